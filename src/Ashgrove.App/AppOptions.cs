@@ -1,0 +1,102 @@
+namespace Ashgrove.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class AppOptions
+{
+    public string? DataDirectory { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public int? Frames { get; private set; }
+    public bool Headless { get; private set; }
+    public string? ServerUrl { get; private set; }
+    public bool Offline { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Ashgrove Manor
+
+        usage: Ashgrove [options]
+
+          --data DIR      folder for the save files (default: $ASHGROVE_DATA, else
+                          ~/.local/share/AshgroveManor)
+          --script FILE   play a script of timed input steps instead of the keyboard and mouse
+          --frames N      stop after N frames
+          --headless      run without a window (no drawing, no sound): for tests and benchmarks
+          --server URL    use the game's web service at URL
+          --offline       use no web service at all
+          --help          show this text
+
+        The game needs a display. On a machine without one, run it under a virtual display:
+          xvfb-run -a dotnet run --project src/Ashgrove.App
+        """;
+
+    /// <summary>Reads the arguments; throws <see cref="AppOptionsException"/> with a message fit
+    /// for the player when one of them is wrong.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--data":
+                    options.DataDirectory = Value(args, ref i);
+                    break;
+                case "--script":
+                    options.ScriptFile = Value(args, ref i);
+                    if (!File.Exists(options.ScriptFile))
+                        throw new AppOptionsException($"script file not found: {options.ScriptFile}");
+                    break;
+                case "--frames":
+                    string n = Value(args, ref i);
+                    if (!int.TryParse(n, System.Globalization.NumberStyles.None,
+                            System.Globalization.CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        throw new AppOptionsException($"--frames needs a positive whole number, not '{n}'");
+                    options.Frames = frames;
+                    break;
+                case "--server":
+                    string url = Value(args, ref i);
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) ||
+                        (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        throw new AppOptionsException($"--server needs an http:// or https:// address, not '{url}'");
+                    options.ServerUrl = url;
+                    break;
+                default:
+                    throw new AppOptionsException($"unknown option '{arg}'");
+            }
+        }
+        if (options.Offline && options.ServerUrl is not null)
+            throw new AppOptionsException("--server and --offline cannot be used together");
+        return options;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new AppOptionsException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    /// <summary>The folder the saves go to: the option, else ASHGROVE_DATA, else the user's
+    /// local application data.</summary>
+    public string ResolveDataDirectory()
+    {
+        string? dir = DataDirectory;
+        if (string.IsNullOrEmpty(dir)) dir = Environment.GetEnvironmentVariable("ASHGROVE_DATA");
+        if (string.IsNullOrEmpty(dir))
+            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.Create), "AshgroveManor");
+        return Path.GetFullPath(dir);
+    }
+}
+
+public sealed class AppOptionsException(string message) : Exception(message);
