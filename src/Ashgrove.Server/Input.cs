@@ -1,0 +1,66 @@
+namespace Ashgrove.Server;
+
+/// <summary>Strict readers for the form fields the game sends. Anything they refuse changes nothing.</summary>
+internal static class Input
+{
+    public const int MaxNameLength = 20;
+    public const int MaxScore = 86_400;
+    public const int MaxLevel = 99;
+
+    /// <summary>An account number: a positive whole number without leading zeros, as handed out.</summary>
+    public static bool TryAccountId(string? text, out long id)
+    {
+        id = 0;
+        if (!IsPlainNumber(text, maxDigits: 18) || text![0] == '0') return false;
+        id = long.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>A level name: "Level" followed by 1 to 99.</summary>
+    public static bool TryLevel(string? text, out int level)
+    {
+        level = 0;
+        if (text is null || !text.StartsWith("Level", StringComparison.Ordinal)) return false;
+        string digits = text["Level".Length..];
+        if (!IsPlainNumber(digits, maxDigits: 2) || digits[0] == '0') return false;
+        level = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+        return level <= MaxLevel;
+    }
+
+    /// <summary>A level time in whole seconds, 1 to a day.</summary>
+    public static bool TryScore(string? text, out int score)
+    {
+        score = 0;
+        if (!IsPlainNumber(text, maxDigits: 5) || text![0] == '0') return false;
+        score = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return score <= MaxScore;
+    }
+
+    /// <summary>A running total: zero or more, within the game's whole-number range.</summary>
+    public static bool TryCounter(string? text, out int total)
+    {
+        total = 0;
+        if (!IsPlainNumber(text, maxDigits: 10) || (text!.Length > 1 && text[0] == '0')) return false;
+        return int.TryParse(text, System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out total);
+    }
+
+    /// <summary>A display name: 1 to 20 characters, no control characters, and none of the
+    /// characters that separate the fields and rows of a board reply.</summary>
+    public static bool TryName(string? text, out string name)
+    {
+        name = text ?? "";
+        if (string.IsNullOrEmpty(text) || text.Length > MaxNameLength) return false;
+        foreach (char ch in text)
+            if (char.IsControl(ch) || ch is ',' or ';' or ':') return false;
+        return true;
+    }
+
+    private static bool IsPlainNumber(string? text, int maxDigits)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > maxDigits) return false;
+        foreach (char ch in text)
+            if (ch is < '0' or > '9') return false;
+        return true;
+    }
+}

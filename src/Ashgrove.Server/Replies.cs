@@ -1,0 +1,29 @@
+namespace Ashgrove.Server;
+
+/// <summary>
+/// The texts the service answers. The game reads some replies by searching them ("Created", "-",
+/// "&lt;", "results", ";"), so no refusal may contain what reads as success for its endpoint.
+/// </summary>
+internal static class Replies
+{
+    public const string Stored = "sucess";
+    public const string NameRefused = "Problem";
+    public const string NotDue = "Not due yet";
+
+    /// <summary>What the claim endpoints answer for an account they do not know: the game then
+    /// keeps its own count.</summary>
+    public const string NoClaimResults = "No results for this account";
+
+    public const string UnknownAccount = "Problem: unknown account";
+    public const string BadLevel = "Problem: unknown level";
+    public const string BadScore = "Problem: the time must be 1 to 86400 seconds";
+    public const string BadCounter = "Problem: the total must be a whole number of 0 or more";
+    public const string BadName = "Problem: the name must be 1 to 20 characters";
+    public const string BadStory = "Problem: the story state is incomplete or too long";
+    public const string TooLarge = "Problem: the request is too large";
+    public const string BadForm = "Problem: the request could not be read";
+    public const string TooMany = "Problem: too many requests";
+    public const string Failed = "Problem: the service failed";
+
+    public static string Created(long id) => $"Created:{id};";
+}

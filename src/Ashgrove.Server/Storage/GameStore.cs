@@ -1,0 +1,152 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Ashgrove.Server.Storage;
+
+/// <summary>
+/// Everything the service keeps, behind parameterised SQL. Every write is one statement, so a
+/// write transaction lasts no longer than that statement and two requests at once cannot
+/// interleave inside one change.
+/// </summary>
+internal sealed partial class GameStore : IAsyncDisposable
+{
+    private readonly Func<CancellationToken, Task<DbConnection>> open;
+    private readonly IAsyncDisposable? owned;
+
+    private GameStore(Dialect dialect, Func<CancellationToken, Task<DbConnection>> open, IAsyncDisposable? owned)
+    {
+        Dialect = dialect;
+        this.open = open;
+        this.owned = owned;
+    }
+
+    public Dialect Dialect { get; }
+
+    public static async Task<GameStore> OpenSqliteAsync(string file, CancellationToken ct = default)
+    {
+        string full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string connection = new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+
+        async Task<DbConnection> Open(CancellationToken token)
+        {
+            var c = new SqliteConnection(connection);
+            await c.OpenAsync(token);
+            // Per connection: wait for a busy writer instead of failing, and check references.
+            await using var setup = c.CreateCommand();
+            setup.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+            await setup.ExecuteNonQueryAsync(token);
+            return c;
+        }
+
+        var store = new GameStore(Dialect.Sqlite, Open, null);
+        await using (var c = await Open(ct))
+        {
+            // WAL lets the board be read while a score is written; it stays set in the file.
+            await using var wal = c.CreateCommand();
+            wal.CommandText = "PRAGMA journal_mode = WAL;";
+            await wal.ExecuteNonQueryAsync(ct);
+        }
+        await store.MigrateAsync(ct);
+        return store;
+    }
+
+    public static async Task<GameStore> OpenPostgresAsync(string connection, CancellationToken ct = default)
+    {
+        var source = NpgsqlDataSource.Create(connection);
+        var store = new GameStore(Dialect.Postgres, async token => await source.OpenConnectionAsync(token), source);
+        try
+        {
+            await store.MigrateAsync(ct);
+        }
+        catch
+        {
+            await source.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (owned is not null) await owned.DisposeAsync();
+    }
+
+    private Task<DbConnection> OpenAsync(CancellationToken ct) => open(ct);
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var p = command.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            command.Parameters.Add(p);
+        }
+        return command;
+    }
+
+    private async Task<int> ExecuteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, sql, parameters);
+        return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    private async Task<object?> ScalarAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, sql, parameters);
+        object? value = await command.ExecuteScalarAsync(ct);
+        return value is DBNull ? null : value;
+    }
+
+    private async Task MigrateAsync(CancellationToken ct)
+    {
+        var steps = Schema.Steps(Dialect);
+        await using var c = await OpenAsync(ct);
+        await using (var create = Command(c, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)"))
+            await create.ExecuteNonQueryAsync(ct);
+
+        await using var tx = await c.BeginTransactionAsync(ct);
+        if (Dialect == Dialect.Postgres)
+        {
+            // Two services starting on one database take turns here.
+            await using var lockCommand = Command(c, "SELECT pg_advisory_xact_lock(741852963)");
+            lockCommand.Transaction = tx;
+            await lockCommand.ExecuteNonQueryAsync(ct);
+        }
+        await using var read = Command(c, "SELECT COALESCE(MAX(version), 0) FROM schema_version");
+        read.Transaction = tx;
+        int version = Convert.ToInt32(await read.ExecuteScalarAsync(ct));
+        if (version > steps.Count)
+            throw new InvalidOperationException(
+                $"the database has layout version {version}, newer than this service knows ({steps.Count})");
+
+        for (int step = version; step < steps.Count; step++)
+        {
+            foreach (string sql in steps[step])
+            {
+                await using var ddl = Command(c, sql);
+                ddl.Transaction = tx;
+                await ddl.ExecuteNonQueryAsync(ct);
+            }
+            await using var mark = Command(c, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", step + 1));
+            mark.Transaction = tx;
+            await mark.ExecuteNonQueryAsync(ct);
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<bool> AccountExistsAsync(long id, CancellationToken ct = default) =>
+        await ScalarAsync("SELECT 1 FROM accounts WHERE id = @id", ct, ("@id", id)) is not null;
+}

@@ -1,0 +1,51 @@
+namespace Ashgrove.Server.Storage;
+
+/// <summary>The database layout, as numbered steps applied in order on start.</summary>
+internal static class Schema
+{
+    public static IReadOnlyList<string[]> Steps(Dialect d) =>
+    [
+        [
+            $"""
+            CREATE TABLE accounts (
+                id {d.IdentityKey},
+                name TEXT NOT NULL,
+                created_at BIGINT NOT NULL,
+                starts INTEGER NOT NULL DEFAULT 0,
+                story_time INTEGER NOT NULL DEFAULT 0,
+                watched_ads INTEGER NOT NULL DEFAULT 0,
+                doors_unlocked INTEGER NOT NULL DEFAULT 0,
+                story_deaths INTEGER NOT NULL DEFAULT 0,
+                statue_deaths INTEGER NOT NULL DEFAULT 0,
+                statue_time INTEGER NOT NULL DEFAULT 0,
+                story_completed INTEGER NOT NULL DEFAULT 0,
+                ten_min_claimed_at BIGINT NULL,
+                daily_claimed_at BIGINT NULL
+            )
+            """,
+            """
+            CREATE TABLE story_states (
+                account_id BIGINT NOT NULL PRIMARY KEY REFERENCES accounts(id),
+                stats TEXT NOT NULL,
+                locked_doors TEXT NOT NULL,
+                locked_double_doors TEXT NOT NULL,
+                notes TEXT NOT NULL,
+                positions TEXT NOT NULL,
+                carried_object TEXT NOT NULL,
+                saved_at BIGINT NOT NULL
+            )
+            """,
+            """
+            CREATE TABLE scores (
+                level INTEGER NOT NULL,
+                account_id BIGINT NOT NULL REFERENCES accounts(id),
+                score INTEGER NOT NULL,
+                reached_at BIGINT NOT NULL,
+                PRIMARY KEY (level, account_id)
+            )
+            """,
+            // The board's order: time, then who reached it first, then the account.
+            "CREATE INDEX scores_board ON scores (level, score, reached_at, account_id)",
+        ],
+    ];
+}
