@@ -1,0 +1,98 @@
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// Runs the engine without a window: a fixed frame time, frames on demand, input from a source (a script
+/// in tests) and recording backends for drawing and sound. Creating a host resets the engine's global
+/// state (active scene, time, input, quit flag); scene registrations are kept.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly EngineLoop _loop;
+
+    public HeadlessHost(float frameTime = 1f / 60f, IInputSource? input = null, IAudioBackend? audio = null, IRenderBackend? render = null)
+    {
+        if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
+        ResetEngine();
+        FrameTime = frameTime;
+        Renderer = render ?? new RecordingRenderBackend();
+        _loop = new EngineLoop(Renderer, audio, input);
+    }
+
+    /// <summary>Seconds per frame.</summary>
+    public float FrameTime { get; set; }
+
+    public IRenderBackend Renderer { get; }
+
+    /// <summary>Frames run by this host.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        _loop.Tick(FrameTime);
+        FramesRun++;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames (stops early if the game quits).</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames && !Application.isQuitting; i++) Step();
+    }
+
+    /// <summary>Runs for about <paramref name="seconds"/> of frame time.</summary>
+    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame and after the
+    /// last) or <paramref name="maxFrames"/> have run. Returns whether the condition held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (Application.isQuitting) return false;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Loads a registered scene synchronously and runs the frame that makes it active.</summary>
+    public Scene LoadScene(int buildIndex)
+    {
+        SceneManager.LoadScene(buildIndex);
+        Step();
+        return SceneManager.GetActiveScene();
+    }
+
+    /// <summary>Resets the engine's global state for a fresh run.</summary>
+    public static void ResetEngine()
+    {
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.ResetQuit();
+        AudioBackend.Current = null;
+    }
+}
+
+/// <summary>A render backend that draws nothing and records what it was given.</summary>
+public sealed class RecordingRenderBackend : IRenderBackend
+{
+    /// <summary>Frames rendered.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The scene of the last frame.</summary>
+    public Scene? LastScene { get; private set; }
+
+    /// <summary>Active objects in the last frame drawn.</summary>
+    public int LastActiveObjects { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        Frames++;
+        LastScene = scene;
+        int n = 0;
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed && objects[i].activeInHierarchy) n++;
+        LastActiveObjects = n;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text;
+
+namespace Ashgrove.Engine;
+
+/// <summary>What an input source reports for one frame. The engine keeps one instance and hands it to
+/// the source each frame; held state carries over, so a source only changes what changed.</summary>
+public sealed class InputFrame
+{
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public Vector2 mousePosition;
+
+    /// <summary>Pointer movement since the last frame in pixels (also while the cursor is locked).</summary>
+    public Vector2 mouseDelta;
+
+    /// <summary>Wheel movement this frame (y: away from the user is positive).</summary>
+    public Vector2 scrollDelta;
+
+    /// <summary>Held state of buttons 0 (left or first touch), 1 (right), 2 (middle).</summary>
+    public readonly bool[] buttons = new bool[3];
+
+    /// <summary>Presses that happened this frame even if released before the poll (short taps).</summary>
+    public readonly bool[] buttonsPressed = new bool[3];
+
+    /// <summary>Held state per <see cref="KeyCode"/>.</summary>
+    public readonly bool[] keys = new bool[KeyCount];
+
+    /// <summary>Key presses this frame even if released before the poll.</summary>
+    public readonly bool[] keysPressed = new bool[KeyCount];
+
+    /// <summary>Characters typed this frame.</summary>
+    public readonly StringBuilder typed = new();
+
+    /// <summary>Window size in pixels.</summary>
+    public int screenWidth = 1280, screenHeight = 720;
+
+    /// <summary>True when the window has asked to close.</summary>
+    public bool closeRequested;
+
+    /// <summary>Clears what lasts a single frame (deltas, presses, typed text).</summary>
+    internal void ClearTransient()
+    {
+        mouseDelta = default;
+        scrollDelta = default;
+        Array.Clear(buttonsPressed);
+        Array.Clear(keysPressed);
+        typed.Clear();
+    }
+
+    public void SetKey(KeyCode key, bool down) => keys[(int)key] = down;
+}
+
+/// <summary>Feeds the engine input once a frame: a window, or a script in tests.</summary>
+public interface IInputSource
+{
+    /// <summary>Updates <paramref name="frame"/> with the state as of now.</summary>
+    void Poll(InputFrame frame);
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// Base of the game's components. The engine calls the lifecycle methods below; they are
+/// <c>public virtual</c>, so a component overrides the ones it needs and other components may call
+/// them directly.
+/// </summary>
+/// <remarks>
+/// Order: <see cref="Awake"/> once, when the object is first active in the hierarchy (even if the
+/// behaviour is disabled); <see cref="OnEnable"/> each time it becomes active and enabled;
+/// <see cref="Start"/> once, before its first <see cref="Update"/>; <see cref="Update"/> and
+/// <see cref="LateUpdate"/> every frame while active and enabled, in creation order (the order of
+/// <c>AddComponent</c> across the scene); <see cref="OnDisable"/> when it stops being active and enabled;
+/// <see cref="OnDestroy"/> when destroyed (only if it was awoken). Objects built by a scene builder or
+/// copied by <c>Instantiate</c> are awoken after the build or copy is complete, so <see cref="Awake"/>
+/// sees the fields the builder set. An exception thrown by a lifecycle method is logged and the frame
+/// goes on.
+/// </remarks>
+public abstract class Behaviour : Component
+{
+    private static readonly ConcurrentDictionary<Type, (bool update, bool lateUpdate)> s_overrides = new();
+
+    internal bool Started;
+    internal readonly bool HasUpdate;
+    internal readonly bool HasLateUpdate;
+
+    protected Behaviour()
+    {
+        (HasUpdate, HasLateUpdate) = s_overrides.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+    }
+
+    private static bool Overrides(Type t, string method)
+        => t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>Switches the behaviour's callbacks on and off. Its timed routines carry on either way.</summary>
+    public bool enabled
+    {
+        get => EnabledCore;
+        set => SetEnabledCore(value);
+    }
+
+    /// <summary>True while the object is active in the hierarchy and the behaviour is enabled (and awoken).</summary>
+    public bool isActiveAndEnabled => IsLive;
+
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>
+    /// Starts a timed routine: its first step runs now, up to its first <c>yield</c>. A routine yields
+    /// <c>null</c> (next frame), <see cref="WaitForSeconds"/> (scaled time), <see cref="WaitForSecondsRealtime"/>,
+    /// <see cref="WaitForEndOfFrame"/>, another <see cref="IEnumerator"/> or <see cref="Coroutine"/> (waits until it
+    /// ends), or a <see cref="CustomYieldInstruction"/> such as an <see cref="AsyncOperation"/> or a web request's
+    /// send operation. Routines are never cancelled: they end with their last step, when this behaviour or its
+    /// object is destroyed, or when the scene is replaced. They keep running while the object is inactive or the
+    /// behaviour disabled.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var scene = Owner?.scene ?? throw new InvalidOperationException("The behaviour is not attached to a game object.");
+        return scene.Routines.Start(this, routine);
+    }
+
+    internal override void OnAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal override void OnActivated()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal override void OnDeactivated()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (!IsAwake) return;
+        try { OnDestroy(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        try { Start(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal void RaiseTriggerEnter(Collider other)
+    {
+        try { OnTriggerEnter(other); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal void RaiseTriggerExit(Collider other)
+    {
+        try { OnTriggerExit(other); }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+}

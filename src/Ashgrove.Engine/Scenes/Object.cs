@@ -1,0 +1,88 @@
+using System.Runtime.CompilerServices;
+
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// Base of everything that lives in a scene: game objects and their components.
+/// A destroyed object compares equal to <c>null</c> (from the end of the frame in which
+/// <see cref="Destroy(Object, float)"/> was called), so <c>if (door == null)</c> reads naturally.
+/// </summary>
+public abstract class Object
+{
+    private static int s_nextId;
+    private string _name = "";
+
+    internal bool IsDestroyed;
+    internal bool IsDestroyPending;
+
+    protected Object() => InstanceId = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>A number unique to this object for the life of the process.</summary>
+    public int InstanceId { get; }
+
+    /// <summary>The object's name. A component's name is its game object's name.</summary>
+    public virtual string name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public int GetInstanceID() => InstanceId;
+
+    /// <summary>Schedules <paramref name="obj"/> for destruction at the end of this frame, or after
+    /// <paramref name="delay"/> seconds of scaled time. Destroying a game object destroys its children;
+    /// routines of its behaviours end. A null or already destroyed object is ignored.</summary>
+    public static void Destroy(Object? obj, float delay = 0f) => Destruction.Schedule(obj, delay);
+
+    /// <summary>Copies <paramref name="original"/> (a game object, or a component and with it its game
+    /// object) with its children, components and their fields. References that point inside the copied
+    /// hierarchy are remapped to the copies; others are kept. The copy is a root object named
+    /// "&lt;name&gt;(Clone)".</summary>
+    public static T Instantiate<T>(T original) where T : Object => Cloner.Instantiate(original, null, null, false);
+
+    /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/>; with
+    /// <paramref name="worldPositionStays"/> the copy keeps the original's world pose, otherwise its
+    /// local pose becomes the pose relative to the new parent.</summary>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : Object
+        => Cloner.Instantiate(original, parent, null, worldPositionStays);
+
+    /// <summary>Copies <paramref name="original"/> and places the copy at a world pose.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Object
+        => Cloner.Instantiate(original, null, (position, rotation), false);
+
+    /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/> at a world pose.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Object
+        => Cloner.Instantiate(original, parent, (position, rotation), false);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the active
+    /// scene, in creation order; null when there is none.</summary>
+    public static T? FindObjectOfType<T>() where T : Component => SceneManager.GetActiveScene().FindComponent<T>(false);
+
+    /// <summary>Like <see cref="FindObjectOfType{T}()"/>; with <paramref name="includeInactive"/> inactive objects count too.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive) where T : Component
+        => SceneManager.GetActiveScene().FindComponent<T>(includeInactive);
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects of the active scene, in creation order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+        => SceneManager.GetActiveScene().FindComponents<T>(includeInactive);
+
+    private static bool IsNull(Object? o) => o is null || o.IsDestroyed;
+
+    public static bool operator ==(Object? a, Object? b)
+    {
+        bool an = IsNull(a), bn = IsNull(b);
+        if (an || bn) return an && bn;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(Object? a, Object? b) => !(a == b);
+
+    /// <summary>True for a live object: <c>if (target)</c>.</summary>
+    public static implicit operator bool(Object? o) => !IsNull(o);
+
+    public override bool Equals(object? obj) => obj is Object o ? this == o : obj is null && IsDestroyed;
+
+    public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+}

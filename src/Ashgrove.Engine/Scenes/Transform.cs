@@ -1,0 +1,373 @@
+namespace Ashgrove.Engine;
+
+/// <summary>Whether a rotation or translation is relative to the object itself or to the world.</summary>
+public enum Space
+{
+    World,
+    Self,
+}
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent, and the hierarchy itself.
+/// The world pose is cached and recomputed only after a change up the chain.
+/// </summary>
+/// <remarks>
+/// Rotations are quaternions; euler angles are degrees applied Z, then X, then Y (see <see cref="Quat"/>).
+/// Matrices follow System.Numerics (row vectors): world = local × parent's world.
+/// </remarks>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> Children = new();
+
+    private bool _dirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    /// <summary>
+    /// Goes up by at least one whenever this transform's world pose may have changed (its own local pose,
+    /// a parent's, or re-parenting). Systems that mirror transforms (physics, drawing) compare it with the
+    /// value they last saw instead of comparing poses.
+    /// </summary>
+    internal int Version;
+
+    internal Transform() { }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The top of this transform's hierarchy (itself when it has no parent).</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => Children.Count;
+
+    public Transform GetChild(int index) => Children[index];
+
+    public int GetSiblingIndex() => _parent?.Children.IndexOf(this) ?? 0;
+
+    /// <summary>A direct child by name, or a descendant by a path of names "a/b/c"; null when none.</summary>
+    public Transform? Find(string name)
+    {
+        var current = this;
+        foreach (var part in name.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < current.Children.Count; i++)
+            {
+                if (current.Children[i].gameObject.name == part) { next = current.Children[i]; break; }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>True when this transform is <paramref name="other"/> or one of its descendants.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/> (null: to the root). With
+    /// <paramref name="worldPositionStays"/> the world pose is kept and the local pose recomputed;
+    /// otherwise the local pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot make '{name}' a child of its own descendant '{newParent.name}'.");
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldRot = rotation;
+            worldScale = lossyScale;
+        }
+
+        _parent?.Children.Remove(this);
+        _parent = newParent;
+        newParent?.Children.Add(this);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                _localPosition = worldPos;
+                _localRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = newParent.InverseTransformPoint(worldPos);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+                var ps = newParent.lossyScale;
+                _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        gameObject.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Detaches a destroyed object from its parent without touching activity.</summary>
+    internal void SetParentForDestroy()
+    {
+        _parent?.Children.Remove(this);
+        _parent = null;
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent.Children.Remove(this);
+        _parent.Children.Add(this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent.Children.Remove(this);
+        _parent.Children.Insert(Math.Clamp(index, 0, _parent.Children.Count), this);
+    }
+
+    // ---- local pose ----
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as euler angles in degrees (each 0 to 360).</summary>
+    public Vector3 localEulerAngles
+    {
+        get => Quat.ToEuler(_localRotation);
+        set => localRotation = Quat.Euler(value);
+    }
+
+    /// <summary>Sets local position and rotation in one change.</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
+    {
+        _localPosition = localPos;
+        _localRotation = Quaternion.Normalize(localRot);
+        MarkDirty();
+    }
+
+    // ---- world pose ----
+
+    public Vector3 position
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _localToWorld.Translation;
+        }
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _worldRotation;
+        }
+        set
+        {
+            var r = Quaternion.Normalize(value);
+            _localRotation = _parent is null ? r : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World rotation as euler angles in degrees (each 0 to 360).</summary>
+    public Vector3 eulerAngles
+    {
+        get => Quat.ToEuler(rotation);
+        set => rotation = Quat.Euler(value);
+    }
+
+    /// <summary>Sets world position and rotation in one change.</summary>
+    public void SetPositionAndRotation(Vector3 worldPos, Quaternion worldRot)
+    {
+        var r = Quaternion.Normalize(worldRot);
+        if (_parent is null)
+        {
+            _localPosition = worldPos;
+            _localRotation = r;
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(worldPos);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+        }
+        MarkDirty();
+    }
+
+    /// <summary>The world scale as the product of the local scales up the chain (exact without skew).</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _lossyScale;
+        }
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>The object's +Z axis in world space. Setting it turns the object to face that way.</summary>
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Quat.LookRotation(value, Vector3.UnitY);
+    }
+
+    /// <summary>The object's +X axis in world space.</summary>
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>The object's +Y axis in world space.</summary>
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    // ---- operations ----
+
+    /// <summary>Rotates by euler angles in degrees, about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        var q = Quat.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void Rotate(float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self)
+        => Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
+
+    /// <summary>Rotates by <paramref name="angle"/> degrees about <paramref name="axis"/>.</summary>
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        var q = Quat.AngleAxis(angle, axis);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    /// <summary>Moves by <paramref name="translation"/>, along the object's own axes or the world's.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+        => position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+
+    /// <summary>Turns the object so that +Z points at <paramref name="worldPosition"/>, with +Y as close
+    /// to <paramref name="worldUp"/> as possible. Nothing happens when the target is the object's own position.</summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = Quat.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, worldToLocalMatrix);
+
+    /// <summary>Rotates a direction from local to world space (scale is not applied).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
+
+    /// <summary>Transforms a vector with rotation and scale but without translation.</summary>
+    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, localToWorldMatrix);
+
+    // ---- cache ----
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        Version++;
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty();
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            _lossyScale = _parent.lossyScale * _localScale;
+        }
+        _dirty = false;
+    }
+
+    internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var t = (Transform)source;
+        SetLocalPositionAndRotation(t._localPosition, t._localRotation);
+        localScale = t._localScale;
+    }
+}

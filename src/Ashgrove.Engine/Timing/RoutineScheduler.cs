@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// The timed routines of one scene. Waiting routines sit in one list with their wait kind and due
+/// time; each pass compares and resumes, so nothing is allocated while a routine waits.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Coroutine> _routines = new();
+    private int _finished;
+
+    public int Count => _routines.Count - _finished;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        _routines.Add(c);
+        Step(c);
+        return c;
+    }
+
+    /// <summary>Resumes routines whose wait is over: next frame, scaled or real seconds, polled conditions.</summary>
+    public void ResumeDue()
+    {
+        int frame = Time.frameCount;
+        double t = Time.TimeAsDouble, rt = Time.UnscaledTimeAsDouble;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _routines[i];
+            if (c.Done) continue;
+            if (c.Owner.IsDestroyed) { Finish(c); continue; }
+            bool due = c.Kind switch
+            {
+                WaitKind.NextFrame => c.YieldFrame < frame,
+                WaitKind.ScaledTime => t >= c.ResumeAt,
+                WaitKind.RealTime => rt >= c.ResumeAt,
+                WaitKind.Condition => !c.Condition!.keepWaiting,
+                _ => false,
+            };
+            if (due) Step(c);
+        }
+    }
+
+    /// <summary>Resumes routines waiting for the end of the frame.</summary>
+    public void ResumeEndOfFrame()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _routines[i];
+            if (c.Done || c.Kind != WaitKind.EndOfFrame) continue;
+            if (c.Owner.IsDestroyed) { Finish(c); continue; }
+            Step(c);
+        }
+    }
+
+    /// <summary>Ends every routine (scene replaced).</summary>
+    public void EndAll()
+    {
+        foreach (var c in _routines) c.Done = true;
+        _routines.Clear();
+        _finished = 0;
+    }
+
+    /// <summary>Drops finished routines from the list, keeping the start order of the rest.</summary>
+    public void Compact()
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (!c.Done && c.Owner.IsDestroyed) Finish(c);
+        }
+        if (_finished == 0) return;
+        _routines.RemoveAll(static c => c.Done);
+        _finished = 0;
+    }
+
+    private void Step(Coroutine c)
+    {
+        c.Kind = WaitKind.None;
+        c.Condition = null;
+        while (true)
+        {
+            bool more;
+            try { more = c.Routine.MoveNext(); }
+            catch (Exception e)
+            {
+                Debug.LogException(e, c.Owner);
+                more = false;
+            }
+            if (!more || c.Done)
+            {
+                Finish(c);
+                return;
+            }
+            switch (c.Routine.Current)
+            {
+                case null:
+                    c.Kind = WaitKind.NextFrame;
+                    c.YieldFrame = Time.frameCount;
+                    return;
+                case WaitForSeconds w:
+                    c.Kind = WaitKind.ScaledTime;
+                    c.ResumeAt = Time.TimeAsDouble + w.seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    c.Kind = WaitKind.RealTime;
+                    c.ResumeAt = Time.UnscaledTimeAsDouble + w.seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    c.Kind = WaitKind.EndOfFrame;
+                    return;
+                case Coroutine child:
+                    if (child.Done) continue;
+                    child.Waiter = c;
+                    c.Kind = WaitKind.Child;
+                    return;
+                case IEnumerator nested:
+                    var started = new Coroutine(c.Owner, nested);
+                    _routines.Add(started);
+                    Step(started);
+                    if (started.Done) continue;
+                    started.Waiter = c;
+                    c.Kind = WaitKind.Child;
+                    return;
+                case CustomYieldInstruction cond:
+                    if (!cond.keepWaiting) continue;
+                    c.Kind = WaitKind.Condition;
+                    c.Condition = cond;
+                    return;
+                default:
+                    // Any other value waits one frame.
+                    c.Kind = WaitKind.NextFrame;
+                    c.YieldFrame = Time.frameCount;
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Coroutine c)
+    {
+        if (c.Done && c.Kind == WaitKind.None && c.Waiter is null) return;
+        if (!c.Done) _finished++;
+        c.Done = true;
+        c.Kind = WaitKind.None;
+        c.Condition = null;
+        var waiter = c.Waiter;
+        c.Waiter = null;
+        // The routine that waited on this one carries on at once, unless it has ended too.
+        if (waiter is not null && !waiter.Done && waiter.Kind == WaitKind.Child)
+        {
+            if (waiter.Owner.IsDestroyed) Finish(waiter);
+            else Step(waiter);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Ashgrove.Engine.Tests.Scenes;
+
+public sealed class Door : Behaviour
+{
+    public Transform? handle;
+    public Door? partner;
+    public GameObject? outside;
+    public List<Transform> hinges = new();
+    public Transform[] panels = [];
+    public float speed = 1f;
+    public string label = "";
+    public bool awokeWithLabel;
+
+    public override void Awake() => awokeWithLabel = label.Length > 0;
+}
+
+public sealed class InstantiateTests
+{
+    public InstantiateTests() => new HeadlessHost();
+
+    [Fact]
+    public void CopyRemapsReferencesInsideTheHierarchyAndKeepsOutsideOnes()
+    {
+        var outside = new GameObject("lamp");
+        var template = new GameObject("door") { tag = "Door", layer = 3 };
+        var handle = new GameObject("Handle");
+        handle.transform.SetParent(template.transform, false);
+        handle.transform.localPosition = new Vector3(0.5f, 1f, 0f);
+        var door = template.AddComponent<Door>();
+        door.handle = handle.transform;
+        door.partner = door;
+        door.outside = outside;
+        door.hinges.Add(handle.transform);
+        door.panels = [template.transform, outside.transform];
+        door.speed = 2.5f;
+        door.label = "oak";
+
+        var copy = Object.Instantiate(door, new Vector3(10, 0, 0), Quaternion.Identity);
+
+        Assert.NotSame(door, copy);
+        Assert.Equal("door(Clone)", copy.gameObject.name);
+        Assert.Equal("Door", copy.tag);
+        Assert.Equal(3, copy.gameObject.layer);
+        Assert.Same(copy.transform.Find("Handle"), copy.handle);
+        Assert.Same(copy, copy.partner);
+        Assert.Same(outside, copy.outside);
+        Assert.NotSame(door.hinges, copy.hinges);
+        Assert.Same(copy.handle, Assert.Single(copy.hinges));
+        Assert.Same(copy.transform, copy.panels[0]);
+        Assert.Same(outside.transform, copy.panels[1]);
+        Assert.Equal(2.5f, copy.speed);
+        Assert.True(copy.awokeWithLabel, "Awake must run after the fields are copied");
+        Assert.Equal(new Vector3(10.5f, 1f, 0f), copy.handle!.position);
+        // The original is untouched.
+        Assert.Same(handle.transform, door.handle);
+    }
+
+    [Fact]
+    public void InactiveTemplateGivesInactiveCopyThatAwakesOnActivation()
+    {
+        var template = new GameObject("t");
+        template.SetActive(false);
+        template.AddComponent<Door>().label = "x";
+        var copy = Object.Instantiate(template);
+        var d = copy.GetComponent<Door>()!;
+        Assert.False(copy.activeSelf);
+        Assert.False(d.awokeWithLabel);
+        copy.SetActive(true);
+        Assert.True(d.awokeWithLabel);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+
+namespace Ashgrove.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests
+{
+    private sealed class StepBuilder(int steps) : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                Probe.NextId = $"P{i}";
+                new GameObject($"part{i}").AddComponent<Probe>();
+                yield return (i + 1f) / steps;
+            }
+        }
+    }
+
+    private sealed class Loader : Behaviour
+    {
+        public readonly List<float> seen = new();
+        public IEnumerator Load(int index)
+        {
+            var op = SceneManager.LoadSceneAsync(index);
+            while (!op.isDone)
+            {
+                seen.Add(op.progress);
+                yield return null;
+            }
+        }
+    }
+
+    public SceneLoadTests() => Probe.Log.Clear();
+
+    [Fact]
+    public void AsyncLoadBuildsOverFramesThenReplacesTheSceneAndEndsItsRoutines()
+    {
+        SceneManager.Register(7, "steps", new StepBuilder(4));
+        var host = new HeadlessHost();
+        var old = SceneManager.GetActiveScene();
+        var oldObj = new GameObject("old");
+        Probe.NextId = "Old";
+        oldObj.AddComponent<Probe>();
+        var loader = new GameObject("loader").AddComponent<Loader>();
+        var routine = loader.StartCoroutine(loader.Load(7));
+
+        host.Run(6);
+
+        // One builder step per frame at the end of the frame; progress holds below 1 until the swap.
+        Assert.Equal(new[] { 0f, 0f, 0.25f, 0.5f, 0.75f, 0.999f }, loader.seen);
+        var scene = SceneManager.GetActiveScene();
+        Assert.NotSame(old, scene);
+        Assert.Equal(7, scene.buildIndex);
+        Assert.True(oldObj == null);
+        Assert.True(routine.isDone);
+        Assert.Equal(4, scene.objectCount);
+        Assert.Contains("Old.OnDestroy", Probe.Log);
+        // The new scene's objects are awoken only once it is complete.
+        int firstAwake = Probe.Log.IndexOf("P0.Awake");
+        Assert.True(firstAwake > Probe.Log.IndexOf("Old.OnDestroy"));
+        Assert.Equal("P3.Awake", Probe.Log[firstAwake + 6]);
+    }
+
+    [Fact]
+    public void LoadSceneReplacesAtEndOfFrame()
+    {
+        SceneManager.Register(8, "one", new StepBuilder(1));
+        var host = new HeadlessHost();
+        var before = SceneManager.GetActiveScene();
+        SceneManager.LoadScene(8);
+        Assert.Same(before, SceneManager.GetActiveScene());
+        host.Step();
+        Assert.Equal("one", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("part0"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(99));
+    }
+}

@@ -1,0 +1,100 @@
+namespace Ashgrove.Engine.Tests.Scenes;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    public TransformTests() => new HeadlessHost();
+
+    [Fact]
+    public void ChildWorldPoseFollowsParentRotationScaleAndTranslation()
+    {
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.rotation = Quat.Euler(0, 90, 0);     // +Z turns to +X
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.position);
+        Near(Vector3.UnitX, child.forward);
+        Near(new Vector3(2, 2, 2), child.lossyScale);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.parent!.TransformPoint(new Vector3(0, 0, 1))) + new Vector3(0, 0, 1));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParentKeepsWorldPoseOnlyWhenAsked(bool keepWorld)
+    {
+        var parent = new GameObject("p").transform;
+        parent.SetPositionAndRotation(new Vector3(1, 2, 3), Quat.Euler(0, 45, 0));
+        var t = new GameObject("t").transform;
+        t.SetPositionAndRotation(new Vector3(5, 0, 5), Quat.Euler(0, 10, 0));
+
+        t.SetParent(parent, keepWorld);
+
+        if (keepWorld)
+        {
+            Near(new Vector3(5, 0, 5), t.position);
+            Assert.True(Quat.Angle(Quat.Euler(0, 10, 0), t.rotation) < 0.01f);
+        }
+        else
+        {
+            Near(new Vector3(5, 0, 5), t.localPosition);
+            Near(parent.TransformPoint(new Vector3(5, 0, 5)), t.position);
+        }
+        Assert.Same(parent, t.parent);
+        Assert.Same(t, parent.Find("t"));
+    }
+
+    [Fact]
+    public void ParentingUnderOwnDescendantIsRefused()
+    {
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void VersionMovesForDescendantsWhenAnAncestorMoves()
+    {
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.SetParent(a);
+        int before = b.Version;
+        _ = b.position;
+        a.localPosition = new Vector3(0, 1, 0);
+        Assert.NotEqual(before, b.Version);
+        Near(new Vector3(0, 1, 0), b.position);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 270, 0)]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 100, 5)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var e = Quat.ToEuler(Quat.Euler(x, y, z));
+        Assert.True(Quat.Angle(Quat.Euler(x, y, z), Quat.Euler(e)) < 0.01f);
+        Assert.Equal(x, e.X, 2);
+        Assert.Equal(y, e.Y, 2);
+        Assert.Equal(z, e.Z, 2);
+    }
+
+    [Fact]
+    public void AxesAreLeftHandedWithPositiveYawTurningForwardToRight()
+    {
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Quat.Euler(0, 90, 0)));
+        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Quat.Euler(90, 0, 0)));
+        var t = new GameObject("t").transform;
+        t.LookAt(new Vector3(-3, 0, 0));
+        Near(-Vector3.UnitX, t.forward);
+        Near(Vector3.UnitY, t.up);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+
+namespace Ashgrove.Engine.Tests.Timing;
+
+public sealed class Runner : Behaviour
+{
+    public readonly List<string> log = new();
+}
+
+public sealed class RoutineTests
+{
+    private readonly HeadlessHost _host = new(frameTime: 0.1f);
+    private readonly Runner _runner = new GameObject("runner").AddComponent<Runner>();
+
+    private IEnumerator Seconds(float s)
+    {
+        _runner.log.Add("begin");
+        yield return new WaitForSeconds(s);
+        _runner.log.Add($"after {Time.frameCount}");
+    }
+
+    [Fact]
+    public void WaitForSecondsUsesScaledTimeAndHoldsAtTimeScaleZero()
+    {
+        _runner.StartCoroutine(Seconds(0.25f));
+        Assert.Equal(new[] { "begin" }, _runner.log);        // first step runs at once
+        _host.Run(2);
+        Assert.Single(_runner.log);
+        Time.timeScale = 0f;
+        _host.Run(10);
+        Assert.Single(_runner.log);
+        Time.timeScale = 1f;
+        _host.Run(1);
+        Assert.Equal("after 13", _runner.log[1]);
+    }
+
+    private IEnumerator Realtime()
+    {
+        yield return new WaitForSecondsRealtime(0.25f);
+        _runner.log.Add($"real {Time.frameCount}");
+    }
+
+    [Fact]
+    public void WaitForSecondsRealtimeIgnoresTimeScale()
+    {
+        Time.timeScale = 0f;
+        _runner.StartCoroutine(Realtime());
+        _host.Run(3);
+        Assert.Equal(new[] { "real 3" }, _runner.log);
+    }
+
+    private IEnumerator Frames()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            _runner.log.Add($"frame {Time.frameCount}");
+            yield return null;
+        }
+    }
+
+    private IEnumerator EndOfFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        _runner.log.Add($"eof {Time.frameCount} drawn {((RecordingRenderBackend)_host.Renderer).Frames}");
+    }
+
+    [Fact]
+    public void NullWaitsOneFrameAndEndOfFrameWaitsForTheDraw()
+    {
+        _host.Step();
+        _runner.StartCoroutine(Frames());
+        _runner.StartCoroutine(EndOfFrame());
+        _host.Run(3);
+        Assert.Equal(new[] { "frame 1", "frame 2", "eof 2 drawn 2", "frame 3" }, _runner.log);
+    }
+
+    private IEnumerator Outer()
+    {
+        _runner.log.Add("outer start");
+        yield return Inner();
+        _runner.log.Add($"outer after inner {Time.frameCount}");
+        yield return _runner.StartCoroutine(Inner());
+        _runner.log.Add($"outer done {Time.frameCount}");
+    }
+
+    private IEnumerator Inner()
+    {
+        _runner.log.Add("inner");
+        yield return null;
+        yield return null;
+    }
+
+    [Fact]
+    public void NestedRoutinesResumeTheirCallerWhenTheyEnd()
+    {
+        var c = _runner.StartCoroutine(Outer());
+        _host.Run(4);
+        Assert.Equal(new[] { "outer start", "inner", "outer after inner 2", "inner", "outer done 4" }, _runner.log);
+        Assert.True(c.isDone);
+    }
+
+    private IEnumerator Forever()
+    {
+        while (true)
+        {
+            _runner.log.Add("tick");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void RoutinesKeepRunningWhileInactiveAndEndWhenTheObjectIsDestroyed()
+    {
+        var c = _runner.StartCoroutine(Forever());
+        _runner.gameObject.SetActive(false);
+        _host.Run(2);
+        Assert.Equal(3, _runner.log.Count);
+        Object.Destroy(_runner.gameObject);
+        _host.Run(3);
+        Assert.Equal(4, _runner.log.Count);     // the frame of the destroy still ran its step
+        Assert.True(c.isDone);
+    }
+
+    private sealed class Flag : CustomYieldInstruction
+    {
+        public bool done;
+        public override bool keepWaiting => !done;
+    }
+
+    private IEnumerator WaitFlag(Flag f)
+    {
+        yield return f;
+        _runner.log.Add($"flag {Time.frameCount}");
+    }
+
+    [Fact]
+    public void ManyRoutinesOfOneKindEachFinishTheirOwnSteps()
+    {
+        var flag = new Flag();
+        for (int i = 0; i < 3; i++) _runner.StartCoroutine(WaitFlag(flag));
+        _host.Run(2);
+        Assert.Empty(_runner.log);
+        flag.done = true;
+        _host.Step();
+        Assert.Equal(new[] { "flag 3", "flag 3", "flag 3" }, _runner.log);
+    }
+}
