@@ -2,7 +2,7 @@ namespace Ashgrove.Engine;
 
 /// <summary>
 /// Runs the engine one frame at a time with the backends it is given. Order of one tick:
-/// input poll; systems' BeforeUpdate (UI pointer routing, physics step and triggers); Start of behaviours
+/// input poll; completions handed over by background work (web requests); systems' BeforeUpdate (UI pointer routing, physics step and triggers); Start of behaviours
 /// not yet started, then Update in creation order; timed routines whose wait is over; systems' AfterUpdate
 /// (animators, navigation agents, particles); LateUpdate; audio; draw; routines waiting for the end of the
 /// frame; destruction of what was destroyed; scene replacement.
@@ -27,6 +27,7 @@ public sealed class EngineLoop
     {
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame(InputSource);
+        if (MainThread.HasPending) MainThread.Drain();
 
         var scene = SceneManager.GetActiveScene();
         float dt = Time.deltaTime;

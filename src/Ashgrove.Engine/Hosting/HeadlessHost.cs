@@ -55,6 +55,22 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="realTimeLimit"/> of wall time
+    /// has passed, pausing a moment between frames so that background work (web requests) can finish. For
+    /// waits on the world outside the engine; frame time still advances by <see cref="FrameTime"/> a frame.</summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan realTimeLimit)
+    {
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (deadline.Elapsed < realTimeLimit)
+        {
+            if (condition()) return true;
+            if (Application.isQuitting) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     /// <summary>Loads a registered scene synchronously and runs the frame that makes it active.</summary>
     public Scene LoadScene(int buildIndex)
     {
