@@ -15,13 +15,26 @@ public sealed class HeadlessHost
         ResetEngine();
         FrameTime = frameTime;
         Renderer = render ?? new RecordingRenderBackend();
-        _loop = new EngineLoop(Renderer, audio, input);
+        Audio = audio ?? new RecordingAudioBackend();
+        Input = input;
+        _loop = new EngineLoop(Renderer, Audio, input);
     }
 
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
 
     public IRenderBackend Renderer { get; }
+
+    /// <summary>The audio backend (a <see cref="RecordingAudioBackend"/> unless one was given).</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>The recording audio backend, when that is the one in use.</summary>
+    public RecordingAudioBackend? RecordedAudio => Audio as RecordingAudioBackend;
+
+    /// <summary>The recording render backend, when that is the one in use.</summary>
+    public RecordingRenderBackend? RecordedFrames => Renderer as RecordingRenderBackend;
+
+    public IInputSource? Input { get; }
 
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
@@ -84,7 +97,7 @@ public sealed class HeadlessHost
     {
         SceneManager.Reset();
         Time.Reset();
-        Input.Reset();
+        Engine.Input.Reset();
         Application.ResetQuit();
         AudioBackend.Current = null;
     }

@@ -1,0 +1,210 @@
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// Plays clips from an object. <see cref="Play"/> plays <see cref="clip"/> (looping if <see cref="loop"/>);
+/// <see cref="PlayOneShot"/> layers extra sounds on top. <see cref="isPlaying"/> is true while any of them
+/// sounds; <see cref="mute"/> silences without stopping. With <see cref="spatialBlend"/> above 0 the volume
+/// falls off linearly from <see cref="minDistance"/> to <see cref="maxDistance"/> from the scene's
+/// <see cref="AudioListener"/>. Disabling, deactivating or destroying the source stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private readonly List<(int voice, float scale)> _voices = new(2);
+    private int _mainVoice;
+    private float _volume = 1f;
+    private bool _mute;
+
+    public AudioClip? clip;
+    public bool loop;
+
+    /// <summary>Plays <see cref="clip"/> when the source is first enabled.</summary>
+    public bool playOnAwake;
+
+    /// <summary>0: plain (2D) sound; 1: fully placed in the world. In between mixes the two.</summary>
+    public float spatialBlend;
+
+    public float minDistance = 1f;
+    public float maxDistance = 50f;
+
+    /// <summary>0 to 1.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Mathf.Clamp01(value);
+            RefreshVolumes();
+        }
+    }
+
+    public bool mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>True while the clip or a one-shot of this source is sounding.</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            var backend = AudioBackend.Current;
+            if (backend is null) return false;
+            for (int i = 0; i < _voices.Count; i++)
+                if (backend.IsPlaying(_voices[i].voice)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Plays <see cref="clip"/> from the start, replacing an earlier <see cref="Play"/> (one-shots go on).</summary>
+    public void Play()
+    {
+        if (clip is null || !CanSound) return;
+        var backend = AudioBackend.Current;
+        if (backend is null) return;
+        StopVoice(_mainVoice);
+        _mainVoice = backend.Play(clip, EffectiveVolume(1f), loop);
+        _voices.Add((_mainVoice, 1f));
+        Track();
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once at <paramref name="volumeScale"/> times the source volume.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || !CanSound) return;
+        var backend = AudioBackend.Current;
+        if (backend is null) return;
+        float scale = MathF.Max(0f, volumeScale);
+        int v = backend.Play(oneShot, EffectiveVolume(scale), false);
+        _voices.Add((v, scale));
+        Track();
+    }
+
+    /// <summary>Stops the clip and every one-shot of this source.</summary>
+    public void Stop()
+    {
+        var backend = AudioBackend.Current;
+        if (backend is not null)
+            for (int i = 0; i < _voices.Count; i++) backend.Stop(_voices[i].voice);
+        _voices.Clear();
+        _mainVoice = 0;
+    }
+
+    // Also true during Awake, before the source has been enabled.
+    private bool CanSound => !IsDestroyed && !IsDestroyDying && enabled && Owner is { activeInHierarchy: true };
+
+    private void StopVoice(int voice)
+    {
+        if (voice == 0) return;
+        AudioBackend.Current?.Stop(voice);
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].voice == voice) _voices.RemoveAt(i);
+    }
+
+    private void Track() => gameObject.scene.GetSystem<AudioSystem>().Track(this);
+
+    private float EffectiveVolume(float scale)
+    {
+        if (_mute) return 0f;
+        float v = _volume * scale * AudioListener.volume;
+        if (spatialBlend > 0f)
+        {
+            var listener = AudioListener.Current;
+            float att = 1f;
+            if (listener is not null)
+            {
+                float d = Vector3.Distance(listener.transform.position, transform.position);
+                att = d <= minDistance ? 1f : d >= maxDistance ? 0f : 1f - (d - minDistance) / MathF.Max(1e-4f, maxDistance - minDistance);
+            }
+            v *= Mathf.Lerp(1f, att, spatialBlend);
+        }
+        return Mathf.Clamp01(v);
+    }
+
+    /// <summary>Drops finished voices and updates the volumes of the rest. False when nothing is left.</summary>
+    internal bool RefreshVolumes()
+    {
+        var backend = AudioBackend.Current;
+        if (backend is null) return false;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var (voice, scale) = _voices[i];
+            if (!backend.IsPlaying(voice))
+            {
+                _voices.RemoveAt(i);
+                if (voice == _mainVoice) _mainVoice = 0;
+                continue;
+            }
+            backend.SetVolume(voice, EffectiveVolume(scale));
+        }
+        return _voices.Count > 0;
+    }
+
+    internal override void OnActivated()
+    {
+        base.OnActivated();
+        if (playOnAwake && !Started) Play();
+    }
+
+    internal override void OnDeactivated()
+    {
+        Stop();
+        base.OnDeactivated();
+    }
+
+    internal override void OnDestroyed()
+    {
+        Stop();
+        base.OnDestroyed();
+    }
+}
+
+/// <summary>Where the scene is heard from (usually on the camera). The first live listener counts.</summary>
+public sealed class AudioListener : Behaviour
+{
+    private static readonly List<AudioListener> s_live = new();
+
+    /// <summary>The listener in use, or null.</summary>
+    public static AudioListener? Current => s_live.Count > 0 ? s_live[0] : null;
+
+    /// <summary>Master volume of everything heard, 0 to 1.</summary>
+    public static float volume { get; set; } = 1f;
+
+    internal override void OnActivated()
+    {
+        s_live.Add(this);
+        base.OnActivated();
+    }
+
+    internal override void OnDeactivated()
+    {
+        s_live.Remove(this);
+        base.OnDeactivated();
+    }
+}
+
+/// <summary>Keeps the volumes of placed sounds up to date as things move, and forgets sources that went quiet.</summary>
+internal sealed class AudioSystem : ISceneSystem
+{
+    private readonly List<AudioSource> _active = new();
+
+    public int Order => 100;
+
+    public void Track(AudioSource source)
+    {
+        if (!_active.Contains(source)) _active.Add(source);
+    }
+
+    public void AfterUpdate(float deltaTime)
+    {
+        for (int i = _active.Count - 1; i >= 0; i--)
+        {
+            var s = _active[i];
+            if (s.IsDestroyed || !s.RefreshVolumes()) _active.RemoveAt(i);
+        }
+    }
+}

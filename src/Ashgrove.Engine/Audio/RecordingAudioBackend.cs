@@ -1,0 +1,70 @@
+namespace Ashgrove.Engine;
+
+/// <summary>One sound started on the recording backend.</summary>
+public sealed record AudioPlay(string Clip, float Volume, bool Loop, float Time, int Frame);
+
+/// <summary>
+/// An audio backend without a device: it records every play and lets each voice run for its clip's length
+/// (forever when looping), so <see cref="AudioSource.isPlaying"/> behaves as with real sound.
+/// </summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public required float Remaining;
+        public required bool Loop;
+        public float Volume;
+    }
+
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _nextId;
+
+    /// <summary>Every sound started, in order.</summary>
+    public List<AudioPlay> Plays { get; } = new();
+
+    /// <summary>Voices sounding now.</summary>
+    public int PlayingCount => _voices.Count;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int id = ++_nextId;
+        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume };
+        Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount));
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    /// <summary>The current volume of a voice, or null when it is not playing.</summary>
+    public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    /// <summary>True while a clip of this name is sounding.</summary>
+    public bool IsClipPlaying(string name)
+    {
+        foreach (var v in _voices.Values)
+            if (v.Clip.name == name) return true;
+        return false;
+    }
+
+    public void Update(float unscaledDeltaTime)
+    {
+        if (_voices.Count == 0) return;
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Loop) continue;
+            v.Remaining -= unscaledDeltaTime;
+            if (v.Remaining <= 0f) _ended.Add(id);
+        }
+        foreach (var id in _ended) _voices.Remove(id);
+        _ended.Clear();
+    }
+}
