@@ -52,4 +52,60 @@ public sealed class PlatformTests
             Application.urlOpener = null;
         }
     }
+
+    [Fact]
+    public void DataFolderPrefersTheAppSettingThenTheEnvironmentThenXdg()
+    {
+        var root = Directory.CreateTempSubdirectory("ashgrove-data-");
+        var oldData = Environment.GetEnvironmentVariable(Application.DataFolderVariable);
+        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Application.persistentDataPath = null!;
+            Environment.SetEnvironmentVariable(Application.DataFolderVariable, null);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root.FullName, "xdg"));
+            Assert.Equal(Path.Combine(root.FullName, "xdg", "ashgrove-manor"), Application.persistentDataPath);
+
+            Environment.SetEnvironmentVariable(Application.DataFolderVariable, Path.Combine(root.FullName, "env"));
+            Assert.Equal(Path.Combine(root.FullName, "env"), Application.persistentDataPath);
+
+            Application.persistentDataPath = Path.Combine(root.FullName, "opt");
+            Assert.Equal(Path.Combine(root.FullName, "opt"), Application.persistentDataPath);
+            Assert.True(Directory.Exists(Application.persistentDataPath));
+
+            Debug.fileEnabled = true;
+            Debug.Log("written to the file");
+            Debug.CloseFile();
+            Assert.Contains("written to the file", File.ReadAllText(Path.Combine(root.FullName, "opt", "log.txt")));
+        }
+        finally
+        {
+            Debug.fileEnabled = false;
+            Application.persistentDataPath = null!;
+            Environment.SetEnvironmentVariable(Application.DataFolderVariable, oldData);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Debug.CloseFile();
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void GameClockCanBeSetAndMoved()
+    {
+        try
+        {
+            var t = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+            GameClock.Set(t);
+            Assert.Equal(t, GameClock.UtcNow);
+            GameClock.Advance(TimeSpan.FromMinutes(10));
+            Assert.Equal(t.AddMinutes(10), GameClock.UtcNow);
+            GameClock.Reset();
+            GameClock.Offset = TimeSpan.FromDays(1);
+            Assert.InRange(GameClock.UtcNow - DateTime.UtcNow, TimeSpan.FromHours(23), TimeSpan.FromHours(25));
+        }
+        finally
+        {
+            GameClock.Reset();
+        }
+    }
 }

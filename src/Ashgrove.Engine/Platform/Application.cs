@@ -25,7 +25,7 @@ public static class Application
             catch (UnauthorizedAccessException) { }
             return path;
         }
-        set => s_dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        set => s_dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);   // null or empty: back to the default
     }
 
     private static string DefaultDataPath()
