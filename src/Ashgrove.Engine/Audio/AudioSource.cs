@@ -11,8 +11,8 @@ public sealed class AudioSource : Behaviour
 {
     private readonly List<(int voice, float scale)> _voices = new(2);
     private int _mainVoice;
-    private float _volume = 1f;
-    private bool _mute;
+    [SerializeField] private float _volume = 1f;
+    [SerializeField] private bool _mute;
 
     public AudioClip? clip;
     public bool loop;

@@ -80,7 +80,9 @@ public abstract class Object
     /// <summary>True for a live object: <c>if (target)</c>.</summary>
     public static implicit operator bool(Object? o) => !IsNull(o);
 
-    public override bool Equals(object? obj) => obj is Object o ? this == o : obj is null && IsDestroyed;
+    /// <summary>Identity, so that objects are safe dictionary keys even after destruction (unlike <c>==</c>,
+    /// which treats every destroyed object as null).</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
