@@ -1,0 +1,249 @@
+namespace Ashgrove.Engine;
+
+/// <summary>Which sides of a character's capsule touched something during its last move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
+
+/// <summary>
+/// The first-person controller: an upright capsule that walks where its input says, falls under gravity,
+/// slides along walls and doors, climbs steps up to <see cref="stepOffset"/>, and turns the body (yaw) and
+/// its camera child (pitch) by a look input.
+/// </summary>
+/// <remarks>
+/// <para>Feed it each frame with <see cref="Move(Vector2, Vector2, bool)"/> or by setting <see cref="moveInput"/>,
+/// <see cref="lookInput"/>, <see cref="jumpInput"/> and <see cref="runInput"/>; it moves after all
+/// <see cref="Behaviour.Update"/> calls of the frame and then clears the input, so input not given again
+/// stops it. The move pair is (right, forward) in -1..1; the look pair is (yaw right, pitch up) in input
+/// units, turned into degrees by <see cref="lookSensitivity"/>.</para>
+/// <para>The capsule is a <see cref="CapsuleCollider"/> on the same object (added when the controller wakes if
+/// the object has none): that is what rays, overlaps and triggers see, and switching it off hides the
+/// player from them while the controller still walks against the world. Switched off (<c>enabled = false</c>),
+/// the controller does nothing and the transform may be set freely; it carries on from wherever the transform
+/// is when switched on again.</para>
+/// <para>The transform is the capsule's centre unless <see cref="center"/> says otherwise.</para>
+/// </remarks>
+public sealed partial class CharacterController : Behaviour
+{
+    [SerializeField] private CapsuleCollider? _collider;
+    [SerializeField] private float _radius = 0.5f;
+    [SerializeField] private float _height = 1.8f;
+    [SerializeField] private Vector3 _center;
+
+    /// <summary>Walking speed in metres per second.</summary>
+    public float walkSpeed = 5f;
+
+    /// <summary>Speed while <see cref="runInput"/> is held, in metres per second.</summary>
+    public float runSpeed = 10f;
+
+    /// <summary>Downward acceleration while airborne, in metres per second squared.</summary>
+    public float gravity = 20f;
+
+    /// <summary>Upward speed given by a jump from the ground, in metres per second.</summary>
+    public float jumpSpeed = 5f;
+
+    /// <summary>Highest ledge the capsule walks up without jumping, in metres.</summary>
+    public float stepOffset = 0.3f;
+
+    /// <summary>Steepest ground, in degrees from level, that counts as ground to stand on.</summary>
+    public float slopeLimit = 45f;
+
+    /// <summary>Gap kept between the capsule and what it touches, in metres.</summary>
+    public float skinWidth = 0.01f;
+
+    /// <summary>Degrees turned per unit of look input: yaw (x) and pitch (y).</summary>
+    public Vector2 lookSensitivity = new(2f, 2f);
+
+    /// <summary>Lowest pitch of the camera in degrees (negative looks up).</summary>
+    public float minimumPitch = -90f;
+
+    /// <summary>Highest pitch of the camera in degrees (positive looks down).</summary>
+    public float maximumPitch = 90f;
+
+    /// <summary>The camera child that pitches; found by the name "FirstPersonCharacter" when left empty.</summary>
+    public Transform? cameraTransform;
+
+    /// <summary>This frame's walk input: x to the right, y forward, each -1..1 (longer is cut to length 1).</summary>
+    public Vector2 moveInput;
+
+    /// <summary>This frame's look input: x turns right, y looks up.</summary>
+    public Vector2 lookInput;
+
+    /// <summary>Jump this frame if standing on the ground.</summary>
+    public bool jumpInput;
+
+    /// <summary>Walk at <see cref="runSpeed"/> this frame.</summary>
+    public bool runInput;
+
+    private float _verticalSpeed;
+    private bool _grounded;
+    private bool _cameraSearched;
+    private Vector3 _velocity;
+    private CollisionFlags _flags;
+
+    /// <summary>Radius of the capsule in local units.</summary>
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            if (_collider is not null) _collider.radius = value;
+        }
+    }
+
+    /// <summary>Full height of the capsule in local units.</summary>
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            if (_collider is not null) _collider.height = value;
+        }
+    }
+
+    /// <summary>Centre of the capsule in local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            if (_collider is not null) _collider.center = value;
+        }
+    }
+
+    /// <summary>The capsule others see. Switch it off (<c>collider.enabled = false</c>) to take the player out of
+    /// rays, overlaps and triggers.</summary>
+    public CapsuleCollider? collider => _collider;
+
+    /// <summary>True when the last move ended standing on walkable ground.</summary>
+    public bool isGrounded => _grounded;
+
+    /// <summary>Velocity of the last move in metres per second.</summary>
+    public Vector3 velocity => _velocity;
+
+    /// <summary>What the capsule touched during the last move.</summary>
+    public CollisionFlags collisionFlags => _flags;
+
+    /// <summary>Gives this frame's input: walk (x right, y forward), look (x right, y up) and jump.</summary>
+    public void Move(Vector2 move, Vector2 look, bool jump)
+    {
+        moveInput = move;
+        lookInput = look;
+        jumpInput = jump;
+    }
+
+    internal override void OnAwake()
+    {
+        _collider ??= GetComponent<CapsuleCollider>() ?? gameObject.AddComponent<CapsuleCollider>();
+        _collider.radius = _radius;
+        _collider.height = _height;
+        _collider.center = _center;
+        _collider.Character = this;
+        _collider.ShapeChanged();
+        base.OnAwake();
+    }
+
+    internal override void OnActivated()
+    {
+        _cameraSearched = false;
+        _verticalSpeed = 0f;
+        gameObject.scene.GetSystem<PhysicsWorld>().Register(this);
+        base.OnActivated();
+    }
+
+    internal override void OnDeactivated()
+    {
+        gameObject.scene.TryGetSystem<PhysicsWorld>()?.Unregister(this);
+        _velocity = default;
+        base.OnDeactivated();
+    }
+
+    private Transform? FindCamera()
+    {
+        if (cameraTransform is not null) return cameraTransform;
+        if (_cameraSearched) return null;
+        _cameraSearched = true;
+        cameraTransform = transform.Find("FirstPersonCharacter");
+        return cameraTransform;
+    }
+
+    /// <summary>One frame of the controller, run by the physics world after the frame's updates.</summary>
+    internal void Simulate(float deltaTime)
+    {
+        var look = lookInput;
+        var move = moveInput;
+        bool jump = jumpInput;
+        bool run = runInput;
+        lookInput = default;
+        moveInput = default;
+        jumpInput = false;
+        runInput = false;
+
+        ApplyLook(look);
+        if (!(deltaTime > 0f)) return;
+
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        var t = transform;
+        var forward = Flat(t.forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var horizontal = (right * move.X + forward * move.Y) * (run ? runSpeed : walkSpeed);
+
+        if (_grounded)
+        {
+            _verticalSpeed = 0f;
+            if (jump)
+            {
+                _verticalSpeed = jumpSpeed;
+                _grounded = false;
+            }
+        }
+        else
+        {
+            _verticalSpeed -= gravity * deltaTime;
+        }
+
+        var before = t.position;
+        var motion = horizontal * deltaTime + new Vector3(0f, _verticalSpeed * deltaTime, 0f);
+        MoveCore(motion, snapToGround: _grounded);
+        _velocity = (t.position - before) / deltaTime;
+        if (_grounded && _verticalSpeed < 0f) _verticalSpeed = 0f;
+    }
+
+    private void ApplyLook(Vector2 look)
+    {
+        if (look.X != 0f)
+        {
+            var t = transform;
+            float yaw = Quat.ToEuler(t.rotation).Y + look.X * lookSensitivity.X;
+            t.rotation = Quat.Euler(0f, yaw, 0f);
+        }
+        var cam = FindCamera();
+        if (cam is not null && look.Y != 0f)
+        {
+            float pitch = Signed(Quat.ToEuler(cam.localRotation).X) - look.Y * lookSensitivity.Y;
+            pitch = Math.Clamp(pitch, minimumPitch, maximumPitch);
+            cam.localRotation = Quat.Euler(pitch, 0f, 0f);
+        }
+    }
+
+    /// <summary>Moves the capsule by <paramref name="motion"/> metres, sliding along what it meets and stepping
+    /// up ledges no higher than <see cref="stepOffset"/> while it stands on the ground. Gravity is not applied.</summary>
+    public CollisionFlags Move(Vector3 motion) => MoveCore(motion, snapToGround: false);
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        float len = v.Length();
+        return len > 1e-6f ? v / len : Vector3.UnitZ;
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}
