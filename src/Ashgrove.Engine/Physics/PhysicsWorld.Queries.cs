@@ -13,12 +13,16 @@ internal sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private int _queryMask;
     private bool _queryTriggers;
     private SweepFilter _sweepFilter;
     private Collider? _sweepIgnore;
     private Transform? _sweepIgnoreRoot;
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
+
+    /// <summary>Depth above which the penetration estimate is refined (Jitter2's own default).</summary>
+    private const float EpaThreshold = 0.02f;
 
     /// <summary>Which colliders a capsule sweep or overlap for movement sees.</summary>
     internal enum SweepFilter
@@ -133,6 +137,11 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     internal bool SweepCapsule(float radius, float halfLength, Vector3 center, Vector3 direction, float distance,
         Transform? ignoreRoot, SweepFilter filter, out float hitDistance, out Vector3 normal, out Collider? hitCollider)
+        => SweepCapsule(radius, halfLength, center, direction, distance, ignoreRoot, filter, out hitDistance, out normal, out hitCollider, out _);
+
+    /// <summary>As above, also giving the contact point on the obstacle.</summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 center, Vector3 direction, float distance,
+        Transform? ignoreRoot, SweepFilter filter, out float hitDistance, out Vector3 normal, out Collider? hitCollider, out Vector3 contact)
     {
         FlushPending();
         _sweepIgnore = null;
@@ -141,15 +150,17 @@ internal sealed partial class PhysicsWorld
         var ori = JQuaternion.Identity;
         JVector pos = center, dir = direction;
         bool hit = World.DynamicTree.SweepCastCapsule(radius, halfLength, ori, pos, dir, distance, _sweepPre, _sweepPost,
-            out var proxy, out _, out _, out var n, out float lambda);
+            out var proxy, out _, out var pointB, out var n, out float lambda);
         _sweepIgnoreRoot = null;
         if (!hit)
         {
             hitDistance = distance;
             normal = default;
             hitCollider = null;
+            contact = default;
             return false;
         }
+        contact = pointB;
         hitDistance = MathF.Max(lambda, 0f);
         // Jitter2's sweep normal points from the capsule to the obstacle.
         normal = -(Vector3)n;
@@ -158,13 +169,15 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes an upright capsule out of the solid colliders it overlaps (outside <paramref name="ignoreRoot"/>'s
-    /// hierarchy). Returns the corrected centre; a few passes settle corners between two walls.
+    /// Pushes an upright capsule out of the solid colliders it overlaps or comes within <paramref name="skin"/> of
+    /// (outside <paramref name="ignoreRoot"/>'s hierarchy). Returns the corrected centre; a few passes settle
+    /// corners between two walls.
     /// </summary>
     internal Vector3 Depenetrate(float radius, float halfLength, Vector3 center, float skin, Transform? ignoreRoot, SweepFilter filter)
     {
         FlushPending();
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        // Inflated by the skin, so that a capsule merely touching a surface is also set a skin's width off it.
+        var capsule = SupportPrimitives.CreateCapsule(radius + skin, halfLength);
         var identity = JQuaternion.Identity;
         for (int pass = 0; pass < 3; pass++)
         {
@@ -188,17 +201,32 @@ internal sealed partial class PhysicsWorld
                 var pos = body.Position;
                 JVector c = center;
                 if (!NarrowPhase.MprEpa(capsule, shape, identity, ori, c, pos, out _, out _, out var n, out float depth,
-                        NarrowPhase.EpaPenetrationThreshold))
+                        EpaThreshold))
                     continue;
                 if (depth <= 0f) continue;
                 // The normal runs from the capsule into the obstacle: move the other way.
-                center -= (Vector3)n * (depth + skin * 0.5f);
+                center -= (Vector3)n * depth;
                 moved = true;
             }
             _sweepIgnoreRoot = null;
             if (!moved) break;
         }
         return center;
+    }
+
+    /// <summary>A ray against solid colliders outside <paramref name="ignoreRoot"/>'s hierarchy (ground probes).</summary>
+    internal bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, Transform? ignoreRoot, SweepFilter filter, out RaycastHit hit)
+    {
+        hit = default;
+        FlushPending();
+        _sweepIgnore = null;
+        _sweepIgnoreRoot = ignoreRoot;
+        _sweepFilter = filter;
+        bool found = World.DynamicTree.RayCast(origin, direction, maxDistance, _solidRayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        _sweepIgnoreRoot = null;
+        if (!found) return false;
+        hit = new RaycastHit { collider = ((IColliderShape)proxy!).Owner, point = origin + direction * lambda, normal = normal, distance = lambda };
+        return true;
     }
 
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

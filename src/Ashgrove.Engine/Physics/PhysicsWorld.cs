@@ -42,6 +42,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
+        _solidRayPre = SweepPre;
     }
 
     /// <summary>After UI pointer routing, before the other systems.</summary>

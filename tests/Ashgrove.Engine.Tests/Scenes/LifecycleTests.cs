@@ -157,7 +157,7 @@ public sealed class LifecycleTests
     }
 
     /// <summary>An engine-side component hearing activity through the internal hooks.</summary>
-    private sealed class Tracker : Collider
+    private sealed class Tracker : Component
     {
         public readonly List<string> events = new();
         internal override void OnActivated() => events.Add("on");
@@ -172,8 +172,8 @@ public sealed class LifecycleTests
         var go = new GameObject("go");
         go.transform.SetParent(parent.transform);
         var t = go.AddComponent<Tracker>();
-        t.enabled = false;
-        t.enabled = true;
+        t.SetEnabledCore(false);
+        t.SetEnabledCore(true);
         parent.SetActive(false);
         go.SetActive(false);
         parent.SetActive(true);      // still off: its own switch is off
