@@ -126,6 +126,11 @@ internal sealed class SaveSchema<T>(string className, params SaveMember<T>[] mem
             {
                 throw new UnreadableSaveException($"the member {member.Name} is not a {member.Kind}");
             }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // For instance a reference to a string that the graph does not hold.
+                throw new UnreadableSaveException($"the member {member.Name} is damaged: {ex.Message}");
+            }
         }
         return result;
     }
