@@ -171,6 +171,19 @@ public sealed class SaveInteropTests : IDisposable
         Assert.Equal((9, 3, 99), (saveloadStatueMode.playerLevel, saveloadStatueMode.playerArtifact, saveloadStatueMode.runtimer));
     }
 
+    [Fact]
+    public void EncoderWritesExactlyWhatTheReferenceWrites()
+    {
+        // Distinct texts, so that the reference has nothing to share, and one null.
+        var story = new Notebook_Data { Senstivity = 2.5f, LockedDoor = "Door:True;", LockedDoubleDoor = "Door:False;", Note = "Note:1;", Positions = "p", InventryObject = "Key", Stats = "", HideThings = null, Mapid = 3, TutorialExit = 1, AccountID = "7006", PlayerName = "AgLJPn7r6IQ=" };
+        var storyReference = new global::Notebook_Data { Senstivity = 2.5f, LockedDoor = "Door:True;", LockedDoubleDoor = "Door:False;", Note = "Note:1;", Positions = "p", InventryObject = "Key", Stats = "", HideThings = null, Mapid = 3, TutorialExit = 1, AccountID = "7006", PlayerName = "AgLJPn7r6IQ=" };
+        var profile = new Notebook_Data1 { AccountID = "12", PlayerName = "Zoë", FirstTime = null, StatueUnlockTimer = 600, SoundOn = true, Level7 = 81, IsDoubleDoorHandleHighlight = true, RepeatUser = 2 };
+        var profileReference = new global::Notebook_Data1 { AccountID = "12", PlayerName = "Zoë", FirstTime = null, StatueUnlockTimer = 600, SoundOn = true, Level7 = 81, IsDoubleDoorHandleHighlight = true, RepeatUser = 2 };
+
+        Assert.Equal(Convert.ToHexString(ReferenceFormatter.Serialize(storyReference)), Convert.ToHexString(Notebook_Data.Schema.Encode(story, StoreSettings.LibraryName)));
+        Assert.Equal(Convert.ToHexString(ReferenceFormatter.Serialize(profileReference)), Convert.ToHexString(Notebook_Data1.Schema.Encode(profile, StoreSettings.LibraryName)));
+    }
+
     static int Occurrences(byte[] haystack, byte[] needle)
     {
         int count = 0;
