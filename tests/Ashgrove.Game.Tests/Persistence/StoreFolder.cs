@@ -9,7 +9,6 @@ namespace Ashgrove.Game.Tests.Persistence;
 sealed class StoreFolder : IDisposable
 {
     readonly string previous = Application.persistentDataPath;
-    readonly int logStart;
 
     public StoreFolder()
     {
@@ -18,15 +17,15 @@ sealed class StoreFolder : IDisposable
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
         saveloadStatueMode.ResetToStartValues();
-        logStart = Debug.Lines.Count;
+        Debug.ClearRecent();
     }
 
     public string Path { get; }
 
     public string FileOf(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>Warnings logged since the folder was made.</summary>
-    public IEnumerable<string> Warnings => Debug.Lines.Skip(logStart).Where(l => l.StartsWith("W ")).Select(l => l[2..]);
+    /// <summary>Warnings logged since the folder was made (the most recent few hundred).</summary>
+    public IEnumerable<string> Warnings => Debug.GetRecent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     public string[] FilesNamed(string prefix) =>
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Where(n => n!.StartsWith(prefix)).Order().ToArray()!;
