@@ -9,6 +9,7 @@ namespace Ashgrove.Game.Tests.Persistence;
 sealed class StoreFolder : IDisposable
 {
     readonly string previous = Application.persistentDataPath;
+    readonly bool consoleWas = Debug.consoleEnabled;
 
     public StoreFolder()
     {
@@ -17,6 +18,7 @@ sealed class StoreFolder : IDisposable
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
         saveloadStatueMode.ResetToStartValues();
+        Debug.consoleEnabled = false;
         Debug.ClearRecent();
     }
 
@@ -33,6 +35,8 @@ sealed class StoreFolder : IDisposable
     public void Dispose()
     {
         Application.persistentDataPath = previous;
+        Debug.consoleEnabled = consoleWas;
+        GameClock.Reset();
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
         saveloadStatueMode.ResetToStartValues();

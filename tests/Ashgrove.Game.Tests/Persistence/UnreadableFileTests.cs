@@ -1,5 +1,7 @@
 using System.Text;
 
+using Ashgrove.Engine;
+
 namespace Ashgrove.Game.Tests.Persistence;
 
 /// <summary>A save that cannot be read is kept aside; the store carries on with what it holds.</summary>
@@ -87,14 +89,14 @@ public sealed class UnreadableFileTests : IDisposable
     [Fact]
     public void TwoBadFilesInTheSameSecondAreBothKept()
     {
+        GameClock.Set(new DateTime(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc));
         File.WriteAllText(folder.FileOf("infostatue.dat"), "first");
         saveloadStatueMode.Load();
         File.WriteAllText(folder.FileOf("infostatue.dat"), "second");
         saveloadStatueMode.Load();
 
-        string[] kept = folder.FilesNamed("infostatue.dat.unreadable-");
-        Assert.Equal(2, kept.Length);
-        Assert.Equal(["first", "second"], kept.Select(k => File.ReadAllText(folder.FileOf(k))).Order());
+        Assert.Equal("first", File.ReadAllText(folder.FileOf("infostatue.dat.unreadable-20261223T010203Z")));
+        Assert.Equal("second", File.ReadAllText(folder.FileOf("infostatue.dat.unreadable-20261223T010203Z-2")));
     }
 
     public static TheoryData<string> StoreNames => new() { "info.dat", "info1.dat", "infostatue.dat" };
