@@ -10,6 +10,19 @@ public sealed class Door : Behaviour
     public float speed = 1f;
     public string label = "";
     public bool awokeWithLabel;
+    [SerializeField] private int _creaks = 3;
+    private int _opened = 5;
+    [NonSerializedField] public int visits = 1;
+
+    public int Creaks => _creaks;
+    public int Opened => _opened;
+
+    public void Wear()
+    {
+        _creaks = 9;
+        _opened = 9;
+        visits = 9;
+    }
 
     public override void Awake() => awokeWithLabel = label.Length > 0;
 }
@@ -34,6 +47,7 @@ public sealed class InstantiateTests
         door.panels = [template.transform, outside.transform];
         door.speed = 2.5f;
         door.label = "oak";
+        door.Wear();
 
         var copy = Object.Instantiate(door, new Vector3(10, 0, 0), Quaternion.Identity);
 
@@ -49,6 +63,9 @@ public sealed class InstantiateTests
         Assert.Same(copy.transform, copy.panels[0]);
         Assert.Same(outside.transform, copy.panels[1]);
         Assert.Equal(2.5f, copy.speed);
+        Assert.Equal(9, copy.Creaks);       // marked for copying
+        Assert.Equal(5, copy.Opened);       // private state starts afresh
+        Assert.Equal(1, copy.visits);       // kept out of copies
         Assert.True(copy.awokeWithLabel, "Awake must run after the fields are copied");
         Assert.Equal(new Vector3(10.5f, 1f, 0f), copy.handle!.position);
         // The original is untouched.

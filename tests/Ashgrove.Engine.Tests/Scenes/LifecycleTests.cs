@@ -121,6 +121,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void DelayedDestroyWaitsForScaledTime()
+    {
+        var go = new GameObject("go");
+        Object.Destroy(go, 0.05f);          // three frames of 1/60 s
+        Time.timeScale = 0f;
+        host.Run(10);
+        Assert.True(go != null);
+        Time.timeScale = 1f;
+        host.Run(2);
+        Assert.True(go != null);
+        host.Run(1);
+        Assert.True(go == null);
+    }
+
+    [Fact]
     public void LateAddedComponentAwakesAtOnceAndStartsNextFrame()
     {
         var go = new GameObject("go");

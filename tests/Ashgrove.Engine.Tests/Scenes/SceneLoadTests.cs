@@ -62,6 +62,26 @@ public sealed class SceneLoadTests
         Assert.Equal("P3.Awake", Probe.Log[firstAwake + 6]);
     }
 
+    private sealed class WorldLike : ISceneSystem, IDisposable
+    {
+        public static int Disposed;
+        public void Dispose() => Disposed++;
+    }
+
+    [Fact]
+    public void ReplacingASceneDisposesItsSystemsAndTheNewSceneGetsItsOwn()
+    {
+        SceneManager.Register(9, "empty", new StepBuilder(0));
+        var host = new HeadlessHost();
+        WorldLike.Disposed = 0;
+        var first = SceneManager.GetActiveScene().GetSystem<WorldLike>();
+        Assert.Same(first, SceneManager.GetActiveScene().GetSystem<WorldLike>());
+        host.LoadScene(9);
+        Assert.Equal(1, WorldLike.Disposed);
+        Assert.Null(SceneManager.GetActiveScene().TryGetSystem<WorldLike>());
+        Assert.NotSame(first, SceneManager.GetActiveScene().GetSystem<WorldLike>());
+    }
+
     [Fact]
     public void LoadSceneReplacesAtEndOfFrame()
     {
