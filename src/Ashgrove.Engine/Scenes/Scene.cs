@@ -113,7 +113,11 @@ public sealed class Scene
 
     internal void RunBeforeUpdate(float dt)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate(dt);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].BeforeUpdate(dt); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal void RunStartAndUpdate()
@@ -135,7 +139,11 @@ public sealed class Scene
 
     internal void RunAfterUpdate(float dt)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate(dt);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].AfterUpdate(dt); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal void RunLateUpdate()

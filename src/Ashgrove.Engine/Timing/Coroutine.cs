@@ -13,6 +13,7 @@ public sealed class Coroutine : YieldInstruction
     internal int YieldFrame;
     internal CustomYieldInstruction? Condition;
     internal Coroutine? Waiter;
+    internal Coroutine? Awaited;
     internal bool Done;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
@@ -33,5 +34,7 @@ internal enum WaitKind : byte
     RealTime,
     EndOfFrame,
     Child,
+    /// <summary>Waiting on a routine another routine already waits on: checked each pass.</summary>
+    ChildPoll,
     Condition,
 }

@@ -37,7 +37,8 @@ internal sealed class RoutineScheduler
                 WaitKind.NextFrame => c.YieldFrame < frame,
                 WaitKind.ScaledTime => t >= c.ResumeAt,
                 WaitKind.RealTime => rt >= c.ResumeAt,
-                WaitKind.Condition => !c.Condition!.keepWaiting,
+                WaitKind.Condition => PollCondition(c),
+                WaitKind.ChildPoll => c.Awaited!.Done,
                 _ => false,
             };
             if (due) Step(c);
@@ -78,10 +79,21 @@ internal sealed class RoutineScheduler
         _finished = 0;
     }
 
+    private static bool PollCondition(Coroutine c)
+    {
+        try { return !c.Condition!.keepWaiting; }
+        catch (Exception e)
+        {
+            Debug.LogException(e, c.Owner);
+            return true;
+        }
+    }
+
     private void Step(Coroutine c)
     {
         c.Kind = WaitKind.None;
         c.Condition = null;
+        c.Awaited = null;
         while (true)
         {
             bool more;
@@ -115,8 +127,16 @@ internal sealed class RoutineScheduler
                     return;
                 case Coroutine child:
                     if (child.Done) continue;
-                    child.Waiter = c;
-                    c.Kind = WaitKind.Child;
+                    if (child.Waiter is null)
+                    {
+                        child.Waiter = c;
+                        c.Kind = WaitKind.Child;
+                    }
+                    else
+                    {
+                        c.Awaited = child;
+                        c.Kind = WaitKind.ChildPoll;
+                    }
                     return;
                 case IEnumerator nested:
                     var started = new Coroutine(c.Owner, nested);
@@ -127,9 +147,9 @@ internal sealed class RoutineScheduler
                     c.Kind = WaitKind.Child;
                     return;
                 case CustomYieldInstruction cond:
-                    if (!cond.keepWaiting) continue;
-                    c.Kind = WaitKind.Condition;
                     c.Condition = cond;
+                    if (PollCondition(c)) continue;
+                    c.Kind = WaitKind.Condition;
                     return;
                 default:
                     // Any other value waits one frame.
@@ -147,6 +167,7 @@ internal sealed class RoutineScheduler
         c.Done = true;
         c.Kind = WaitKind.None;
         c.Condition = null;
+        c.Awaited = null;
         var waiter = c.Waiter;
         c.Waiter = null;
         // The routine that waited on this one carries on at once, unless it has ended too.

@@ -99,6 +99,22 @@ public sealed class RoutineTests
         Assert.True(c.isDone);
     }
 
+    private IEnumerator AwaitShared(Coroutine shared, string who)
+    {
+        yield return shared;
+        _runner.log.Add($"{who} {Time.frameCount}");
+    }
+
+    [Fact]
+    public void TwoRoutinesCanWaitOnTheSameRoutine()
+    {
+        var shared = _runner.StartCoroutine(Inner());
+        _runner.StartCoroutine(AwaitShared(shared, "a"));
+        _runner.StartCoroutine(AwaitShared(shared, "b"));
+        _host.Run(3);
+        Assert.Equal(new[] { "inner", "a 2", "b 2" }, _runner.log);
+    }
+
     private IEnumerator Forever()
     {
         while (true)
