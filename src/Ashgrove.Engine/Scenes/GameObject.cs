@@ -209,16 +209,18 @@ public sealed class GameObject : Object
         return null;
     }
 
+    // Lookups search the active scene, or the scene being built while a scene builder step runs.
+
     /// <summary>The first active object of the active scene with this name, in creation order. A path
     /// "a/b/c" names an object c whose parent is b whose parent is a. Null when none.</summary>
-    public static GameObject? Find(string name) => SceneManager.GetActiveScene().FindObject(name);
+    public static GameObject? Find(string name) => SceneManager.CreationScene.FindObject(name);
 
     /// <summary>The first active object with exactly this tag; null when none.</summary>
-    public static GameObject? FindWithTag(string tag) => SceneManager.GetActiveScene().FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => SceneManager.CreationScene.FindWithTag(tag);
 
     /// <summary>Same as <see cref="FindWithTag"/>.</summary>
-    public static GameObject? FindGameObjectWithTag(string tag) => SceneManager.GetActiveScene().FindWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => SceneManager.CreationScene.FindWithTag(tag);
 
     /// <summary>Every active object with exactly this tag, in creation order (empty when none).</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => SceneManager.GetActiveScene().FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => SceneManager.CreationScene.FindAllWithTag(tag);
 }

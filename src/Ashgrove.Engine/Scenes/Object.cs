@@ -56,15 +56,15 @@ public abstract class Object
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the active
     /// scene, in creation order; null when there is none.</summary>
-    public static T? FindObjectOfType<T>() where T : Component => SceneManager.GetActiveScene().FindComponent<T>(false);
+    public static T? FindObjectOfType<T>() where T : Component => SceneManager.CreationScene.FindComponent<T>(false);
 
     /// <summary>Like <see cref="FindObjectOfType{T}()"/>; with <paramref name="includeInactive"/> inactive objects count too.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive) where T : Component
-        => SceneManager.GetActiveScene().FindComponent<T>(includeInactive);
+        => SceneManager.CreationScene.FindComponent<T>(includeInactive);
 
     /// <summary>Every component of type <typeparamref name="T"/> on active objects of the active scene, in creation order.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
-        => SceneManager.GetActiveScene().FindComponents<T>(includeInactive);
+        => SceneManager.CreationScene.FindComponents<T>(includeInactive);
 
     private static bool IsNull(Object? o) => o is null || o.IsDestroyed;
 

@@ -82,6 +82,31 @@ public sealed class SceneLoadTests
         Assert.NotSame(first, SceneManager.GetActiveScene().GetSystem<WorldLike>());
     }
 
+    private sealed class ReloadBuilder : ISceneBuilder
+    {
+        public GameObject? found;
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            new GameObject("GameController");
+            found = GameObject.Find("GameController");
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void BuilderLookupsSeeTheSceneBeingBuiltNotTheOldOne()
+    {
+        var builder = new ReloadBuilder();
+        SceneManager.Register(10, "reload", builder);
+        var host = new HeadlessHost();
+        var old = new GameObject("GameController");
+        host.LoadScene(10);
+        Assert.NotNull(builder.found);
+        Assert.NotSame(old, builder.found);
+        Assert.Same(builder.found, GameObject.Find("GameController"));
+    }
+
     [Fact]
     public void LoadSceneReplacesAtEndOfFrame()
     {
