@@ -1,3 +1,4 @@
+using Ashgrove.Server.Boards;
 using Ashgrove.Server.Storage;
 
 namespace Ashgrove.Server;
@@ -18,6 +19,7 @@ internal static class Endpoints
         long NowSeconds() => clock.GetUtcNow().ToUnixTimeSeconds();
         long NowMillis() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
+        var boards = new Leaderboards(store);
         var group = routes.MapGroup(GameServer.BasePath.TrimEnd('/'));
 
         Post(group, "createaccount.php", async (context, form) =>
@@ -59,7 +61,7 @@ internal static class Endpoints
             if (!Input.TryScore(form["highscore"], out int score)) return Refuse(Replies.BadScore);
             if (!Input.TryLevel(form["level"], out int level)) return Refuse(Replies.BadLevel);
             // A time that is not better is kept out, but it is not a failure.
-            return await store.SubmitScoreAsync(id, level, score, NowMillis(), context.RequestAborted) switch
+            return await boards.SubmitAsync(id, level, score, NowMillis(), context.RequestAborted) switch
             {
                 SubmitOutcome.UnknownAccount => Unknown(Replies.UnknownAccount),
                 _ => Ok(Replies.Stored),
@@ -71,23 +73,22 @@ internal static class Endpoints
             if (!Input.TryLevel(form["level"], out int level)) return Refuse(Replies.BadLevel);
             // A player without an account yet asks with an empty id and still sees the board.
             string? idText = form["id"];
-            OwnRow own = new(0, "", 0);
+            long? asking = null;
             if (idText != "")
             {
                 if (!Input.TryAccountId(idText, out long id)) return Unknown(Replies.UnknownAccount);
-                OwnRow? found = await store.GetOwnRowAsync(level, id, context.RequestAborted);
-                if (found is null) return Unknown(Replies.UnknownAccount);
-                own = found.Value;
+                asking = id;
             }
-            var rows = await store.GetBoardAsync(level, context.RequestAborted);
-            return Ok(BoardText.Write(rows, own));
+            var board = await boards.ReadAsync(level, asking, context.RequestAborted);
+            if (board is not { } found) return Unknown(Replies.UnknownAccount);
+            return Ok(BoardText.Write(found.Rows, found.Own));
         });
 
         Post(group, "updatename.php", async (context, form) =>
         {
             if (!Input.TryAccountId(form["id"], out long id)) return Unknown(Replies.NameRefused);
             if (!Input.TryName(form["name"], out string name)) return Refuse(Replies.NameRefused);
-            return await store.RenameAsync(id, name, context.RequestAborted)
+            return await boards.RenameAsync(id, name, context.RequestAborted)
                 ? Ok(Replies.Stored)
                 : Unknown(Replies.NameRefused);
         });

@@ -105,6 +105,11 @@ public class AccountTests
         Assert.Equal("Problem", await service.PostTextAsync("updatename.php", ("id", ""), ("name", "Ghost")));
         Assert.Equal("Émilie of the Hall", await service.Store.GetNameAsync(id));
 
+        // The board shows the new name at once, even though it has shown the old one before.
+        await service.PostTextAsync("updatehighscore.php", ("id", id.ToString()), ("highscore", "61"), ("level", "Level5"));
+        Assert.Contains("Name:Émilie of the Hall,", await service.PostTextAsync("gethighscore.php", ("id", ""), ("level", "Level5")));
         Assert.Equal("sucess", await service.PostTextAsync("updatename.php", ("id", id.ToString()), ("name", new string('b', 20))));
+        Assert.Equal($"ID:{id},Name:{new string('b', 20)},Highscore:61;ID:1,Name:{new string('b', 20)},Highscore:61;",
+            await service.PostTextAsync("gethighscore.php", ("id", id.ToString()), ("level", "Level5")));
     }
 }

@@ -58,30 +58,46 @@ public class HighscoreTests
         // The naive model: the best time of each account and the moment it was first reached.
         var best = new Dictionary<long, (int Score, long At, string Name)>();
         long now = 0;
-        for (int i = 0; i < 220; i++)
+        async Task SubmitSome(int count)
         {
-            long id = accounts[random.Next(accounts.Count)];
-            int score = random.Next(1, 40); // few distinct times, so many ties
-            if (random.Next(3) == 0)
+            for (int i = 0; i < count; i++)
             {
-                long step = random.Next(1, 5);
-                service.Clock.Advance(TimeSpan.FromMilliseconds(step));
-                now += step;
+                long id = accounts[random.Next(accounts.Count)];
+                int score = random.Next(1, 40); // few distinct times, so many ties
+                if (random.Next(3) == 0)
+                {
+                    long step = random.Next(1, 5);
+                    service.Clock.Advance(TimeSpan.FromMilliseconds(step));
+                    now += step;
+                }
+                Assert.Equal("sucess", await Submit(service, id, score, "Level7"));
+                if (!best.TryGetValue(id, out var old) || score < old.Score)
+                    best[id] = (score, now, $"Player_{100000 + accounts.IndexOf(id)}");
             }
-            Assert.Equal("sucess", await Submit(service, id, score, "Level7"));
-            if (!best.TryGetValue(id, out var old) || score < old.Score) best[id] = (score, now, $"Player_{100000 + accounts.IndexOf(id)}");
         }
-        var order = best.OrderBy(p => p.Value.Score).ThenBy(p => p.Value.At).ThenBy(p => p.Key).ToList();
-        Assert.True(order.Count > 50);
-
-        var board = await Board(service, accounts[0].ToString(), "Level7");
-        Assert.Equal(order.Take(50).Select(p => (p.Key, p.Value.Name, p.Value.Score)), board.Rows);
-        foreach (long id in accounts.Take(25))
+        async Task CompareWithModel()
         {
-            var own = (await Board(service, id.ToString(), "Level7")).Own;
-            int index = order.FindIndex(p => p.Key == id);
-            Assert.Equal(index < 0 ? (0L, 0) : (index + 1L, order[index].Value.Score), (own.Rank, own.Score));
+            var order = best.OrderBy(p => p.Value.Score).ThenBy(p => p.Value.At).ThenBy(p => p.Key).ToList();
+            var board = await Board(service, accounts[0].ToString(), "Level7");
+            Assert.Equal(order.Take(50).Select(p => (p.Key, p.Value.Name, p.Value.Score)), board.Rows);
+            foreach (long id in accounts.Take(25))
+            {
+                var own = (await Board(service, id.ToString(), "Level7")).Own;
+                int index = order.FindIndex(p => p.Key == id);
+                Assert.Equal(index < 0 ? (0L, 0) : (index + 1L, order[index].Value.Score), (own.Rank, own.Score));
+            }
         }
+
+        // Boards are read before, between and after the submissions, and after a restart that
+        // reads everything back from the database.
+        await CompareWithModel();
+        await SubmitSome(60);
+        await CompareWithModel();
+        await SubmitSome(160);
+        Assert.True(best.Count > 50);
+        await CompareWithModel();
+        await service.RestartAsync();
+        await CompareWithModel();
     }
 
     [SkippableTheory, MemberData(nameof(TestService.Backends), MemberType = typeof(TestService))]
@@ -91,6 +107,7 @@ public class HighscoreTests
         long[] ids = [await service.CreateAccountAsync(), await service.CreateAccountAsync()];
         var random = new Random(5);
         var sent = Enumerable.Range(0, 48).Select(i => (Id: ids[i % 2], Score: random.Next(1, 86_401))).ToList();
+        Assert.Empty((await Board(service, "", "Level9")).Rows);
 
         string[] replies = await Task.WhenAll(sent.Select(s => Submit(service, s.Id, s.Score, "Level9")));
 
@@ -98,5 +115,7 @@ public class HighscoreTests
         foreach (long id in ids)
             Assert.Equal(sent.Where(s => s.Id == id).Min(s => s.Score), await service.Store.GetBestAsync(id, 9));
         Assert.Equal(2, await service.Store.CountScoresAsync(9));
+        var bests = ids.Select(id => (Id: id, Score: sent.Where(s => s.Id == id).Min(s => s.Score))).OrderBy(b => b.Score).ToList();
+        Assert.Equal(bests.Select(b => (b.Id, b.Score)), (await Board(service, "", "Level9")).Rows.Select(r => (r.Id, r.Score)));
     }
 }

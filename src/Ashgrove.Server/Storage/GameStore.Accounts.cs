@@ -4,10 +4,11 @@ internal sealed partial class GameStore
 {
     public async Task<long> CreateAccountAsync(string name, long nowSeconds, CancellationToken ct = default)
     {
-        object? id = await ScalarAsync(
-            "INSERT INTO accounts (name, created_at) VALUES (@name, @now) RETURNING id", ct,
+        await using var c = await OpenAsync(ct);
+        using var turn = await WriterTurnAsync(ct);
+        await using var command = Command(c, "INSERT INTO accounts (name, created_at) VALUES (@name, @now) RETURNING id",
             ("@name", name), ("@now", nowSeconds));
-        return Convert.ToInt64(id);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct));
     }
 
     public async Task<bool> RenameAsync(long id, string name, CancellationToken ct = default) =>

@@ -15,62 +15,55 @@ internal readonly record struct OwnRow(long Rank, string Name, int Score);
 
 internal sealed partial class GameStore
 {
-    public const int BoardSize = 50;
-
     /// <summary>Keeps the account's best (lowest) time on the level. A time that is not better
-    /// changes nothing, and the moment of the best time stays the moment it was first reached.</summary>
-    public async Task<SubmitOutcome> SubmitScoreAsync(long id, int level, int score, long nowMillis, CancellationToken ct = default)
+    /// changes nothing, and the moment of the best time stays the moment it was first reached.
+    /// When stored, gives back the time and moment as stored.</summary>
+    public async Task<(SubmitOutcome Outcome, (int Score, long ReachedAt) Stored)> SubmitScoreAsync(
+        long id, int level, int score, long nowMillis, CancellationToken ct = default)
     {
-        int changed = await ExecuteAsync(
+        await using (var c = await OpenAsync(ct))
+        using (await WriterTurnAsync(ct))
+        await using (var command = Command(c,
             """
             INSERT INTO scores (level, account_id, score, reached_at)
             SELECT @level, id, @score, @now FROM accounts WHERE id = @id
             ON CONFLICT (level, account_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
             WHERE excluded.score < scores.score
-            """, ct,
-            ("@level", level), ("@score", score), ("@now", nowMillis), ("@id", id));
-        if (changed == 1) return SubmitOutcome.Stored;
-        return await AccountExistsAsync(id, ct) ? SubmitOutcome.NotBetter : SubmitOutcome.UnknownAccount;
+            RETURNING score, reached_at
+            """,
+            ("@level", level), ("@score", score), ("@now", nowMillis), ("@id", id)))
+        await using (var reader = await command.ExecuteReaderAsync(ct))
+        {
+            if (await reader.ReadAsync(ct))
+                return (SubmitOutcome.Stored, (Convert.ToInt32(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1))));
+        }
+        return (await AccountExistsAsync(id, ct) ? SubmitOutcome.NotBetter : SubmitOutcome.UnknownAccount, default);
     }
 
-    /// <summary>The top rows of the level, ranked by time, then by who reached it first, then by
-    /// account.</summary>
-    public async Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, CancellationToken ct = default)
+    /// <summary>Every best time of the level, in no particular order.</summary>
+    public async IAsyncEnumerable<(long Account, int Score, long ReachedAt)> ReadLevelAsync(
+        int level, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken ct = default)
     {
         await using var c = await OpenAsync(ct);
-        await using var command = Command(c,
-            """
-            SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
-            WHERE s.level = @level ORDER BY s.score, s.reached_at, s.account_id LIMIT @size
-            """,
-            ("@level", level), ("@size", BoardSize));
+        await using var command = Command(c, "SELECT account_id, score, reached_at FROM scores WHERE level = @level", ("@level", level));
         await using var reader = await command.ExecuteReaderAsync(ct);
-        var rows = new List<BoardRow>(BoardSize);
         while (await reader.ReadAsync(ct))
-            rows.Add(new BoardRow(Convert.ToInt64(reader.GetValue(0)), reader.GetString(1), Convert.ToInt32(reader.GetValue(2))));
-        return rows;
+            yield return (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt32(reader.GetValue(1)), Convert.ToInt64(reader.GetValue(2)));
     }
 
-    /// <summary>The account's own rank on the level in the board's order; null for an unknown account.</summary>
-    public async Task<OwnRow?> GetOwnRowAsync(int level, long id, CancellationToken ct = default)
+    /// <summary>The names of those of the accounts that exist.</summary>
+    public async Task<Dictionary<long, string>> GetNamesAsync(IReadOnlyList<long> ids, CancellationToken ct = default)
     {
+        var names = new Dictionary<long, string>(ids.Count);
+        if (ids.Count == 0) return names;
+        var parameters = ids.Select((id, i) => ($"@a{i}", (object?)id)).ToArray();
         await using var c = await OpenAsync(ct);
         await using var command = Command(c,
-            """
-            SELECT a.name, s.score,
-                (SELECT COUNT(*) FROM scores o
-                 WHERE o.level = s.level AND o.score <= s.score
-                   AND (o.score < s.score OR o.reached_at < s.reached_at
-                        OR (o.reached_at = s.reached_at AND o.account_id < s.account_id)))
-            FROM accounts a LEFT JOIN scores s ON s.account_id = a.id AND s.level = @level
-            WHERE a.id = @id
-            """,
-            ("@level", level), ("@id", id));
+            $"SELECT id, name FROM accounts WHERE id IN ({string.Join(", ", parameters.Select(p => p.Item1))})", parameters);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct)) return null;
-        string name = reader.GetString(0);
-        if (reader.IsDBNull(1)) return new OwnRow(0, name, 0);
-        return new OwnRow(Convert.ToInt64(reader.GetValue(2)) + 1, name, Convert.ToInt32(reader.GetValue(1)));
+        while (await reader.ReadAsync(ct))
+            names[Convert.ToInt64(reader.GetValue(0))] = reader.GetString(1);
+        return names;
     }
 
     public async Task<long> CountScoresAsync(int? level = null, CancellationToken ct = default) =>

@@ -14,11 +14,16 @@ internal sealed partial class GameStore : IAsyncDisposable
     private readonly Func<CancellationToken, Task<DbConnection>> open;
     private readonly IAsyncDisposable? owned;
 
+    // SQLite takes one writer at a time and makes the others poll with sleeps; queueing the
+    // writers here instead keeps a burst of score submissions from waiting on those sleeps.
+    private readonly SemaphoreSlim? writer;
+
     private GameStore(Dialect dialect, Func<CancellationToken, Task<DbConnection>> open, IAsyncDisposable? owned)
     {
         Dialect = dialect;
         this.open = open;
         this.owned = owned;
+        writer = dialect == Dialect.Sqlite ? new SemaphoreSlim(1, 1) : null;
     }
 
     public Dialect Dialect { get; }
@@ -40,6 +45,7 @@ internal sealed partial class GameStore : IAsyncDisposable
             var c = new SqliteConnection(connection);
             await c.OpenAsync(token);
             // Per connection: wait for a busy writer instead of failing, and check references.
+            // In WAL mode NORMAL cannot corrupt the file; a power cut may undo the last commits.
             await using var setup = c.CreateCommand();
             setup.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
             await setup.ExecuteNonQueryAsync(token);
@@ -95,9 +101,23 @@ internal sealed partial class GameStore : IAsyncDisposable
         return command;
     }
 
+    /// <summary>Waits for this service's turn to write, where the database wants one writer at a time.</summary>
+    private async Task<Turn> WriterTurnAsync(CancellationToken ct)
+    {
+        if (writer is not null) await writer.WaitAsync(ct);
+        return new Turn(writer);
+    }
+
+    private readonly struct Turn(SemaphoreSlim? writer) : IDisposable
+    {
+        public void Dispose() => writer?.Release();
+    }
+
+    /// <summary>Runs one writing statement and gives the number of rows it changed.</summary>
     private async Task<int> ExecuteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
     {
         await using var c = await OpenAsync(ct);
+        using var turn = await WriterTurnAsync(ct);
         await using var command = Command(c, sql, parameters);
         return await command.ExecuteNonQueryAsync(ct);
     }

@@ -1,0 +1,149 @@
+using Ashgrove.Server.Storage;
+
+namespace Ashgrove.Server.Boards;
+
+/// <summary>
+/// The boards of all levels: kept in the store, mirrored in memory per level (read from the store
+/// the first time a level is asked for, then kept up to date by every time this service stores).
+/// The mirror assumes this service is the only one writing times to its database.
+/// </summary>
+internal sealed class Leaderboards(GameStore store)
+{
+    public const int BoardSize = 50;
+    private const int MaxCachedNames = 250_000;
+
+    private readonly Dictionary<int, Mirror> boards = new();
+
+    // Names of accounts seen on boards: the same top rows are asked for over and over.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> names = new();
+    private int cachedNames;
+    private int renames;
+
+    private sealed class Mirror
+    {
+        public readonly LevelBoard Board = new();
+        public readonly TaskCompletionSource Loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>Stores the time if it beats the account's best and mirrors what was stored.</summary>
+    public async Task<SubmitOutcome> SubmitAsync(long id, int level, int score, long nowMillis, CancellationToken ct)
+    {
+        var (outcome, stored) = await store.SubmitScoreAsync(id, level, score, nowMillis, ct);
+        if (outcome == SubmitOutcome.Stored)
+        {
+            Mirror? mirror;
+            lock (boards) mirror = boards.GetValueOrDefault(level);
+            // A level not mirrored yet reads this time from the store when it is first asked for.
+            if (mirror is not null)
+                lock (mirror.Board) mirror.Board.Apply(id, stored.Score, stored.ReachedAt);
+        }
+        return outcome;
+    }
+
+    /// <summary>The top rows of the level and the asking account's own row (rank 0 and time 0
+    /// while it has none); null when the asking account is not known.</summary>
+    public async Task<(IReadOnlyList<BoardRow> Rows, OwnRow Own)?> ReadAsync(int level, long? asking, CancellationToken ct)
+    {
+        var board = await BoardAsync(level, ct);
+        long[] top;
+        var scores = new int[BoardSize];
+        (long Rank, int Score)? own = null;
+        lock (board)
+        {
+            top = board.Top();
+            for (int i = 0; i < top.Length; i++) scores[i] = board.ScoreOf(top[i]);
+            if (asking is { } a) own = board.RankOf(a);
+        }
+
+        var found = await NamesAsync(asking is { } id ? [.. top, id] : top, ct);
+        if (asking is { } me && !found.ContainsKey(me)) return null;
+        var rows = top.Select((account, i) => new BoardRow(account, found.GetValueOrDefault(account, ""), scores[i])).ToList();
+        OwnRow ownRow = asking is { } self
+            ? new OwnRow(own?.Rank ?? 0, found[self], own?.Score ?? 0)
+            : new OwnRow(0, "", 0);
+        return (rows, ownRow);
+    }
+
+    /// <summary>Renames the account in the store and on the boards; false when it does not exist.</summary>
+    public async Task<bool> RenameAsync(long id, string name, CancellationToken ct)
+    {
+        bool renamed = await store.RenameAsync(id, name, ct);
+        // Counted first, so that a name read from the store before this rename is not cached after it.
+        Interlocked.Increment(ref renames);
+        names.TryRemove(id, out _);
+        return renamed;
+    }
+
+    private async Task<Dictionary<long, string>> NamesAsync(long[] ids, CancellationToken ct)
+    {
+        var found = new Dictionary<long, string>(ids.Length);
+        var missing = new List<long>();
+        foreach (long id in ids)
+            if (names.TryGetValue(id, out string? name)) found[id] = name;
+            else missing.Add(id);
+        if (missing.Count == 0) return found;
+
+        if (Volatile.Read(ref cachedNames) > MaxCachedNames)
+        {
+            names.Clear();
+            Volatile.Write(ref cachedNames, 0);
+        }
+        int renamesBefore = Volatile.Read(ref renames);
+        var read = await store.GetNamesAsync(missing, ct);
+        bool cache = Volatile.Read(ref renames) == renamesBefore;
+        foreach (var (id, name) in read)
+        {
+            found[id] = name;
+            if (cache && names.TryAdd(id, name)) Interlocked.Increment(ref cachedNames);
+        }
+        return found;
+    }
+
+    private async Task<LevelBoard> BoardAsync(int level, CancellationToken ct)
+    {
+        Mirror mirror;
+        bool load = false;
+        lock (boards)
+        {
+            if (!boards.TryGetValue(level, out mirror!))
+            {
+                // Published before the store is read, so that a time stored meanwhile reaches it
+                // too; the board keeps the better of two times, so their order does not matter.
+                boards[level] = mirror = new Mirror();
+                load = true;
+            }
+        }
+        if (load) _ = LoadAsync(level, mirror);
+        await mirror.Loaded.Task.WaitAsync(ct);
+        return mirror.Board;
+    }
+
+    private async Task LoadAsync(int level, Mirror mirror)
+    {
+        try
+        {
+            var chunk = new List<(long, int, long)>(4096);
+            await foreach (var row in store.ReadLevelAsync(level))
+            {
+                chunk.Add(row);
+                if (chunk.Count == chunk.Capacity) Apply(mirror.Board, chunk);
+            }
+            Apply(mirror.Board, chunk);
+            mirror.Loaded.SetResult();
+        }
+        catch (Exception e)
+        {
+            // The next request for the level tries again.
+            lock (boards) boards.Remove(level);
+            mirror.Loaded.SetException(e);
+        }
+    }
+
+    private static void Apply(LevelBoard board, List<(long Account, int Score, long At)> rows)
+    {
+        lock (board)
+            foreach (var (account, score, at) in rows)
+                board.Apply(account, score, at);
+        rows.Clear();
+    }
+}
