@@ -41,6 +41,10 @@ public abstract class Collider : Component
     /// check only the others (doors, bodies, the player) for blocking while they walk.</summary>
     internal bool BakedIntoNav;
 
+    /// <summary>Set on a static collider that moved after a navigation grid was baked (an animated door): from
+    /// then on agents treat it as an obstacle that comes and goes, not as part of the grid.</summary>
+    internal bool NavDynamic;
+
     /// <summary>Set on the capsule a <see cref="CharacterController"/> moves; such a capsule reports triggers.</summary>
     internal CharacterController? Character;
 
@@ -151,6 +155,9 @@ public abstract class Collider : Component
         }
         return null;
     }
+
+    /// <summary>The rigid body above this collider whether or not it is switched on (for baking).</summary>
+    internal Rigidbody? FindRigidbodyAnyState() => gameObject.GetComponentInParent<Rigidbody>();
 
     internal override void OnActivated() => gameObject.scene.GetSystem<PhysicsWorld>().Register(this);
 

@@ -29,8 +29,12 @@ internal sealed partial class PhysicsWorld
     {
         /// <summary>Every solid collider.</summary>
         Solid,
-        /// <summary>Solid colliders the navigation grid did not bake (doors, bodies, the player).</summary>
+        /// <summary>Solid colliders the navigation grid did not bake (doors, bodies, things added later), but no
+        /// character capsule: an agent walks up to the player rather than being held off by the capsule.</summary>
         SolidNotBaked,
+        /// <summary>What the navigation grid is baked from: solid static colliders that have not moved since
+        /// a grid was first baked, and no character capsule.</summary>
+        NavStatic,
     }
 
     private static bool ResolveTriggers(QueryTriggerInteraction q)
@@ -123,7 +127,15 @@ internal sealed partial class PhysicsWorld
         if (proxy is not IColliderShape s) return false;
         var c = s.Owner;
         if (c.isTrigger || c == _sweepIgnore) return false;
-        if (_sweepFilter == SweepFilter.SolidNotBaked && c.BakedIntoNav) return false;
+        switch (_sweepFilter)
+        {
+            case SweepFilter.SolidNotBaked:
+                if (c.BakedIntoNav || c.Character is not null) return false;
+                break;
+            case SweepFilter.NavStatic:
+                if (!IsNavStatic(c)) return false;
+                break;
+        }
         return _sweepIgnoreRoot is null || !c.CachedTransform!.IsChildOf(_sweepIgnoreRoot);
     }
 
@@ -227,6 +239,34 @@ internal sealed partial class PhysicsWorld
         if (!found) return false;
         hit = new RaycastHit { collider = ((IColliderShape)proxy!).Owner, point = origin + direction * lambda, normal = normal, distance = lambda };
         return true;
+    }
+
+    /// <summary>True when a solid collider of <paramref name="filter"/>'s kind overlaps the upright capsule.</summary>
+    internal bool OverlapsCapsule(float radius, float halfLength, Vector3 center, SweepFilter filter)
+    {
+        FlushPending();
+        _candidates.Clear();
+        var sink = new ListSink(_candidates);
+        var ext = new Vector3(radius, halfLength + radius, radius);
+        var box = new JBoundingBox(center - ext, center + ext);
+        World.DynamicTree.Query(ref sink, box);
+        _sweepIgnore = null;
+        _sweepIgnoreRoot = null;
+        _sweepFilter = filter;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var identity = JQuaternion.Identity;
+        JVector c = center;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (proxy is not RigidBodyShape shape || !SweepPre(proxy)) continue;
+            var body = shape.RigidBody;
+            if (body is null) continue;
+            var ori = body.Orientation;
+            var pos = body.Position;
+            if (NarrowPhase.Overlap(capsule, shape, identity, ori, c, pos)) return true;
+        }
+        return false;
     }
 
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

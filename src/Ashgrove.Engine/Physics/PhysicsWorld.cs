@@ -68,6 +68,8 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
+        if (c.BakedIntoNav) NoteNavChange(c);
+        c.BakedIntoNav = false;
         Detach(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
@@ -219,6 +221,17 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         }
 
         c.SyncedVersion = t.Version;
+        if (TrackNavChanges && IsNavStatic(c) && !c.BakedIntoNav)
+        {
+            // A wall or floor switched on after the bake becomes part of the grid.
+            NoteNavChange(c);
+            c.BakedIntoNav = true;
+        }
+        else if (c.BakedIntoNav && !IsNavStatic(c))
+        {
+            NoteNavChange(c);
+            c.BakedIntoNav = false;
+        }
         bool mover = rb is not null || c.Character is not null;
         if (mover != c.IsMover)
         {
@@ -269,6 +282,13 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             {
                 MarkPending(c);
                 continue;
+            }
+            if (c.BakedIntoNav)
+            {
+                // Baked as still, yet it moves (a door swinging): the grid gives its place back, agents steer round it.
+                NoteNavChange(c);
+                c.BakedIntoNav = false;
+                c.NavDynamic = true;
             }
             body.Position = t.TransformPoint(c.center);
             body.Orientation = Collider.ToJ(c.WorldShapeRotation(t));

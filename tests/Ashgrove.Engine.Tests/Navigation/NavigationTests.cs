@@ -1,0 +1,142 @@
+using Ashgrove.Engine.Tests.Physics;
+
+namespace Ashgrove.Engine.Tests.Navigation;
+
+public sealed class NavigationTests
+{
+    private readonly HeadlessHost host = new();
+
+    private static NavMeshAgent Agent(Vector3 feet, float speed = 3f)
+    {
+        var go = new GameObject("Butler");
+        go.transform.position = feet;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        agent.acceleration = 20f;
+        agent.angularSpeed = 720f;
+        return agent;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void AnAgentWalksAroundAWallToItsDestination()
+    {
+        Build.Floor(size: 20f);
+        // A wall across the middle with a way round at x > 4.
+        Build.Box("Wall", new Vector3(-2, 1.5f, 0), new Vector3(12, 3, 0.2f));
+        var agent = Agent(new Vector3(0, 0, -3));
+        var goal = new Vector3(0, 0, 3);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.hasPath);
+        Assert.Contains(agent.pathCorners, c => c.X > 4f);
+        float planned = agent.remainingDistance;
+        Assert.True(planned > 10f, $"a path through the wall would be 6 m, this one is {planned}");
+
+        bool crossed = false;
+        for (int i = 0; i < 360; i++)
+        {
+            host.Step();
+            var p = agent.transform.position;
+            if (p.X < 3.5f && MathF.Abs(p.Z) < 0.4f) crossed = true;
+        }
+        Assert.False(crossed, "walked through the wall");
+        Assert.True(Flat(agent.transform.position, goal) < 0.1f);
+        Assert.Equal(0f, agent.transform.position.Y, 2);
+        Assert.True(agent.remainingDistance < 0.1f);
+        Assert.True(agent.velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void AnAgentStopsAgainstAClosedDoorAndGoesOnWhenItOpens()
+    {
+        Build.Floor(size: 20f);
+        // A wall with a 1.2 m doorway at x = 0, closed by a door that hangs on a kinematic body.
+        Build.Box("WallL", new Vector3(-5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
+        Build.Box("WallR", new Vector3(5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
+        var door = Build.Box("Door", new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 0.1f), tag: "Door");
+        door.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var agent = Agent(new Vector3(0, 0, -4));
+        var goal = new Vector3(0, 0, 4);
+
+        Assert.True(agent.SetDestination(goal));
+        host.RunSeconds(4f);
+        var p = agent.transform.position;
+        Assert.InRange(p.Z, -0.05f - agent.radius - 0.2f, -0.05f - agent.radius + 0.001f);
+        Assert.True(agent.velocity.Length() < 0.01f);
+
+        // Open the door: it swings away out of the doorway.
+        door.transform.rotation = Quat.Euler(0, 90, 0);
+        door.transform.position = new Vector3(-0.6f, 1f, 0.6f);
+        Assert.True(host.RunUntil(() => Flat(agent.transform.position, goal) < 0.1f, 600));
+    }
+
+    [Fact]
+    public void AStaticDoorThatMovesAfterTheBakeIsTakenOutOfTheGrid()
+    {
+        Build.Floor(size: 20f);
+        Build.Box("WallL", new Vector3(-5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
+        Build.Box("WallR", new Vector3(5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
+        // No rigid body: baked as a wall while it stood still.
+        var door = Build.Box("Door", new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 0.1f));
+        var agent = Agent(new Vector3(0, 0, -4));
+
+        Assert.False(agent.SetDestination(new Vector3(0, 0, 4)));
+
+        door.transform.position = new Vector3(-0.6f, 1f, 0.6f);
+        door.transform.rotation = Quat.Euler(0, 90, 0);
+        // No new request: the agent plans again by itself once the doorway is part of the grid.
+        Assert.True(host.RunUntil(() => Flat(agent.transform.position, new Vector3(0, 0, 4)) < 0.1f, 600));
+    }
+
+    [Fact]
+    public void APathClimbsTheStairsToTheUpperFloor()
+    {
+        // Ground floor at 0; an upper floor at 2.4 over x = -10..6, z = 2..10, reached by a flight of
+        // twelve 0.2 m steps at x = 7..9 that climbs along -z from z = 5.6 to a landing joined to the floor.
+        Build.Floor(size: 20f);
+        Build.Box("Upper", new Vector3(-2, 2.3f, 6), new Vector3(16, 0.2f, 8));
+        for (int i = 0; i < 12; i++)
+        {
+            float top = (i + 1) * 0.2f;
+            Build.Box("Stair" + i, new Vector3(8f, top / 2f, 5.45f - i * 0.3f), new Vector3(2f, top, 0.3f));
+        }
+        Build.Box("Landing", new Vector3(7f, 1.2f, 0.8f), new Vector3(4f, 2.4f, 2.4f));   // x = 5..9, z = -0.4..2
+        var agent = Agent(new Vector3(-4, 0, -4), speed: 4f);
+        var upstairs = new Vector3(-4, 2.4f, 6);
+
+        Assert.True(agent.SetDestination(upstairs));
+        Assert.Equal(2.4f, agent.pathCorners[^1].Y, 2);
+        Assert.True(host.RunUntil(() => Flat(agent.transform.position, upstairs) < 0.1f, 1200), $"stuck at {agent.transform.position}");
+        Assert.Equal(2.4f, agent.transform.position.Y, 2);
+
+        // The ground-floor spot under the upper floor is a different place.
+        Assert.True(agent.SetDestination(new Vector3(-4, 0, 6)));
+        Assert.True(agent.remainingDistance > 10f);
+    }
+
+    [Fact]
+    public void ANewDestinationInAnotherCellReplansAndUnreachableOnesGiveNoPath()
+    {
+        Build.Floor(size: 20f);
+        Build.Box("Pillar", new Vector3(0, 1.5f, 0), new Vector3(2, 3, 2));
+        var agent = Agent(new Vector3(-4, 0, 0));
+        Assert.True(agent.SetDestination(new Vector3(4, 0, 0)));
+        host.Run(10);
+        var before = agent.pathCorners[^1];
+
+        // Chasing: the destination moves every frame.
+        for (int i = 0; i < 60; i++)
+        {
+            agent.SetDestination(new Vector3(4, 0, -3 + i * 0.1f));
+            host.Step();
+        }
+        Assert.NotEqual(before, agent.pathCorners[^1]);
+        Assert.Equal(2.9f, agent.pathCorners[^1].Z, 2);
+
+        // Inside the pillar and far off the floor there is nowhere to go.
+        Assert.False(agent.SetDestination(new Vector3(40, 0, 0)));
+        Assert.False(agent.hasPath);
+    }
+}
