@@ -1,0 +1,364 @@
+namespace Ashgrove.Engine;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/> on its object and the object's children:
+/// <see cref="Play"/> jumps to a named state, bool parameters (<see cref="SetBool"/>) drive the
+/// controller's transitions. Stepped after <c>Update</c> in scaled time (a paused game slows it).
+/// </summary>
+/// <remarks>
+/// A state's clip is applied every frame while the state plays; a clip that does not loop holds its
+/// last pose. Track targets are found by path from this object the first time a clip plays (and again
+/// if the hierarchy under the object changes); a path that names no object is skipped.
+/// </remarks>
+public sealed class Animator : Component, ILiveItem
+{
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, Binding[]> bindings = [];
+    private AnimatorController? controller;
+    private AnimatorState? state;
+    private float stateTime;
+    private bool needsDefault = true;
+
+    /// <summary>Copies playing on the same controller keep their own state.</summary>
+    [SerializeField] private AnimatorController? controllerSetting;
+
+    /// <summary>Root motion flag: the animations of this game move objects only through their own tracks.</summary>
+    public bool applyRootMotion;
+
+    /// <summary>Playback speed multiplier.</summary>
+    public float speed = 1f;
+
+    int ILiveItem.LiveIndex { get; set; } = -1;
+
+    public bool enabled
+    {
+        get => EnabledCore;
+        set => SetEnabledCore(value);
+    }
+
+    /// <summary>The controller: its states, parameters and transitions.</summary>
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => controllerSetting;
+        set
+        {
+            controllerSetting = value;
+            Adopt();
+        }
+    }
+
+    /// <summary>True while a state is playing (or holding its last pose).</summary>
+    public bool hasState => state is not null;
+
+    public string? GetCurrentStateName() => state?.name;
+
+    public bool IsInState(string stateName) => state?.name == stateName;
+
+    /// <summary>How far the current state has played: 1 at the end of its clip, beyond for loops.</summary>
+    public float normalizedTime
+    {
+        get
+        {
+            float len = state?.clip?.length ?? 0f;
+            return len > 0f ? stateTime / len : 1f;
+        }
+    }
+
+    /// <summary>Starts a state from its beginning (again, if it is the current one).</summary>
+    public void Play(string stateName, float normalizedStart = 0f)
+    {
+        Adopt();
+        if (controller is null || !controller.states.TryGetValue(stateName, out AnimatorState? s))
+        {
+            Debug.LogWarning($"Animator on '{name}' has no state '{stateName}'.");
+            return;
+        }
+
+        Enter(s, normalizedStart);
+        needsDefault = false;
+        Apply();
+    }
+
+    public void SetBool(string parameter, bool value)
+    {
+        Adopt();
+        bools[parameter] = value;
+    }
+
+    public bool GetBool(string parameter)
+    {
+        Adopt();
+        return bools.TryGetValue(parameter, out bool v) && v;
+    }
+
+    /// <summary>Advances the current state and takes a transition whose conditions hold.</summary>
+    internal void Step(float dt)
+    {
+        Adopt();
+        if (controller is null)
+        {
+            return;
+        }
+
+        if (needsDefault)
+        {
+            needsDefault = false;
+            if (controller.defaultState is string d && controller.states.TryGetValue(d, out AnimatorState? first))
+            {
+                Enter(first, 0f);
+            }
+        }
+
+        if (TryTransition(controller.anyStateTransitions) || (state is not null && TryTransition(state.transitions)))
+        {
+            Apply();
+            return;
+        }
+
+        if (state is null)
+        {
+            return;
+        }
+
+        float before = stateTime;
+        stateTime += dt * speed * state.speed;
+        FireEvents(before, stateTime);
+        Apply();
+    }
+
+    private bool TryTransition(IReadOnlyList<AnimatorTransition> transitions)
+    {
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            AnimatorTransition tr = transitions[i];
+            if (tr.from is null && ReferenceEquals(tr.to, state))
+            {
+                continue;
+            }
+
+            if (tr.exitTime is float exit && normalizedTime < exit)
+            {
+                continue;
+            }
+
+            bool ok = true;
+            for (int c = 0; c < tr.conditions.Count && ok; c++)
+            {
+                ok = GetBool(tr.conditions[c].parameter) == tr.conditions[c].value;
+            }
+
+            if (ok)
+            {
+                Enter(tr.to, 0f);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Enter(AnimatorState s, float normalizedStart)
+    {
+        state = s;
+        stateTime = normalizedStart * (s.clip?.length ?? 0f);
+    }
+
+    private void FireEvents(float from, float to)
+    {
+        AnimationClip? clip = state?.clip;
+        if (clip is null || clip.events.Count == 0 || clip.length <= 0f || to <= from)
+        {
+            return;
+        }
+
+        float len = clip.length;
+        if (!clip.loop)
+        {
+            if (from < len)
+            {
+                Fire(clip, from, MathF.Min(to, len), from <= 0f);
+            }
+
+            return;
+        }
+
+        // A looping clip fires its events again on every round it passes.
+        while (to > from)
+        {
+            float roundStart = MathF.Floor(from / len) * len;
+            float a = from - roundStart, b = MathF.Min(to - roundStart, len);
+            Fire(clip, a, b, a <= 0f);
+            if (b < len)
+            {
+                break;
+            }
+
+            from = roundStart + len;
+        }
+    }
+
+    private void Fire(AnimationClip clip, float a, float b, bool includeStart)
+    {
+        IReadOnlyList<(float time, Action<GameObject> callback)> events = clip.events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            float t = events[i].time;
+            if ((includeStart ? t >= a : t > a) && t <= b)
+            {
+                try
+                {
+                    events[i].callback(gameObject);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
+
+    private void Apply()
+    {
+        AnimationClip? clip = state?.clip;
+        if (clip is null)
+        {
+            return;
+        }
+
+        float len = clip.length;
+        float t = clip.loop && len > 0f ? stateTime % len : MathF.Min(stateTime, len);
+        Binding[] bound = Bind(clip);
+        for (int i = 0; i < bound.Length; i++)
+        {
+            bound[i].Apply(t);
+        }
+    }
+
+    private Binding[] Bind(AnimationClip clip)
+    {
+        if (bindings.TryGetValue(clip, out Binding[]? b) && b.Length == clip.tracks.Count && (b.Length == 0 || b[0].hierarchyStamp == HierarchyStamp()))
+        {
+            return b;
+        }
+
+        int stamp = HierarchyStamp();
+        b = new Binding[clip.tracks.Count];
+        for (int i = 0; i < b.Length; i++)
+        {
+            AnimationTrack track = clip.tracks[i];
+            Transform? target = track.path.Length == 0 ? transform : transform.Find(track.path);
+            b[i] = new Binding(track, target, stamp);
+        }
+
+        bindings[clip] = b;
+        return b;
+    }
+
+    // Changes when children are added, removed or renamed one level down: good enough to notice rebuilt rigs.
+    private int HierarchyStamp()
+    {
+        int h = transform.childCount;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            h = (h * 31) + transform.GetChild(i).InstanceId;
+        }
+
+        return h;
+    }
+
+    private void Adopt()
+    {
+        if (!ReferenceEquals(controller, controllerSetting))
+        {
+            controller = controllerSetting;
+            bools.Clear();
+            bindings.Clear();
+            state = null;
+            needsDefault = true;
+            if (controller is not null)
+            {
+                foreach (KeyValuePair<string, bool> p in controller.parameters)
+                {
+                    bools[p.Key] = p.Value;
+                }
+            }
+        }
+    }
+
+    internal override void OnActivated() => gameObject.scene.GetSystem<AnimationSystem>().animators.Add(this);
+
+    internal override void OnDeactivated() => gameObject.scene.GetSystem<AnimationSystem>().animators.Remove(this);
+
+    private readonly struct Binding(AnimationTrack track, Transform? target, int stamp)
+    {
+        public readonly int hierarchyStamp = stamp;
+
+        public void Apply(float time)
+        {
+            if (target is null || target.IsDestroyed)
+            {
+                return;
+            }
+
+            Vector4 v = track.Evaluate(time);
+            switch (track.property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    target.localPosition = new Vector3(v.X, v.Y, v.Z);
+                    break;
+                case AnimatedProperty.LocalRotation:
+                    target.localRotation = Quaternion.Normalize(AnimationTrack.ToQuaternion(v));
+                    break;
+                case AnimatedProperty.LocalScale:
+                    target.localScale = new Vector3(v.X, v.Y, v.Z);
+                    break;
+                case AnimatedProperty.Color:
+                    if (target.gameObject.GetComponent<Graphic>() is Graphic g)
+                    {
+                        g.color = v;
+                    }
+
+                    break;
+                case AnimatedProperty.Alpha:
+                    if (target.gameObject.GetComponent<Graphic>() is Graphic ga)
+                    {
+                        ga.color = ga.color.WithAlpha(v.X);
+                    }
+
+                    break;
+                case AnimatedProperty.LightIntensity:
+                    if (target.gameObject.GetComponent<Light>() is Light l)
+                    {
+                        l.intensity = v.X;
+                    }
+
+                    break;
+                case AnimatedProperty.Active:
+                    bool on = v.X > 0.5f;
+                    if (target.gameObject.activeSelf != on)
+                    {
+                        target.gameObject.SetActive(on);
+                    }
+
+                    break;
+            }
+        }
+    }
+}
+
+/// <summary>Steps every live animator after <c>Update</c> and the timed routines.</summary>
+public sealed class AnimationSystem : ISceneSystem
+{
+    internal readonly LiveList<Animator> animators = new();
+
+    /// <summary>Before particles and films, which follow what the animations moved.</summary>
+    public int Order => 0;
+
+    public void AfterUpdate(float deltaTime)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            animators[i].Step(deltaTime);
+        }
+    }
+}

@@ -1,0 +1,251 @@
+namespace Ashgrove.Engine;
+
+/// <summary>Draws frame number <paramref name="frame"/> (at <paramref name="time"/> seconds) of a film into <paramref name="target"/>.</summary>
+public delegate void VideoFrameDrawer(Texture2D target, int frame, float time);
+
+/// <summary>
+/// A film made in code: a length, a frame rate, a picture size and a drawer that paints each frame.
+/// </summary>
+public sealed class VideoClip
+{
+    public VideoClip(string name, float length, float frameRate, int width, int height, VideoFrameDrawer drawFrame)
+    {
+        ArgumentNullException.ThrowIfNull(drawFrame);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameRate);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        this.name = name;
+        this.length = length;
+        this.frameRate = frameRate;
+        this.width = width;
+        this.height = height;
+        this.drawFrame = drawFrame;
+    }
+
+    public string name { get; }
+
+    /// <summary>Seconds.</summary>
+    public float length { get; }
+
+    public float frameRate { get; }
+    public int width { get; }
+    public int height { get; }
+    public VideoFrameDrawer drawFrame { get; }
+    public int frameCount => Math.Max(1, (int)MathF.Ceiling(length * frameRate));
+
+    /// <summary>A film of ready pictures shown one after the other, each for 1 / <paramref name="frameRate"/> seconds.</summary>
+    public static VideoClip FromFrames(string name, IReadOnlyList<Texture2D> frames, float frameRate)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        if (frames.Count == 0)
+        {
+            throw new ArgumentException("A film needs at least one frame.", nameof(frames));
+        }
+
+        Texture2D first = frames[0];
+        return new VideoClip(name, frames.Count / frameRate, frameRate, first.width, first.height,
+            (target, frame, _) => Blit(frames[Math.Clamp(frame, 0, frames.Count - 1)], target));
+    }
+
+    private static void Blit(Texture2D source, Texture2D target)
+    {
+        ReadOnlySpan<Color32> src = source.GetMipPixels(0);
+        Span<Color32> dst = target.pixelData;
+        if (source.width == target.width && source.height == target.height)
+        {
+            src.CopyTo(dst);
+        }
+        else
+        {
+            for (int y = 0; y < target.height; y++)
+            {
+                int sy = y * source.height / target.height;
+                for (int x = 0; x < target.width; x++)
+                {
+                    dst[(y * target.width) + x] = src[(sy * source.width) + (x * source.width / target.width)];
+                }
+            }
+        }
+
+        target.Apply();
+    }
+}
+
+/// <summary>Where a film is shown.</summary>
+public enum VideoRenderMode
+{
+    /// <summary>Over the whole screen, in front of the 3D scene and behind the UI.</summary>
+    CameraOverlay,
+
+    /// <summary>Only into <see cref="VideoPlayer.targetTexture"/> (put it on a material to show it on a surface).</summary>
+    RenderTexture,
+
+    /// <summary>Into the target texture, which is also set as the texture of <see cref="VideoPlayer.targetMaterialRenderer"/>'s material.</summary>
+    MaterialOverride,
+}
+
+/// <summary>
+/// Plays a <see cref="VideoClip"/> in scaled time (a paused game slows it like everything else),
+/// painting its frames into <see cref="targetTexture"/>.
+/// </summary>
+public sealed class VideoPlayer : Component, ILiveItem
+{
+    private int shownFrame = -1;
+    private float playTime;
+    private bool prepared;
+    private bool playing;
+
+    public VideoClip? clip;
+    public VideoRenderMode renderMode = VideoRenderMode.CameraOverlay;
+    public bool playOnAwake;
+    public bool isLooping;
+
+    /// <summary>Opacity of the full-screen overlay.</summary>
+    public float targetCameraAlpha = 1f;
+
+    /// <summary>The picture the frames are painted into; made at the clip's size on <see cref="Prepare"/> if not set.</summary>
+    public Texture2D? targetTexture;
+
+    public MeshRenderer? targetMaterialRenderer;
+
+    int ILiveItem.LiveIndex { get; set; } = -1;
+
+    /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
+    public event Action<VideoPlayer>? loopPointReached;
+
+    public bool enabled
+    {
+        get => EnabledCore;
+        set => SetEnabledCore(value);
+    }
+
+    public bool isPrepared => prepared;
+    public bool isPlaying => playing;
+
+    /// <summary>Seconds into the film.</summary>
+    public double time
+    {
+        get => playTime;
+        set
+        {
+            playTime = (float)Math.Clamp(value, 0d, length);
+            ShowFrame();
+        }
+    }
+
+    public double length => clip?.length ?? 0d;
+    public long frame => shownFrame;
+
+    /// <summary>The picture being shown.</summary>
+    public Texture2D? texture => targetTexture;
+
+    /// <summary>Makes the target picture and paints the first frame. Done at once; <see cref="isPrepared"/> is then true.</summary>
+    public void Prepare()
+    {
+        if (clip is null)
+        {
+            return;
+        }
+
+        if (targetTexture is null)
+        {
+            targetTexture = new Texture2D(Math.Max(1, clip.width), Math.Max(1, clip.height), mipChain: false, "Film")
+            {
+                ignoreMipmapLimit = true,
+                wrapMode = TextureWrapMode.Clamp,
+            };
+        }
+
+        if (renderMode == VideoRenderMode.MaterialOverride && targetMaterialRenderer?.material is Material m)
+        {
+            m.mainTexture = targetTexture;
+        }
+
+        prepared = true;
+        shownFrame = -1;
+        ShowFrame();
+    }
+
+    /// <summary>Starts or resumes the film (preparing it first if needed).</summary>
+    public void Play()
+    {
+        if (clip is null)
+        {
+            return;
+        }
+
+        if (!prepared)
+        {
+            Prepare();
+        }
+
+        playing = true;
+    }
+
+    public void Pause() => playing = false;
+
+    /// <summary>Stops, rewinds to the start and lets the picture go (prepare again to show it).</summary>
+    public void Stop()
+    {
+        playing = false;
+        prepared = false;
+        playTime = 0f;
+        shownFrame = -1;
+    }
+
+    /// <summary>Moves the film on by a frame's time.</summary>
+    internal void Advance(float dt)
+    {
+        if (!playing || clip is null)
+        {
+            return;
+        }
+
+        playTime += dt;
+        if (playTime >= clip.length)
+        {
+            if (isLooping && clip.length > 0f)
+            {
+                playTime %= clip.length;
+            }
+            else
+            {
+                playTime = clip.length;
+                playing = false;
+            }
+
+            ShowFrame();
+            loopPointReached?.Invoke(this);
+            return;
+        }
+
+        ShowFrame();
+    }
+
+    private void ShowFrame()
+    {
+        if (clip is null || targetTexture is null || !prepared)
+        {
+            return;
+        }
+
+        int f = Math.Min((int)(playTime * clip.frameRate), clip.frameCount - 1);
+        if (f != shownFrame)
+        {
+            shownFrame = f;
+            clip.drawFrame(targetTexture, f, playTime);
+            targetTexture.Apply();
+        }
+    }
+
+    internal override void OnAwake()
+    {
+        if (playOnAwake)
+        {
+            Play();
+        }
+    }
+
+    internal override void OnActivated() => gameObject.scene.GetSystem<RenderWorld>().videoPlayers.Add(this);
+
+    internal override void OnDeactivated() => gameObject.scene.GetSystem<RenderWorld>().videoPlayers.Remove(this);
+}

@@ -1,0 +1,191 @@
+namespace Ashgrove.Engine;
+
+/// <summary>Which axes a joystick reports.</summary>
+public enum AxisOptions
+{
+    Both,
+    Horizontal,
+    Vertical,
+}
+
+/// <summary>
+/// The on-screen stick: press on its background (its own rectangle) and drag; the deflection from
+/// the centre, as a fraction of the background's radius, is <see cref="Horizontal"/> (right
+/// positive) and <see cref="Vertical"/> (up positive), kept within the unit circle, 0 inside the
+/// <see cref="deadZone"/> and when released. <see cref="handle"/> follows the deflection. With
+/// <see cref="useKeyboard"/> the keys W A S D and the arrows deflect it while it is not pressed.
+/// </summary>
+public sealed class Joystick : PointerTarget
+{
+    private Vector2 pointerInput;
+    private Vector2 keyInput;
+
+    public RectTransform? handle;
+
+    /// <summary>How far the handle travels, as a multiple of the background's radius.</summary>
+    public float handleRange = 1f;
+
+    /// <summary>Deflections shorter than this (0 to 1) count as none.</summary>
+    public float deadZone;
+
+    public AxisOptions axisOptions = AxisOptions.Both;
+    public bool useKeyboard = true;
+
+    public override bool keepsDrag => true;
+
+    public float Horizontal => Direction.X;
+    public float Vertical => Direction.Y;
+
+    /// <summary>The deflection, x right and y up, length at most 1.</summary>
+    public Vector2 Direction => pressed ? pointerInput : keyInput;
+
+    /// <summary>Centres the stick and forgets the current press.</summary>
+    public void ResetInput()
+    {
+        pointerInput = Vector2.Zero;
+        keyInput = Vector2.Zero;
+        pressCancelled = true;
+        MoveHandle(Vector2.Zero);
+    }
+
+    public override void OnPointerDown(PointerEventData e) => Track(e);
+
+    public override void OnDrag(PointerEventData e)
+    {
+        if (!pressCancelled)
+        {
+            Track(e);
+        }
+    }
+
+    public override void OnPointerUp(PointerEventData e)
+    {
+        pointerInput = Vector2.Zero;
+        MoveHandle(Vector2.Zero);
+    }
+
+    public override void Update()
+    {
+        if (!useKeyboard)
+        {
+            keyInput = Vector2.Zero;
+            return;
+        }
+
+        Vector2 k = new(
+            (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f),
+            (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) ? 1f : 0f));
+        keyInput = Shape(k);
+        if (!pressed)
+        {
+            MoveHandle(keyInput);
+        }
+    }
+
+    private void Track(PointerEventData e)
+    {
+        RectTransform? rt = GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            return;
+        }
+
+        Rect r = rt.screenRect;
+        float radius = MathF.Max(1e-3f, MathF.Min(r.width, r.height) * 0.5f);
+        Vector2 d = (e.position - r.center) / radius;
+        pointerInput = Shape(new Vector2(d.X, -d.Y));
+        MoveHandle(pointerInput);
+    }
+
+    /// <summary>Axis filter, unit-circle clamp and dead zone.</summary>
+    internal Vector2 Shape(Vector2 v)
+    {
+        if (axisOptions == AxisOptions.Horizontal)
+        {
+            v.Y = 0f;
+        }
+        else if (axisOptions == AxisOptions.Vertical)
+        {
+            v.X = 0f;
+        }
+
+        float len = v.Length();
+        if (len > 1f)
+        {
+            v /= len;
+            len = 1f;
+        }
+
+        return len <= deadZone ? Vector2.Zero : v;
+    }
+
+    private void MoveHandle(Vector2 input)
+    {
+        RectTransform? rt = GetComponent<RectTransform>();
+        if (handle is null || rt is null)
+        {
+            return;
+        }
+
+        Vector2 half = rt.layoutRect.size * 0.5f * handleRange;
+        handle.anchoredPosition = new Vector2(input.X * half.X, -input.Y * half.Y);
+    }
+}
+
+/// <summary>
+/// The look-around area: while pressed, <see cref="TouchDist"/> is how far the pointer moved since
+/// the last frame in window pixels, x right and y up (dragging upwards is positive); 0 otherwise.
+/// Presses that hit no widget come here too. With <see cref="useMouseLook"/> the mouse's movement
+/// also counts while the right button is held or the cursor is locked.
+/// </summary>
+public sealed class TouchField : PointerTarget
+{
+    private Vector2 dist;
+    private int distFrame = -1;
+
+    public bool useMouseLook = true;
+
+    public override bool keepsDrag => true;
+
+    /// <summary>True while a press that began here is held.</summary>
+    public bool Pressed => pressed;
+
+    public Vector2 TouchDist
+    {
+        get
+        {
+            Vector2 d = distFrame == Time.frameCount ? dist : Vector2.Zero;
+            if (useMouseLook && !pressed && (Input.GetMouseButton(1) || Cursor.lockState == CursorLockMode.Locked))
+            {
+                Vector2 m = Input.mouseDelta;
+                d += new Vector2(m.X, -m.Y);
+            }
+
+            return d;
+        }
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        dist = Vector2.Zero;
+        distFrame = Time.frameCount;
+    }
+
+    public override void OnDrag(PointerEventData e)
+    {
+        dist = new Vector2(e.delta.X, -e.delta.Y);
+        distFrame = Time.frameCount;
+    }
+
+    public override void OnPointerUp(PointerEventData e) => dist = Vector2.Zero;
+}
+
+/// <summary>A hold button: <see cref="Pressed"/> is true while the pointer holds it, or while <see cref="key"/> is held.</summary>
+public sealed class FixedButton : PointerTarget
+{
+    public KeyCode key = KeyCode.None;
+
+    public override bool keepsDrag => true;
+
+    public bool Pressed => (pressed && !pressCancelled) || (key != KeyCode.None && Input.GetKey(key));
+}

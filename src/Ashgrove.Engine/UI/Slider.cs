@@ -1,0 +1,240 @@
+namespace Ashgrove.Engine;
+
+/// <summary>Which way a slider or scroll bar grows.</summary>
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing and dragging
+/// along the slider. <see cref="fillRect"/> is stretched to the value and <see cref="handleRect"/>
+/// placed at it; the track is the handle's parent (else the fill's, else the slider's own rectangle).
+/// </summary>
+public sealed class Slider : Selectable
+{
+    private readonly UIEvent<float> changed = new();
+    [SerializeField] private float current;
+
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    public SliderDirection direction = SliderDirection.LeftToRight;
+    public RectTransform? fillRect;
+    public RectTransform? handleRect;
+
+    public UIEvent<float> onValueChanged => changed;
+
+    public override bool keepsDrag => true;
+
+    public float value
+    {
+        get => current;
+        set
+        {
+            float v = Constrain(value);
+            if (v != current)
+            {
+                current = v;
+                UpdateVisuals();
+                changed.Invoke(v);
+            }
+        }
+    }
+
+    /// <summary>The value as a fraction of the range, 0 to 1.</summary>
+    public float normalizedValue
+    {
+        get => maxValue == minValue ? 0f : (current - minValue) / (maxValue - minValue);
+        set => this.value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
+    }
+
+    public void SetValueWithoutNotify(float v)
+    {
+        current = Constrain(v);
+        UpdateVisuals();
+    }
+
+    private float Constrain(float v)
+    {
+        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        v = Math.Clamp(v, lo, hi);
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    public override void Start()
+    {
+        current = Constrain(current);
+        UpdateVisuals();
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        SetFromPointer(e.position);
+    }
+
+    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
+
+    private void SetFromPointer(Vector2 p)
+    {
+        Rect track = (handleRect?.parentRect ?? fillRect?.parentRect ?? GetComponent<RectTransform>())?.screenRect ?? default;
+        if (track.width <= 0f && track.height <= 0f)
+        {
+            return;
+        }
+
+        float t = direction switch
+        {
+            SliderDirection.LeftToRight => (p.X - track.x) / track.width,
+            SliderDirection.RightToLeft => (track.xMax - p.X) / track.width,
+            SliderDirection.BottomToTop => (track.yMax - p.Y) / track.height,
+            _ => (p.Y - track.y) / track.height,
+        };
+        normalizedValue = float.IsFinite(t) ? t : 0f;
+    }
+
+    private void UpdateVisuals()
+    {
+        float n = normalizedValue;
+        if (fillRect is not null)
+        {
+            (fillRect.anchorMin, fillRect.anchorMax) = direction switch
+            {
+                SliderDirection.LeftToRight => (new Vector2(0f, 0f), new Vector2(n, 1f)),
+                SliderDirection.RightToLeft => (new Vector2(1f - n, 0f), new Vector2(1f, 1f)),
+                SliderDirection.BottomToTop => (new Vector2(0f, 1f - n), new Vector2(1f, 1f)),
+                _ => (new Vector2(0f, 0f), new Vector2(1f, n)),
+            };
+        }
+
+        if (handleRect is not null)
+        {
+            Vector2 at = direction switch
+            {
+                SliderDirection.LeftToRight => new Vector2(n, 0.5f),
+                SliderDirection.RightToLeft => new Vector2(1f - n, 0.5f),
+                SliderDirection.BottomToTop => new Vector2(0.5f, 1f - n),
+                _ => new Vector2(0.5f, n),
+            };
+            handleRect.anchorMin = handleRect.anchorMax = at;
+            handleRect.anchoredPosition = Vector2.Zero;
+        }
+    }
+}
+
+/// <summary>
+/// A scroll bar: <see cref="value"/> 0 to 1 is the position, <see cref="size"/> the handle's share of
+/// the track. Dragging puts the handle's centre under the pointer. Scroll views drive it and follow it.
+/// </summary>
+public sealed class Scrollbar : Selectable
+{
+    private readonly UIEvent<float> changed = new();
+    [SerializeField] private float current;
+    [SerializeField] private float handleSize = 0.2f;
+
+    public SliderDirection direction = SliderDirection.LeftToRight;
+    public RectTransform? handleRect;
+
+    /// <summary>0 for a free value, else the number of positions it snaps to.</summary>
+    public int numberOfSteps;
+
+    public UIEvent<float> onValueChanged => changed;
+
+    public override bool keepsDrag => true;
+
+    public float value
+    {
+        get => current;
+        set
+        {
+            float v = Constrain(value);
+            if (v != current)
+            {
+                current = v;
+                UpdateVisuals();
+                changed.Invoke(v);
+            }
+        }
+    }
+
+    public float size
+    {
+        get => handleSize;
+        set
+        {
+            handleSize = Math.Clamp(value, 0f, 1f);
+            UpdateVisuals();
+        }
+    }
+
+    public void SetValueWithoutNotify(float v)
+    {
+        current = Constrain(v);
+        UpdateVisuals();
+    }
+
+    private float Constrain(float v)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        if (numberOfSteps > 1)
+        {
+            v = MathF.Round(v * (numberOfSteps - 1)) / (numberOfSteps - 1);
+        }
+
+        return v;
+    }
+
+    public override void Start() => UpdateVisuals();
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        SetFromPointer(e.position);
+    }
+
+    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
+
+    private void SetFromPointer(Vector2 p)
+    {
+        Rect track = (handleRect?.parentRect ?? GetComponent<RectTransform>())?.screenRect ?? default;
+        bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float length = horizontal ? track.width : track.height;
+        float free = length * (1f - handleSize);
+        if (free <= 0f)
+        {
+            return;
+        }
+
+        float along = direction switch
+        {
+            SliderDirection.LeftToRight => p.X - track.x,
+            SliderDirection.RightToLeft => track.xMax - p.X,
+            SliderDirection.BottomToTop => track.yMax - p.Y,
+            _ => p.Y - track.y,
+        };
+        value = (along - (length * handleSize * 0.5f)) / free;
+    }
+
+    private void UpdateVisuals()
+    {
+        if (handleRect is null)
+        {
+            return;
+        }
+
+        float a = current * (1f - handleSize), b = a + handleSize;
+        (handleRect.anchorMin, handleRect.anchorMax) = direction switch
+        {
+            SliderDirection.LeftToRight => (new Vector2(a, 0f), new Vector2(b, 1f)),
+            SliderDirection.RightToLeft => (new Vector2(1f - b, 0f), new Vector2(1f - a, 1f)),
+            SliderDirection.BottomToTop => (new Vector2(0f, 1f - b), new Vector2(1f, 1f - a)),
+            _ => (new Vector2(0f, a), new Vector2(1f, b)),
+        };
+        handleRect.sizeDelta = Vector2.Zero;
+        handleRect.anchoredPosition = Vector2.Zero;
+    }
+}
