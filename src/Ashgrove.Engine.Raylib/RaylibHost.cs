@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ashgrove.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Ashgrove Manor";
+    /// <summary>Stop after this many frames (for tests and benchmarks).</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Input from a script in place of the mouse and keyboard; its screenshot steps save
+    /// the window's picture.</summary>
+    public ScriptedInputSource? Script { get; init; }
+    /// <summary>Keeps the record of what was played (and times voices without a sound device).</summary>
+    public IAudioBackend? AudioRecorder { get; init; }
+    /// <summary>Try the sound device (false: silent, record only).</summary>
+    public bool Sound { get; init; } = true;
+    /// <summary>Raylib's own log lines (warnings and errors only by default).</summary>
+    public TraceLogLevel NativeLog { get; init; } = TraceLogLevel.Warning;
+}
+
+/// <summary>
+/// Runs the engine in a native window: opens it (resizable, F11 toggles full screen, Esc left to
+/// the game), paces frames by <see cref="QualitySettings.targetFrameRate"/>, and closes cleanly when
+/// the window is closed, the game calls <see cref="Application.Quit"/>, or the frame limit is reached.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    readonly RaylibHostOptions options;
+    readonly EngineLoop loop;
+    readonly RaylibAudioBackend? audio;
+    int appliedTargetFps = int.MinValue;
+    bool closed;
+
+    public RaylibRenderBackend Renderer { get; }
+    public IInputSource Input { get; }
+    public RaylibAudioBackend? Audio => audio;
+    public int FramesRun { get; private set; }
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        this.options = options;
+        SetTraceLogLevel(options.NativeLog);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened.");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        Renderer = new RaylibRenderBackend();
+        if (options.Script is { } script)
+        {
+            Input = new ScriptedWindowInput(script);
+            script.ScreenshotHandler = Renderer.RequestScreenshot;
+        }
+        else Input = new RaylibInputSource();
+        if (options.AudioRecorder is { } recorder)
+            audio = new RaylibAudioBackend(recorder, options.Sound);
+        loop = new EngineLoop(Renderer, audio, Input);
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!closed)
+        {
+            ApplyFramePacing();
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = FramesRun == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            loop.Tick(dt);
+            FramesRun++;
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            if (WindowShouldClose() || Application.isQuitting || FramesRun >= options.MaxFrames) closed = true;
+        }
+    }
+
+    /// <summary>Runs a single frame (benchmarks drive the window themselves).</summary>
+    public void Step()
+    {
+        loop.Tick(GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f);
+        FramesRun++;
+    }
+
+    void ApplyFramePacing()
+    {
+        int fps = QualitySettings.targetFrameRate > 0 ? QualitySettings.targetFrameRate : 60;
+        if (fps == appliedTargetFps) return;
+        appliedTargetFps = fps;
+        SetTargetFPS(fps);
+    }
+
+    /// <summary>Frames as fast as they can be drawn (benchmarks only).</summary>
+    public void Unpaced()
+    {
+        appliedTargetFps = int.MaxValue;
+        SetTargetFPS(0);
+    }
+
+    static int windowedWidth = 1280, windowedHeight = 720;
+
+    static void ToggleFullscreenKeepingSize()
+    {
+        if (!IsWindowFullscreen())
+        {
+            windowedWidth = GetScreenWidth();
+            windowedHeight = GetScreenHeight();
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        Renderer.Dispose();
+        if (IsWindowReady()) CloseWindow();
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ashgrove.Engine.Raylib;
+
+/// <summary>One point light as the shader takes it.</summary>
+struct PointLightData
+{
+    public Vector3 Position;
+    public Vector3 Color;   // colour times intensity
+    public float Range;
+}
+
+/// <summary>The torch (or any spot light) as the shader takes it.</summary>
+struct SpotLightData
+{
+    public bool On;
+    public Vector3 Position;
+    public Vector3 Direction;
+    public Vector3 Color;
+    public float Range;
+    /// <summary>Full cone angles in degrees: full strength inside the inner one, none outside the outer.</summary>
+    public float OuterAngle, InnerAngle;
+}
+
+/// <summary>What fog and ambient light the whole frame shares.</summary>
+struct FrameLighting
+{
+    public Vector3 ViewPos;
+    public Vector3 Ambient;
+    public Vector3 FogColor;
+    /// <summary>Start, end, density (squared exponential above 0, exponential below, linear at 0).</summary>
+    public Vector3 Fog;
+    public SpotLightData Spot;
+
+    public static readonly Vector3 NoFog = new(1e9f, 2e9f, 0);
+}
+
+/// <summary>The world's lighting shader, compiled once per lamp count, with the values each
+/// program was last given so that unchanged values are not sent again.</summary>
+sealed class LitShader : IDisposable
+{
+    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length];
+    FrameLighting frame;
+    int frameStamp;
+
+    /// <summary>The program with no lamps, for the default material.</summary>
+    public Shader DefaultShader => Get(0).Shader;
+
+    public void BeginFrame(in FrameLighting lighting)
+    {
+        frame = lighting;
+        frameStamp++;
+    }
+
+    /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up) current
+    /// with this frame's values and the material's, and returns it for the draw.</summary>
+    public Shader Prepare(ReadOnlySpan<PointLightData> points, Vector4 texTransform, Vector3 emission, bool unlit)
+    {
+        if (unlit) points = default;
+        Variant v = Get(points.Length);
+        v.Set(frame, frameStamp, points, texTransform, emission, unlit);
+        return v.Shader;
+    }
+
+    Variant Get(int lights)
+    {
+        int slot = 0;
+        while (ShaderSources.PointLightVariants[slot] < lights) slot++;
+        return variants[slot] ??= new Variant(ShaderSources.PointLightVariants[slot]);
+    }
+
+    public void Dispose()
+    {
+        foreach (Variant? v in variants)
+            if (v is not null) UnloadShader(v.Shader);
+    }
+
+    sealed class Variant
+    {
+        public readonly Shader Shader;
+        readonly int capacity;
+        readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform;
+        readonly int locPointPos, locPointColor, locPointInvRange2;
+        readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
+        readonly Vector3[] pos, color;
+        readonly float[] invRange2;
+        int stamp = -1;
+        bool lastUnlit;
+        Vector3 lastEmission = new(float.NaN);
+        Vector4 lastTex = new(float.NaN);
+
+        public Variant(int capacity)
+        {
+            this.capacity = capacity;
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(capacity));
+            if (!IsShaderValid(Shader))
+                throw new InvalidOperationException($"the lighting shader for {capacity} lamps did not compile (see the log above)");
+            locViewPos = Loc("viewPos");
+            locAmbient = Loc("ambient");
+            locEmission = Loc("emission");
+            locFogColor = Loc("fogColor");
+            locFog = Loc("fogParams");
+            locTexTransform = Loc("texTransform");
+            locPointPos = Loc("pointPos");
+            locPointColor = Loc("pointColor");
+            locPointInvRange2 = Loc("pointInvRange2");
+            locSpotPos = Loc("spotPos");
+            locSpotDir = Loc("spotDir");
+            locSpotColor = Loc("spotColor");
+            locSpotShape = Loc("spotShape");
+            pos = new Vector3[Math.Max(capacity, 1)];
+            color = new Vector3[Math.Max(capacity, 1)];
+            invRange2 = new float[Math.Max(capacity, 1)];
+        }
+
+        int Loc(string name) => GetShaderLocation(Shader, name);
+
+        public void Set(in FrameLighting f, int frameStamp, ReadOnlySpan<PointLightData> points,
+            Vector4 texTransform, Vector3 emission, bool unlit)
+        {
+            if (frameStamp != stamp || unlit != lastUnlit)
+            {
+                stamp = frameStamp;
+                lastUnlit = unlit;
+                SetShaderValue(Shader, locViewPos, f.ViewPos, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locFogColor, f.FogColor, ShaderUniformDataType.Vec3);
+                // unlit surfaces keep their own colour: full ambient, no torch, no fog
+                SetShaderValue(Shader, locAmbient, unlit ? Vector3.One : f.Ambient, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locFog, unlit ? FrameLighting.NoFog : f.Fog, ShaderUniformDataType.Vec3);
+                SpotLightData s = f.Spot;
+                bool on = s.On && !unlit;
+                float outer = MathF.Cos(Math.Clamp(s.OuterAngle, 1f, 179f) * MathF.PI / 360f);
+                float inner = MathF.Cos(Math.Clamp(MathF.Min(s.InnerAngle, s.OuterAngle * 0.98f), 0.5f, 178f) * MathF.PI / 360f);
+                Vector3 dir = s.Direction.LengthSquared() > 0 ? Vector3.Normalize(s.Direction) : Vector3.UnitZ;
+                SetShaderValue(Shader, locSpotPos, s.Position, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locSpotColor, on ? s.Color : Vector3.Zero, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locSpotShape, new Vector3(outer, inner, MathF.Max(s.Range, 0.01f)), ShaderUniformDataType.Vec3);
+            }
+            if (emission != lastEmission)
+            {
+                SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
+                lastEmission = emission;
+            }
+            if (texTransform != lastTex)
+            {
+                SetShaderValue(Shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
+                lastTex = texTransform;
+            }
+            if (capacity == 0) return;
+            // lamps beyond those given are black and out of reach
+            for (int i = 0; i < capacity; i++)
+            {
+                if (i < points.Length)
+                {
+                    pos[i] = points[i].Position;
+                    color[i] = points[i].Color;
+                    float r = MathF.Max(points[i].Range, 0.01f);
+                    invRange2[i] = 1f / (r * r);
+                }
+                else
+                {
+                    pos[i] = Vector3.Zero;
+                    color[i] = Vector3.Zero;
+                    invRange2[i] = 1f;
+                }
+            }
+            SetShaderValueV(Shader, locPointPos, pos, ShaderUniformDataType.Vec3, capacity);
+            SetShaderValueV(Shader, locPointColor, color, ShaderUniformDataType.Vec3, capacity);
+            SetShaderValueV(Shader, locPointInvRange2, invRange2, ShaderUniformDataType.Float, capacity);
+        }
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ashgrove.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D part of a frame: merged static geometry and the moving meshes, opaque first (by
+/// render queue, near to far) then transparent (far to near), with the torch and the nearest lamps,
+/// then line ribbons and particle billboards.
+/// </summary>
+sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Point lights the frame considers, the nearest to the camera.</summary>
+    public const int MaxLights = ShaderSources.MaxPointLights;
+
+    readonly GpuResources gpu;
+    readonly LitShader lit = new();
+    readonly StaticBatches statics = new();
+    readonly EffectsRenderer effects;
+    RlMaterial material;
+
+    readonly List<PointLightData> frameLights = [];
+    readonly List<float> lightDistances = [];
+    readonly PointLightData[] drawLights = new PointLightData[MaxLights];
+    readonly List<Item> opaque = [];
+    readonly List<Item> transparent = [];
+    FrameLighting lighting;
+    Frustum frustum;
+    Vector3 eye;
+
+    /// <summary>Counters of the last frame, for the benchmark and tests.</summary>
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+
+    struct Item
+    {
+        public RlMesh Mesh;
+        public Material Material;
+        public Matrix4x4 World;     // row-vector convention
+        public Bounds3 Bounds;
+        public float Distance;
+    }
+
+    public WorldRenderer(GpuResources gpu)
+    {
+        this.gpu = gpu;
+        effects = new EffectsRenderer(gpu);
+        material = LoadMaterialDefault();
+    }
+
+    /// <summary>The view-projection the frame was drawn with (row-vector convention).</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public void Draw(RenderFrame frame, int width, int height)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        Camera? camera = frame.camera;
+        if (camera is null) return;
+
+        Transform ct = camera.transform;
+        eye = ct.position;
+        Matrix4x4 view = CameraMath.View(eye, ct.rotation);
+        float aspect = height > 0 ? width / (float)height : 16f / 9f;
+        float near = MathF.Max(camera.nearClipPlane, 0.01f);
+        float far = MathF.Max(camera.farClipPlane, near + 0.1f);
+        Matrix4x4 proj = CameraMath.Perspective(Math.Clamp(camera.fieldOfView, 1f, 179f), aspect, near, far);
+        ViewProjection = view * proj;
+        frustum = Frustum.FromViewProjection(ViewProjection);
+
+        PrepareLighting(frame);
+        lit.BeginFrame(lighting);
+        statics.Update(frame.meshes, frame.staticVersion);
+        CollectItems(frame);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The engine's front faces wind clockwise on screen once Z is flipped: cull the other side.
+        Rlgl.SetCullFace(CullFront);
+
+        foreach (Item item in opaque) DrawItem(item);
+
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        foreach (Item item in transparent) DrawItem(item);
+        effects.Draw(frame, lighting, view);
+        EndBlendMode();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    const int CullFront = 0, CullBack = 1;
+
+    void PrepareLighting(RenderFrame frame)
+    {
+        Color amb = RenderSettings.ambientLight;
+        lighting.ViewPos = eye;
+        lighting.Ambient = new Vector3(amb.r, amb.g, amb.b);
+        Color fc = RenderSettings.fogColor;
+        lighting.FogColor = new Vector3(fc.r, fc.g, fc.b);
+        lighting.Fog = !RenderSettings.fog ? FrameLighting.NoFog : RenderSettings.fogMode switch
+        {
+            FogMode.Linear => new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, 0),
+            FogMode.Exponential => new Vector3(0, 0, -MathF.Max(RenderSettings.fogDensity, 1e-6f)),
+            _ => new Vector3(0, 0, MathF.Max(RenderSettings.fogDensity, 1e-6f)),
+        };
+        lighting.Spot = default;
+        frameLights.Clear();
+        lightDistances.Clear();
+        bool haveSpot = false;
+        foreach (LightDraw l in frame.lights)
+        {
+            Vector3 c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            if (c == Vector3.Zero || l.range <= 0) continue;
+            // The torch (or, without one, the first spot light) gets the soft cone; other spots
+            // light their surroundings like lamps.
+            if (l.type == LightType.Spot && !haveSpot)
+            {
+                haveSpot = true;
+                lighting.Spot = new SpotLightData
+                {
+                    On = true, Position = l.position, Direction = l.direction, Color = c, Range = l.range,
+                    OuterAngle = l.spotAngle, InnerAngle = l.innerSpotAngle,
+                };
+                continue;
+            }
+            if (!frustum.Intersects(l.position, l.range)) continue;
+            float dist = Vector3.DistanceSquared(l.position, eye);
+            // keep the nearest MaxLights, sorted by distance
+            int at = lightDistances.Count;
+            while (at > 0 && lightDistances[at - 1] > dist) at--;
+            if (at >= MaxLights) continue;
+            lightDistances.Insert(at, dist);
+            frameLights.Insert(at, new PointLightData { Position = l.position, Color = c, Range = l.range });
+            if (frameLights.Count > MaxLights)
+            {
+                frameLights.RemoveAt(MaxLights);
+                lightDistances.RemoveAt(MaxLights);
+            }
+        }
+    }
+
+    void CollectItems(RenderFrame frame)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (StaticBatch b in statics.Batches)
+            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
+        foreach (MeshDraw d in statics.Loose)
+            if (gpu.TryGetMesh(d.mesh, out RlMesh m))
+                Add(m, d.material, d.localToWorld, WorldBounds(d));
+        foreach (MeshDraw d in frame.meshes)
+        {
+            if (d.isStatic && !d.material.transparent) continue;   // merged above
+            if (!gpu.TryGetMesh(d.mesh, out RlMesh m)) continue;
+            Add(m, d.material, d.localToWorld, WorldBounds(d));
+        }
+        opaque.Sort(static (a, b) =>
+        {
+            int q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            return q != 0 ? q : a.Distance.CompareTo(b.Distance);
+        });
+        transparent.Sort(static (a, b) =>
+        {
+            int q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
+        });
+    }
+
+    static Bounds3 WorldBounds(in MeshDraw d) =>
+        Bounds3.Transform(new Bounds3 { Min = d.mesh.boundsMin, Max = d.mesh.boundsMax }, d.localToWorld);
+
+    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds)
+    {
+        if (!frustum.Intersects(bounds))
+        {
+            Culled++;
+            return;
+        }
+        var item = new Item
+        {
+            Mesh = mesh, Material = mat, World = world, Bounds = bounds,
+            Distance = Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye),
+        };
+        if (mat.transparent)
+        {
+            item.Distance = Vector3.DistanceSquared(bounds.Center, eye);
+            transparent.Add(item);
+        }
+        else opaque.Add(item);
+    }
+
+    static Vector3 ClosestPoint(in Bounds3 b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
+
+    void DrawItem(in Item item)
+    {
+        Material m = item.Material;
+        int n = 0;
+        if (!m.unlit)
+        {
+            foreach (PointLightData l in frameLights)
+            {
+                if (Vector3.DistanceSquared(ClosestPoint(item.Bounds, l.Position), l.Position) <= l.Range * l.Range)
+                    drawLights[n++] = l;
+            }
+        }
+        Color c = m.color;
+        Color e = m.emissionColor;
+        Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
+        material.Shader = lit.Prepare(drawLights.AsSpan(0, n), new Vector4(s.X, s.Y, o.X, o.Y),
+            new Vector3(e.r, e.g, e.b), m.unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.GetTexture(m.mainTexture);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        DrawMesh(item.Mesh, material, Matrix4x4.Transpose(item.World));
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    public static Raylib_cs.Color ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        effects.Dispose();
+        lit.Dispose();
+        material.Shader = default;
+        material.Maps[0].Texture = default;
+        // the default material's map array is raylib's; the shaders and textures were freed above
+        MemFree(material.Maps);
+    }
+}
