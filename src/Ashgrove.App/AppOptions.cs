@@ -10,19 +10,21 @@ public sealed class AppOptions
     public string? ServerUrl { get; private set; }
     public bool Offline { get; private set; }
     public bool Help { get; private set; }
+    public bool Showcase { get; private set; }
 
     public const string Usage = """
         Ashgrove Manor
 
         usage: Ashgrove [options]
 
-          --data DIR      folder for the save files (default: $ASHGROVE_DATA, else
-                          ~/.local/share/AshgroveManor)
+          --data DIR      folder for the save files and the log (default: $ASHGROVE_DATA,
+                          else $XDG_DATA_HOME/ashgrove-manor, i.e. ~/.local/share/ashgrove-manor)
           --script FILE   play a script of timed input steps instead of the keyboard and mouse
           --frames N      stop after N frames
           --headless      run without a window (no drawing, no sound): for tests and benchmarks
           --server URL    use the game's web service at URL
           --offline       use no web service at all
+          --showcase      open the lighting showcase room instead of the game
           --help          show this text
 
         The game needs a display. On a machine without one, run it under a virtual display:
@@ -47,6 +49,9 @@ public sealed class AppOptions
                     break;
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--showcase":
+                    options.Showcase = true;
                     break;
                 case "--data":
                     options.DataDirectory = Value(args, ref i);
@@ -76,6 +81,8 @@ public sealed class AppOptions
         }
         if (options.Offline && options.ServerUrl is not null)
             throw new AppOptionsException("--server and --offline cannot be used together");
+        if (options.Headless && options.Frames is null && options.ScriptFile is null)
+            throw new AppOptionsException("--headless runs until --frames N or the end of a --script: give one");
         return options;
     }
 
@@ -84,18 +91,6 @@ public sealed class AppOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new AppOptionsException($"{args[i]} needs a value");
         return args[++i];
-    }
-
-    /// <summary>The folder the saves go to: the option, else ASHGROVE_DATA, else the user's
-    /// local application data.</summary>
-    public string ResolveDataDirectory()
-    {
-        string? dir = DataDirectory;
-        if (string.IsNullOrEmpty(dir)) dir = Environment.GetEnvironmentVariable("ASHGROVE_DATA");
-        if (string.IsNullOrEmpty(dir))
-            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                Environment.SpecialFolderOption.Create), "AshgroveManor");
-        return Path.GetFullPath(dir);
     }
 }
 

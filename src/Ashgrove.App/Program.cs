@@ -1,15 +1,24 @@
 using Ashgrove.App;
+using Ashgrove.Engine;
 
 AppOptions options;
+ScriptedInputSource? script = null;
 try
 {
     options = AppOptions.Parse(args);
+    if (options.ScriptFile is { } file) script = ScriptedInputSource.FromFile(file);
 }
 catch (AppOptionsException e)
 {
-    Console.Error.WriteLine($"Ashgrove: {e.Message}");
-    Console.Error.WriteLine("Run with --help to see the options.");
-    return 2;
+    return Fail(e.Message);
+}
+catch (FormatException e)
+{
+    return Fail($"bad script: {e.Message}");
+}
+catch (IOException e)
+{
+    return Fail($"cannot read the script: {e.Message}");
 }
 
 if (options.Help)
@@ -24,5 +33,13 @@ if (!options.Headless && !Display.Available())
     return 1;
 }
 
-Console.WriteLine("Ashgrove Manor");
-return 0;
+if (options.DataDirectory is { } data) Application.persistentDataPath = data;
+int firstScene = GameScenes.Register(options);
+return options.Headless ? GameRunner.RunHeadless(options, script, firstScene) : GameRunner.RunWindow(options, script, firstScene);
+
+static int Fail(string message)
+{
+    Console.Error.WriteLine($"Ashgrove: {message}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
