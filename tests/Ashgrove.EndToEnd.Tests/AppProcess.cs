@@ -25,6 +25,8 @@ static class AppProcess
             UseShellExecute = false,
         };
         info.ArgumentList.Add(AppPath);
+        // the window tests read their own log and pictures, not the user's
+        info.Environment["ASHGROVE_DATA"] = Path.Combine(Path.GetTempPath(), "ashgrove-e2e-default");
         foreach (string a in args) info.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (key, value) in environment)

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Ashgrove.EndToEnd.Tests;
+
+/// <summary>
+/// The X display the game's window opens on: the one the tests run under (xvfb-run, as CI does),
+/// else a virtual one started here when Xvfb is installed, else none and the window tests skip.
+/// </summary>
+static class Display
+{
+    static readonly Lazy<string?> Name = new(Find);
+
+    /// <summary>The DISPLAY value to give the game, or null when no display can be had.</summary>
+    public static string? Value => Name.Value;
+
+    static string? Find()
+    {
+        string? own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own)) return own;
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) return null;
+        for (int n = 90; n < 110; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var info = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var process = Process.Start(info);
+            if (process is null) continue;
+            for (int i = 0; i < 50 && !process.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                    {
+                        if (!process.HasExited) process.Kill();
+                    };
+                    return $":{n}";
+                }
+                Thread.Sleep(100);
+            }
+            if (!process.HasExited) process.Kill();
+        }
+        return null;
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            string p = Path.Combine(dir, program);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs the game's window: skipped when no X display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Display.Value is null)
+            Skip = "no X display (run the tests under xvfb-run -a, or install xvfb)";
+    }
+
+    /// <summary>A program the test drives the window with; the test skips without it.</summary>
+    public string? Needs
+    {
+        get => null;
+        init
+        {
+            if (Skip is null && value is not null && Display.FindOnPath(value) is null)
+                Skip = $"{value} is not installed";
+        }
+    }
+}
