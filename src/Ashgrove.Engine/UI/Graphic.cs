@@ -117,7 +117,7 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions inside the rectangle (centred).</summary>
     public bool preserveAspect;
 
-    private float fill = 1f;
+    [SerializeField] private float fill = 1f;
 
     /// <summary>The part shown, 0 to 1 (kept in range).</summary>
     public float fillAmount

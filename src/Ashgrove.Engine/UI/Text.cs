@@ -17,7 +17,7 @@ public sealed class Text : Graphic
 {
     private readonly List<RichSpan> spans = [];
     private readonly List<TextRun> runList = [];
-    private string textValue = "";
+    [SerializeField] private string textValue = "";
     private string plain = "";
     private (string text, float size, float width, float height, TextAnchor align, bool wrap, bool rich, FontStyle style, float spacing, TextMeasure measure) laidOut;
     private Color runColor;

@@ -194,3 +194,38 @@ public sealed class WidgetTests
         Assert.Equal(2, book.currentPage);
     }
 }
+
+public sealed class WidgetCopyTests
+{
+    private readonly UIFixture ui = new();
+
+    [Fact]
+    public void CopiesOfATemplateKeepTheirLookAndGetTheirOwnListeners()
+    {
+        RectTransform row = UIFixture.Box(ui.canvas, "Row", 0, 0, 200, 40);
+        Image bg = row.gameObject.AddComponent<Image>();
+        bg.type = ImageType.Filled;
+        bg.fillAmount = 0.5f;
+        Button button = row.gameObject.AddComponent<Button>();
+        Text caption = UIFixture.Box(row, "Text", 0, 0, 200, 40).gameObject.AddComponent<Text>();
+        caption.text = "Level ";
+        List<int> clicked = [];
+
+        GameObject a = Object.Instantiate(row.gameObject, ui.canvas.transform);
+        GameObject b = Object.Instantiate(row.gameObject, ui.canvas.transform);
+        a.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 100);
+        b.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 200);
+        a.GetComponent<Button>()!.onClick.AddListener(() => clicked.Add(1));
+        b.GetComponent<Button>()!.onClick.AddListener(() => clicked.Add(2));
+        Assert.Equal(0, button.onClick.listenerCount);
+
+        Text copyCaption = a.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("Level ", copyCaption.text);
+        Assert.NotSame(caption, copyCaption);
+        Assert.Equal(0.5f, a.GetComponent<Image>()!.fillAmount);
+
+        ui.Click(100, 220);
+        ui.Click(100, 120);
+        Assert.Equal([2, 1], clicked);
+    }
+}
