@@ -115,10 +115,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Active objects in the last frame drawn.</summary>
     public int LastActiveObjects { get; private set; }
 
+    /// <summary>The draw list of the last frame, as the window would have drawn it (reused each frame).</summary>
+    public RenderFrame? LastFrame { get; private set; }
+
     public void Render(Scene scene)
     {
         Frames++;
         LastScene = scene;
+        LastFrame = RenderWorld.Extract(scene, Screen.width, Screen.height);
         int n = 0;
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed && objects[i].activeInHierarchy) n++;
