@@ -19,6 +19,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
 public static class Debug
 {
     private const int RingSize = 512;
+    private const long MaxLogBytes = 4 * 1024 * 1024;
     private static readonly LogEntry[] s_ring = new LogEntry[RingSize];
     private static readonly object s_lock = new();
     private static int s_ringStart, s_ringCount;
@@ -104,6 +105,9 @@ public static class Debug
                 s_file?.Dispose();
                 s_file = null;
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Start afresh when the log has grown large; the previous one is kept as log.old.txt.
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxLogBytes) File.Move(path, Path.ChangeExtension(path, ".old.txt"), overwrite: true);
                 s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
                 s_filePath = path;
             }
