@@ -18,6 +18,12 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
     HeadlessHost host = null!;
     Runner runner = null!;
 
+    // The service's clock stands still here, so the waits it answers are exact.
+    sealed class StillClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2026, 5, 1, 20, 0, 0, TimeSpan.Zero);
+    }
+
     sealed class Runner : Behaviour
     {
         public IEnumerator Run(WebRequest request, Action<string> read) => ServerProtocol.Exchange(request, read);
@@ -29,7 +35,12 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
         Debug.ClearRecent();
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
-        server = await GameServer.StartAsync(new GameServerOptions { DatabaseFile = Path.Combine(folder, "service.db"), AdNetwork = "1" });
+        server = await GameServer.StartAsync(new GameServerOptions
+        {
+            DatabaseFile = Path.Combine(folder, "service.db"),
+            AdNetwork = "1",
+            TimeProvider = new StillClock(),
+        });
         saveload1.serverLink = server.BaseAddress.AbsoluteUri;
         host = new HeadlessHost();
         runner = new GameObject("online").AddComponent<Runner>();
@@ -94,8 +105,7 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
         Send(ServerProtocol.UpdateEveryDayClaim());
         Assert.True(ServerProtocol.ReadClaimReply(Send(ServerProtocol.TimeFor10MinClaim()), false, ref tenMinutes));
         Assert.True(ServerProtocol.ReadClaimReply(Send(ServerProtocol.TimeForEveryDayClaim()), true, ref daily));
-        Assert.InRange(tenMinutes, 598, 600);
-        Assert.InRange(daily, 86398, 86400);
+        Assert.Equal((600f, 86400f), (tenMinutes, daily));
 
         Assert.True(ServerProtocol.ReadScoreUpdate(Send(ServerProtocol.UpdateHighscore(account!, 95, ServerProtocol.LevelName(3)))));
         Assert.True(Debug.RecentContains(account + "||95||Level3"));
