@@ -76,3 +76,45 @@ public sealed class TextureTests
         Assert.True(stepInside < 0.1f);
     }
 }
+
+public sealed class PixelFontTests
+{
+    private static string Row(Texture2D t, int y, int from, int count)
+    {
+        char[] row = new char[count];
+        for (int x = 0; x < count; x++)
+        {
+            row[x] = t.GetPixel(from + x, y).r > 0.5f ? '#' : '.';
+        }
+
+        return new string(row);
+    }
+
+    [Fact]
+    public void TextIsWrittenGlyphByGlyphInCapitalsAtAScale()
+    {
+        Texture2D t = new(40, 20, mipChain: false);
+        t.Fill(Color.black).DrawText(1, 1, "iT", Color.white);
+        Assert.Equal(".###.", Row(t, 1, 1, 5));
+        Assert.Equal("..#..", Row(t, 4, 1, 5));
+        Assert.Equal("#####", Row(t, 1, 7, 5));
+        Assert.Equal(11, PixelFont.Measure("iT"));
+
+        Texture2D big = new(20, 20, mipChain: false);
+        big.Fill(Color.black).DrawText(0, 0, "-", Color.white, scale: 2);
+        Assert.Equal("##########", Row(big, 6, 0, 10));
+        Assert.Equal("..........", Row(big, 5, 0, 10));
+    }
+
+    [Fact]
+    public void WrappedTextBreaksAtSpacesWithinTheWidth()
+    {
+        Texture2D t = new(64, 40, mipChain: false);
+        t.Fill(Color.black).DrawWrappedText(0, 0, 6 * 5, "AB CD EF", Color.white);
+
+        // "AB CD" fits five glyph cells; "EF" goes to the second line, 9 pixels down.
+        Assert.Equal(".###.", Row(t, 0, 0, 5));
+        Assert.Equal("#####", Row(t, 9, 0, 5));
+        Assert.Equal(".....", Row(t, 0, 30, 5));
+    }
+}
