@@ -35,22 +35,14 @@ public sealed class PlatformTests
     }
 
     [Fact]
-    public void OpenUrlPassesOnlyWebAddresses()
+    public void OpenUrlPassesOnlyWebAddressesAndTheHeadlessHostOnlyRecordsThem()
     {
-        var opened = new List<string>();
-        Application.urlOpener = opened.Add;
-        try
-        {
-            Application.OpenURL("https://example.org/privacy");
-            Application.OpenURL("file:///etc/passwd");
-            Application.OpenURL("javascript:alert(1)");
-            Application.OpenURL("not a url");
-            Assert.Equal(new[] { "https://example.org/privacy" }, opened);
-        }
-        finally
-        {
-            Application.urlOpener = null;
-        }
+        var host = new HeadlessHost();
+        Application.OpenURL("https://example.org/privacy");
+        Application.OpenURL("file:///etc/passwd");
+        Application.OpenURL("javascript:alert(1)");
+        Application.OpenURL("not a url");
+        Assert.Equal(new[] { "https://example.org/privacy" }, host.OpenedUrls);
     }
 
     [Fact]

@@ -18,7 +18,12 @@ public sealed class HeadlessHost
         Audio = audio ?? new RecordingAudioBackend();
         Input = input;
         _loop = new EngineLoop(Renderer, Audio, input);
+        // Without a window nothing opens a browser: addresses are only recorded.
+        Application.urlOpener = OpenedUrls.Add;
     }
+
+    /// <summary>Web addresses the game asked to open while this host ran.</summary>
+    public List<string> OpenedUrls { get; } = new();
 
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
