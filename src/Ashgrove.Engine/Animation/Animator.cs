@@ -18,6 +18,12 @@ public sealed class Animator : Component, ILiveItem
     private AnimatorState? state;
     private float stateTime;
     private bool needsDefault = true;
+    private readonly Dictionary<(AnimationClip from, AnimationClip to), int[]> blendMaps = [];
+    private AnimatorState? previous;
+    private float previousTime;
+    private float blendTime;
+    private float blendDuration;
+    private bool holding;
 
     /// <summary>Copies playing on the same controller keep their own state.</summary>
     [SerializeField] private AnimatorController? controllerSetting;
@@ -74,10 +80,28 @@ public sealed class Animator : Component, ILiveItem
             return;
         }
 
-        Enter(s, normalizedStart);
+        Enter(s, normalizedStart, 0f);
         needsDefault = false;
         Apply();
     }
+
+    /// <summary>Starts a state, blending from the current pose over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string stateName, float duration)
+    {
+        Adopt();
+        if (controller is null || !controller.states.TryGetValue(stateName, out AnimatorState? s))
+        {
+            Debug.LogWarning($"Animator on '{name}' has no state '{stateName}'.");
+            return;
+        }
+
+        Enter(s, 0f, duration);
+        needsDefault = false;
+        Apply();
+    }
+
+    /// <summary>True while a blend from the previous state is under way.</summary>
+    public bool isBlending => previous is not null && blendTime < blendDuration;
 
     public void SetBool(string parameter, bool value)
     {
@@ -105,7 +129,7 @@ public sealed class Animator : Component, ILiveItem
             needsDefault = false;
             if (controller.defaultState is string d && controller.states.TryGetValue(d, out AnimatorState? first))
             {
-                Enter(first, 0f);
+                Enter(first, 0f, 0f);
             }
         }
 
@@ -122,6 +146,12 @@ public sealed class Animator : Component, ILiveItem
 
         float before = stateTime;
         stateTime += dt * speed * state.speed;
+        if (previous is not null)
+        {
+            previousTime += dt * speed * previous.speed;
+            blendTime += dt * speed;
+        }
+
         FireEvents(before, stateTime);
         Apply();
     }
@@ -149,7 +179,7 @@ public sealed class Animator : Component, ILiveItem
 
             if (ok)
             {
-                Enter(tr.to, 0f);
+                Enter(tr.to, 0f, controller!.blendDuration);
                 return true;
             }
         }
@@ -157,10 +187,16 @@ public sealed class Animator : Component, ILiveItem
         return false;
     }
 
-    private void Enter(AnimatorState s, float normalizedStart)
+    private void Enter(AnimatorState s, float normalizedStart, float blend)
     {
+        bool canBlend = blend > 0f && state?.clip is not null && s.clip is not null && !ReferenceEquals(state, s);
+        previous = canBlend ? state : null;
+        previousTime = stateTime;
+        blendTime = 0f;
+        blendDuration = canBlend ? blend : 0f;
         state = s;
         stateTime = normalizedStart * (s.clip?.length ?? 0f);
+        holding = false;
     }
 
     private void FireEvents(float from, float to)
@@ -220,18 +256,89 @@ public sealed class Animator : Component, ILiveItem
     private void Apply()
     {
         AnimationClip? clip = state?.clip;
-        if (clip is null)
+        if (clip is null || holding)
         {
             return;
         }
 
-        float len = clip.length;
-        float t = clip.loop && len > 0f ? stateTime % len : MathF.Min(stateTime, len);
+        float t = ClipTime(clip, stateTime);
         Binding[] bound = Bind(clip);
+        AnimationClip? from = previous?.clip;
+        if (from is not null && blendTime < blendDuration)
+        {
+            // Blend each track the two clips share; the others follow the new clip.
+            float w = Math.Clamp(blendTime / blendDuration, 0f, 1f);
+            float tFrom = ClipTime(from, previousTime);
+            int[] map = BlendMap(from, clip);
+            IReadOnlyList<AnimationTrack> fromTracks = from.tracks;
+            for (int i = 0; i < bound.Length; i++)
+            {
+                Vector4 v = bound[i].track.Evaluate(t);
+                if (map[i] >= 0)
+                {
+                    v = Blend(bound[i].track.property, fromTracks[map[i]].Evaluate(tFrom), v, w);
+                }
+
+                bound[i].Apply(v);
+            }
+
+            return;
+        }
+
+        previous = null;
         for (int i = 0; i < bound.Length; i++)
         {
-            bound[i].Apply(t);
+            bound[i].Apply(bound[i].track.Evaluate(t));
         }
+
+        // A finished clip that does not loop has set its last pose: nothing moves until the state changes.
+        holding = !clip.loop && stateTime >= clip.length;
+    }
+
+    private static float ClipTime(AnimationClip clip, float time)
+    {
+        float len = clip.length;
+        return clip.loop && len > 0f ? time % len : MathF.Min(time, len);
+    }
+
+    private static Vector4 Blend(AnimatedProperty property, Vector4 a, Vector4 b, float w)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.LocalRotation:
+                Quaternion q = Quaternion.Slerp(AnimationTrack.ToQuaternion(a), AnimationTrack.ToQuaternion(b), w);
+                return new Vector4(q.X, q.Y, q.Z, q.W);
+            case AnimatedProperty.Active:
+                return w < 0.5f ? a : b;
+            default:
+                return Vector4.Lerp(a, b, w);
+        }
+    }
+
+    private int[] BlendMap(AnimationClip from, AnimationClip to)
+    {
+        if (blendMaps.TryGetValue((from, to), out int[]? map) && map.Length == to.tracks.Count)
+        {
+            return map;
+        }
+
+        map = new int[to.tracks.Count];
+        for (int i = 0; i < map.Length; i++)
+        {
+            AnimationTrack t = to.tracks[i];
+            map[i] = -1;
+            for (int j = 0; j < from.tracks.Count; j++)
+            {
+                if (from.tracks[j].path == t.path && from.tracks[j].property == t.property)
+                {
+                    map[i] = j;
+                    break;
+                }
+            }
+        }
+
+        blendMaps[(from, to)] = map;
+        return map;
     }
 
     private Binding[] Bind(AnimationClip clip)
@@ -273,7 +380,10 @@ public sealed class Animator : Component, ILiveItem
             controller = controllerSetting;
             bools.Clear();
             bindings.Clear();
+            blendMaps.Clear();
             state = null;
+            previous = null;
+            holding = false;
             needsDefault = true;
             if (controller is not null)
             {
@@ -292,15 +402,15 @@ public sealed class Animator : Component, ILiveItem
     private readonly struct Binding(AnimationTrack track, Transform? target, int stamp)
     {
         public readonly int hierarchyStamp = stamp;
+        public readonly AnimationTrack track = track;
 
-        public void Apply(float time)
+        public void Apply(Vector4 v)
         {
             if (target is null || target.IsDestroyed)
             {
                 return;
             }
 
-            Vector4 v = track.Evaluate(time);
             switch (track.property)
             {
                 case AnimatedProperty.LocalPosition:
@@ -350,15 +460,33 @@ public sealed class Animator : Component, ILiveItem
 public sealed class AnimationSystem : ISceneSystem
 {
     internal readonly LiveList<Animator> animators = new();
+    private Animator[] stepping = [];
 
     /// <summary>Before particles and films, which follow what the animations moved.</summary>
     public int Order => 0;
 
     public void AfterUpdate(float deltaTime)
     {
-        for (int i = 0; i < animators.Count; i++)
+        // Step a copy of the list: an animation or its events may switch animators on and off.
+        int n = animators.Count;
+        if (stepping.Length < n)
         {
-            animators[i].Step(deltaTime);
+            stepping = new Animator[Math.Max(n, stepping.Length * 2)];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            stepping[i] = animators[i];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Animator a = stepping[i];
+            stepping[i] = null!;
+            if (a.IsLive)
+            {
+                a.Step(deltaTime);
+            }
         }
     }
 }

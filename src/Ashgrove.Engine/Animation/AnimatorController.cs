@@ -64,6 +64,9 @@ public sealed class AnimatorController
 
     public string name { get; }
 
+    /// <summary>Seconds over which a transition blends from the old state's pose to the new one's (0: at once).</summary>
+    public float blendDuration { get; set; }
+
     /// <summary>The state entered when the animator starts; the first state added unless set.</summary>
     public string? defaultState { get; set; }
 

@@ -108,14 +108,14 @@ public sealed class UISystem : ISceneSystem
                 pressed.pressed = true;
                 pressed.pressCancelled = false;
                 eventData.canvasScale = CanvasScaleOf(target);
-                pressed.OnPointerDown(eventData);
+                Send(pressed, PointerCall.Down);
             }
         }
         else if (pressed is not null && held)
         {
             eventData.canvasScale = CanvasScaleOf(pressed);
             HandOverDrag(position);
-            pressed.OnDrag(eventData);
+            Send(pressed, PointerCall.Drag);
         }
 
         if (pressed is not null && (up || !held))
@@ -123,10 +123,10 @@ public sealed class UISystem : ISceneSystem
             PointerTarget p = pressed;
             pressed = null;
             p.pressed = false;
-            p.OnPointerUp(eventData);
+            Send(p, PointerCall.Up);
             if (!p.pressCancelled && ReferenceEquals(under, p))
             {
-                p.OnPointerClick(eventData);
+                Send(p, PointerCall.Click);
             }
         }
 
@@ -136,7 +136,7 @@ public sealed class UISystem : ISceneSystem
             {
                 if (FirstTarget(t) is PointerTarget s && s.takesScroll && s.IsAccepting())
                 {
-                    s.OnScroll(eventData);
+                    Send(s, PointerCall.Scroll);
                     break;
                 }
             }
@@ -158,6 +158,45 @@ public sealed class UISystem : ISceneSystem
         }
     }
 
+    private enum PointerCall
+    {
+        Down,
+        Drag,
+        Up,
+        Click,
+        Scroll,
+    }
+
+    /// <summary>Hands the event to a widget; a widget that throws is logged and routing goes on.</summary>
+    private void Send(PointerTarget target, PointerCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case PointerCall.Down:
+                    target.OnPointerDown(eventData);
+                    break;
+                case PointerCall.Drag:
+                    target.OnDrag(eventData);
+                    break;
+                case PointerCall.Up:
+                    target.OnPointerUp(eventData);
+                    break;
+                case PointerCall.Click:
+                    target.OnPointerClick(eventData);
+                    break;
+                default:
+                    target.OnScroll(eventData);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, target);
+        }
+    }
+
     /// <summary>A press on a button inside a scroll view that moves far enough becomes a drag of the view.</summary>
     private void HandOverDrag(Vector2 position)
     {
@@ -174,11 +213,11 @@ public sealed class UISystem : ISceneSystem
                 PointerTarget old = pressed;
                 old.pressCancelled = true;
                 old.pressed = false;
-                old.OnPointerUp(eventData);
+                Send(old, PointerCall.Up);
                 pressed = s;
                 s.pressed = true;
                 s.pressCancelled = false;
-                s.OnPointerDown(eventData);
+                Send(s, PointerCall.Down);
                 return;
             }
         }

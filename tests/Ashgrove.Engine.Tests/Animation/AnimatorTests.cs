@@ -138,4 +138,39 @@ public sealed class AnimatorTests
         host.Run(3);
         Assert.Equal(before, anim.normalizedTime);
     }
+
+    [Fact]
+    public void TransitionsBlendSharedTracksOverTheBlendTimeAndFinishedClipsLeaveThePoseAlone()
+    {
+        AnimatorController c = new("Legs") { blendDuration = 0.4f };
+        c.AddState(new AnimationClip("Walk", loop: true).Position("Leg", 0f, Vector3.Zero).Position("Leg", 10f, Vector3.Zero));
+        c.AddState(new AnimationClip("Run", loop: true).Position("Leg", 0f, new Vector3(0, 0, 2)).Position("Leg", 10f, new Vector3(0, 0, 2)));
+        c.AddState(new AnimationClip("Lift").Position("Leg", 0f, Vector3.Zero).Position("Leg", 0.2f, Vector3.UnitY));
+        c.AddTransition(null, "Run", new AnimatorCondition("isRunning", true));
+        GameObject body = new("body");
+        Transform leg = new GameObject("Leg").transform;
+        leg.SetParent(body.transform, false);
+        Animator anim = body.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        host.Step();
+
+        anim.SetBool("isRunning", true);
+        host.Step();
+        Assert.True(anim.isBlending);
+        host.Step();
+        Assert.Equal(0.5f, leg.localPosition.Z, 3);
+        host.Run(3);
+        Assert.False(anim.isBlending);
+        Assert.Equal(2f, leg.localPosition.Z, 3);
+
+        anim.SetBool("isRunning", false);
+        anim.Play("Lift");
+        host.Run(3);
+        Assert.Equal(Vector3.UnitY, leg.localPosition);
+        leg.localPosition = new Vector3(5, 5, 5);
+        host.Run(2);
+        Assert.Equal(new Vector3(5, 5, 5), leg.localPosition);
+        anim.Play("Lift");
+        Assert.Equal(Vector3.Zero, leg.localPosition);
+    }
 }
