@@ -101,6 +101,19 @@ public sealed class RectTransform : Component
     /// <summary>Fills the whole parent.</summary>
     public RectTransform Fill() => Stretch(Vector2.Zero, Vector2.One);
 
+    /// <summary>
+    /// Moves the object so that its pivot lands on a window-pixel point (an icon following something
+    /// in the 3D view), as of the last layout.
+    /// </summary>
+    public void SetScreenPosition(Vector2 screenPoint)
+    {
+        RectTransform? p = parentRect;
+        UIPlacement parentPlacement = p?.placement ?? placement;
+        Vector2 target = parentPlacement.Inverse(screenPoint);
+        Vector2 current = layoutRect.min + (layoutRect.size * pivot) + (anchoredPosition - layoutAnchoredPosition);
+        anchoredPosition += target - current;
+    }
+
     /// <summary>True when a window-pixel point is inside <see cref="screenRect"/>.</summary>
     public bool Contains(Vector2 screenPoint) => screenRect.Contains(screenPoint);
 

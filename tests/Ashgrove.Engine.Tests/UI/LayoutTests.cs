@@ -72,4 +72,22 @@ public sealed class LayoutTests
         Assert.Equal(new Rect(10, 55, 280, 40), c.screenRect);
         Assert.Equal(10 + 40 + 5 + 40 + 10, list.screenRect.height);
     }
+
+    [Fact]
+    public void AnIconCanBePutOnAScreenPointUnderAScaledCanvas()
+    {
+        UIFixture ui = new();
+        ui.input.width = 1920;
+        ui.input.height = 1080;
+        RectTransform hud = UIFixture.Box(ui.canvas, "hud", 100, 100, 600, 400);
+        RectTransform icon = UIFixture.Box(hud, "pad", 0, 0, 40, 40);
+        icon.pivot = new Vector2(0.5f, 0.5f);
+        ui.Step();
+
+        icon.SetScreenPosition(new Vector2(960, 540));
+        icon.SetScreenPosition(new Vector2(960, 540));
+        ui.Step();
+        Assert.Equal(new Vector2(960, 540), icon.screenRect.center);
+        Assert.Equal(60f, icon.screenRect.width);
+    }
 }
