@@ -12,6 +12,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly GpuResources gpu = new();
     readonly WorldRenderer world;
     readonly UiRenderer ui;
+    readonly Vignette vignette = new();
     readonly Queue<string> screenshots = new();
 
     public RaylibRenderBackend()
@@ -41,6 +42,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Color clear = frame.camera?.backgroundColor ?? Color.black;
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Draw(frame, w, h);
+        if (frame.camera is not null) vignette.Draw(w, h);
         ui.Draw(frame, w, h);
         EndDrawing();
         gpu.EndFrame();
@@ -76,6 +78,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        vignette.Dispose();
         world.Dispose();
         gpu.Dispose();
     }

@@ -13,6 +13,7 @@ public sealed partial class ShowcaseWindowTests
     // Where the showcase lays out its widgets on the 1280x720 canvas.
     const int ButtonX = 44, ButtonY = 560, ButtonW = 180, ButtonH = 56;
     const int SliderX = 44, SliderY = 650, SliderW = 380, SliderH = 24;
+    const int NotesX = 44, NotesBottom = 452;
 
     [WindowFact]
     public void DrawsTheDarkRoomAndItsWidgetsAnswerScriptedInput()
@@ -27,17 +28,26 @@ public sealed partial class ShowcaseWindowTests
             +0.1 move 420 662
             +0.1 up 420 662
             2.8 screenshot {dir}/bright.png
-            3.0 quit
+            2.9 click 200 520
+            +0.1 type Edgar
+            +0.1 press Enter
+            +0.1 keydown Space
+            +0.3 screenshot {dir}/lantern.png
+            +0.1 keyup Space
+            +0.2 quit
             """);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.All);
         string log = run.Log;
         Assert.Single(ClickedLine().Matches(log));
         Assert.Contains("Showcase: button clicked (1)", run.Result.StdOut);
+        Assert.Contains("Showcase: name Edgar", log);
+        Assert.Contains("Showcase: lantern up", log);
         Match torch = TorchLine().Matches(log).Last();
         Assert.True(double.Parse(torch.Groups[1].Value, CultureInfo.InvariantCulture) > 3.8, torch.Value);
 
-        Screenshot calm = run.Load("calm"), pressed = run.Load("pressed"), bright = run.Load("bright");
+        Screenshot calm = run.Load("calm"), pressed = run.Load("pressed"), bright = run.Load("bright"),
+            lantern = run.Load("lantern");
         Assert.Equal((1280, 720), (calm.Width, calm.Height));
 
         // the room is drawn, and drawn dark: many shades, a lit part, a low mean
@@ -58,6 +68,16 @@ public sealed partial class ShowcaseWindowTests
         // and the torch it turned up lights the room ahead visibly more
         double before = calm.Luminance(440, 260, 840, 300), after = bright.Luminance(440, 260, 840, 300);
         Assert.True(after > before * 1.2, $"torch beam {before:0.0} -> {after:0.0}");
+
+        // holding the hold button (Space) turns the west lamp up: the wall it lights gets brighter
+        double wall = bright.Luminance(40, 120, 400, 170), lit = lantern.Luminance(40, 120, 400, 170);
+        Assert.True(lit > wall * 1.15, $"lamp-lit wall {wall:0.0} -> {lit:0.0}");
+
+        // the notes scroll view clips its content: the bookmark ribbon across the viewport's lower
+        // edge shows above it and not on the panel below it
+        AssertColour(calm.Mean(NotesX + 16, NotesBottom - 12, 340, 8), (51, 179, 179), 30, "ribbon inside the view");
+        var belowNotes = calm.Mean(NotesX + 16, NotesBottom + 3, 340, 12);
+        Assert.True(belowNotes.G < 60 && belowNotes.B < 60, $"scroll content outside its view: {belowNotes}");
     }
 
     [WindowFact(Needs = "xdotool")]

@@ -54,7 +54,7 @@ sealed partial class ShowcaseScene : ISceneBuilder
             Box($"Beam {i}", new Vector3(0, 3.8f, -6 + i * 4), new Vector3(12, 0.3f, 0.3f), darkWood);
         yield return 0.5f;
 
-        Lamp("Lamp west", new Vector3(-4.5f, 2.2f, 5.5f), new Color(1f, 0.62f, 0.3f), 2.2f, 7f, brass, flame, glass);
+        var lantern = Lamp("Lamp west", new Vector3(-4.5f, 2.2f, 5.5f), new Color(1f, 0.62f, 0.3f), 2.2f, 7f, brass, flame, glass);
         Lamp("Lamp east", new Vector3(4.2f, 1.6f, 1.5f), new Color(1f, 0.55f, 0.25f), 1.6f, 5.5f, brass, flame, glass);
         var candle = Lamp("Candle", new Vector3(0.8f, 0.95f, 6.8f), new Color(1f, 0.7f, 0.4f), 0.9f, 3.5f, brass, flame, null);
         candle.AddComponent<Flicker>();
@@ -93,10 +93,14 @@ sealed partial class ShowcaseScene : ISceneBuilder
         light.range = 18f;
         light.spotAngle = 44f;
         light.innerSpotAngle = 24f;
-        player.AddComponent<ShowcaseSway>();
         yield return 0.85f;
 
-        BuildCanvas(light);
+        var (joystick, look, hold) = BuildCanvas(light, lantern.GetComponent<Light>()!);
+        var walker = player.AddComponent<ShowcaseWalker>();
+        walker.joystick = joystick;
+        walker.look = look;
+        walker.hold = hold;
+        walker.lantern = lantern.GetComponent<Light>();
         yield return 1f;
     }
 
@@ -219,13 +223,46 @@ sealed class Flicker : Behaviour
     }
 }
 
-/// <summary>A slow look from side to side, as if someone were standing in the doorway.</summary>
-sealed class ShowcaseSway : Behaviour
+/// <summary>Walks the camera with the joystick (or WASD), turns it with drags on the room (or
+/// the right mouse button), and brightens the west lamp while the hold button is down.</summary>
+sealed class ShowcaseWalker : Behaviour
 {
-    Quaternion start;
+    public Joystick? joystick;
+    public TouchField? look;
+    public FixedButton? hold;
+    public Light? lantern;
 
-    public override void Start() => start = transform.rotation;
+    float yaw, pitch;
+    float lanternBase;
+    bool wasHeld;
 
-    public override void Update() =>
-        transform.rotation = start * Quat.Euler(0, 6f * MathF.Sin(Time.time * 0.4f), 0);
+    public override void Start()
+    {
+        Vector3 e = Quat.ToEuler(transform.rotation);
+        yaw = e.Y;
+        pitch = e.X > 180 ? e.X - 360 : e.X;
+        lanternBase = lantern?.intensity ?? 1f;
+    }
+
+    public override void Update()
+    {
+        if (look is not null)
+        {
+            Vector2 d = look.TouchDist;
+            yaw += d.X * 0.15f;
+            pitch = Math.Clamp(pitch - d.Y * 0.15f, -60f, 60f);
+        }
+        transform.rotation = Quat.Euler(pitch, yaw, 0);
+        if (joystick is not null)
+        {
+            Quaternion heading = Quat.Euler(0, yaw, 0);
+            Vector3 move = Vector3.Transform(new Vector3(joystick.Horizontal, 0, joystick.Vertical), heading);
+            Vector3 p = transform.position + move * (2.5f * Time.deltaTime);
+            transform.position = new Vector3(Math.Clamp(p.X, -5.6f, 5.6f), p.Y, Math.Clamp(p.Z, -7.6f, 7.6f));
+        }
+        bool held = hold?.Pressed ?? false;
+        if (lantern is not null) lantern.intensity = held ? lanternBase * 2.5f : lanternBase;
+        if (held != wasHeld) Debug.Log($"Showcase: lantern {(held ? "up" : "down")}");
+        wasHeld = held;
+    }
 }

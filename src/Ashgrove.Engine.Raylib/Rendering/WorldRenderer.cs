@@ -123,40 +123,7 @@ sealed unsafe class WorldRenderer : IDisposable
             FogMode.Exponential => new Vector3(0, 0, -MathF.Max(RenderSettings.fogDensity, 1e-6f)),
             _ => new Vector3(0, 0, MathF.Max(RenderSettings.fogDensity, 1e-6f)),
         };
-        lighting.Spot = default;
-        frameLights.Clear();
-        lightDistances.Clear();
-        bool haveSpot = false;
-        foreach (LightDraw l in frame.lights)
-        {
-            Vector3 c = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            if (c == Vector3.Zero || l.range <= 0) continue;
-            // The torch (or, without one, the first spot light) gets the soft cone; other spots
-            // light their surroundings like lamps.
-            if (l.type == LightType.Spot && !haveSpot)
-            {
-                haveSpot = true;
-                lighting.Spot = new SpotLightData
-                {
-                    On = true, Position = l.position, Direction = l.direction, Color = c, Range = l.range,
-                    OuterAngle = l.spotAngle, InnerAngle = l.innerSpotAngle,
-                };
-                continue;
-            }
-            if (!frustum.Intersects(l.position, l.range)) continue;
-            float dist = Vector3.DistanceSquared(l.position, eye);
-            // keep the nearest MaxLights, sorted by distance
-            int at = lightDistances.Count;
-            while (at > 0 && lightDistances[at - 1] > dist) at--;
-            if (at >= MaxLights) continue;
-            lightDistances.Insert(at, dist);
-            frameLights.Insert(at, new PointLightData { Position = l.position, Color = c, Range = l.range });
-            if (frameLights.Count > MaxLights)
-            {
-                frameLights.RemoveAt(MaxLights);
-                lightDistances.RemoveAt(MaxLights);
-            }
-        }
+        LightPicker.Pick(frame.lights, eye, frustum, frameLights, lightDistances, out lighting.Spot);
     }
 
     void CollectItems(RenderFrame frame)
