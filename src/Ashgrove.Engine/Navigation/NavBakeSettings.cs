@@ -21,7 +21,7 @@ public sealed class NavBakeSettings
     /// <summary>Area to bake; by default the box around every static collider of the scene, active or not.</summary>
     public Bounds? bounds;
 
-    /// <summary>Most surfaces kept one above another in one cell (floors, landings, tables).</summary>
+    /// <summary>Most surfaces kept one above another in one cell (floors, landings, tables); 1 to 7.</summary>
     public int maxLayers = 6;
 
     internal NavBakeSettings Clone() => (NavBakeSettings)MemberwiseClone();

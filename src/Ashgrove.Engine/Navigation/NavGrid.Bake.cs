@@ -34,12 +34,13 @@ public sealed partial class NavGrid
                     if (hit.normal.Y >= minNormalY && found < heights.Length) heights[found++] = h;
                     y = h - 0.01f;
                 }
-                // Keep the highest surfaces when there are more than the grid holds; store them low to high.
+                // Found high to low; stored low to high. When there are more than the grid holds, the lowest are
+                // kept: the floors people walk on, not roofs.
                 int keep = Math.Min(found, _layers);
                 _count[cell] = (byte)keep;
                 for (int k = 0; k < keep; k++)
                 {
-                    float h = heights[keep - 1 - k];
+                    float h = heights[found - 1 - k];
                     int n = baseIndex + k;
                     _height[n] = h;
                     _walkable[n] = !physics.OverlapsCapsule(r, half, new Vector3(x, h + centerUp, z), PhysicsWorld.SweepFilter.NavStatic);
@@ -60,5 +61,49 @@ public sealed partial class NavGrid
         int z1 = Math.Min(_depth - 1, (int)MathF.Floor((max.Z - _originZ) / _cell));
         if (x0 > x1 || z0 > z1) return;
         BakeCells(x0, z0, x1, z1, physics);
+        // The cells around keep their surfaces but their ways into the rebaked ones change.
+        LinkCells(Math.Max(0, x0 - 1), Math.Max(0, z0 - 1), Math.Min(_width - 1, x1 + 1), Math.Min(_depth - 1, z1 + 1));
+    }
+
+    /// <summary>Works out, for every walkable surface of the cells from (x0, z0) to (x1, z1), which of the eight
+    /// neighbouring cells it leads to and onto which of their surfaces. A diagonal step needs both side cells
+    /// walkable at about the same height, so that paths never cut a wall's corner.</summary>
+    private void LinkCells(int x0, int z0, int x1, int z1)
+    {
+        float step = _settings.stepHeight + 1e-3f;
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                int cell = CellIndex(ix, iz);
+                for (int k = 0; k < _layers; k++)
+                {
+                    int n = cell * _layers + k;
+                    if (k >= _count[cell] || !_walkable[n])
+                    {
+                        _links[n] = 0;
+                        continue;
+                    }
+                    float h = _height[n];
+                    int links = 0;
+                    for (int d = 0; d < s_directions.Length; d++)
+                    {
+                        var (dx, dz) = s_directions[d];
+                        int nx = ix + dx, nz = iz + dz;
+                        if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
+                        int m = StepNeighbour(CellIndex(nx, nz), h);
+                        if (m < 0) continue;
+                        if (dx != 0 && dz != 0)
+                        {
+                            int sa = StepNeighbour(CellIndex(nx, iz), h);
+                            int sb = StepNeighbour(CellIndex(ix, nz), h);
+                            if (sa < 0 || sb < 0 || MathF.Abs(_height[sa] - _height[m]) > step || MathF.Abs(_height[sb] - _height[m]) > step) continue;
+                        }
+                        links |= (m % _layers + 1) << (3 * d);
+                    }
+                    _links[n] = links;
+                }
+            }
+        }
     }
 }

@@ -13,11 +13,17 @@ public sealed partial class NavGrid
     private int[] _openStamp = Array.Empty<int>();
     private int[] _closedStamp = Array.Empty<int>();
     private int _stamp;
-    private int[] _heapNode = new int[256];
-    private float[] _heapF = new float[256];
+    private int[] _heapNode = Array.Empty<int>();
+    private float[] _heapF = Array.Empty<float>();
     private int _heapCount;
-    private readonly List<int> _nodePath = new(256);
-    private readonly List<Vector3> _points = new(256);
+    private readonly List<int> _nodePath = new();
+    private readonly List<Vector3> _points = new();
+
+    /// <summary>
+    /// Weight of the distance estimate. Above 1 the search heads for the goal much more eagerly and closes far
+    /// fewer cells, for paths at most this much longer than the shortest (straightening takes most of that back).
+    /// </summary>
+    internal static float HeuristicWeight = 1.5f;
 
     /// <summary>Nodes a search may close before it gives up (a path across a big house closes far fewer).</summary>
     private const int MaxClosed = 400_000;
@@ -28,6 +34,12 @@ public sealed partial class NavGrid
         _parent = new int[nodes];
         _openStamp = new int[nodes];
         _closedStamp = new int[nodes];
+        // Sized for long paths across a big house up front, so that planning does not allocate as it goes.
+        int heap = Math.Clamp(nodes / 4, 256, 1 << 16);
+        _heapNode = new int[heap];
+        _heapF = new float[heap];
+        _nodePath.Capacity = 2048;
+        _points.Capacity = 2048;
     }
 
     /// <summary>
@@ -58,7 +70,7 @@ public sealed partial class NavGrid
     /// <summary>The node a body at <paramref name="position"/> walks from or to (-1 when off the grid).</summary>
     internal int NodeNear(Vector3 position) => NearestNode(position, 2f);
 
-    private bool Search(int start, int goal)
+    internal bool Search(int start, int goal)
     {
         _nodePath.Clear();
         if (++_stamp == int.MaxValue)
@@ -72,9 +84,8 @@ public sealed partial class NavGrid
         _g[start] = 0f;
         _parent[start] = -1;
         _openStamp[start] = _stamp;
-        Push(start, Heuristic(NodePosition(start), goalPos));
+        Push(start, HeuristicWeight * Heuristic(NodePosition(start), goalPos));
         int closed = 0;
-        float step = _settings.stepHeight + 1e-3f;
 
         while (_heapCount > 0)
         {
@@ -87,27 +98,21 @@ public sealed partial class NavGrid
             int cell = n / _layers;
             int ix = cell % _width, iz = cell / _width;
             float h = _height[n];
-            for (int d = 0; d < s_directions.Length; d++)
+            int links = _links[n];
+            for (int d = 0; links != 0 && d < s_directions.Length; d++)
             {
+                int layer = (links >> (3 * d)) & 7;
+                if (layer == 0) continue;
                 var (dx, dz) = s_directions[d];
-                int nx = ix + dx, nz = iz + dz;
-                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
-                int m = StepNeighbour(CellIndex(nx, nz), h);
-                if (m < 0 || _closedStamp[m] == _stamp) continue;
-                if (dx != 0 && dz != 0)
-                {
-                    // No cutting corners: both side cells must be walkable at about this height.
-                    int sa = StepNeighbour(CellIndex(nx, iz), h);
-                    int sb = StepNeighbour(CellIndex(ix, nz), h);
-                    if (sa < 0 || sb < 0 || MathF.Abs(_height[sa] - _height[m]) > step || MathF.Abs(_height[sb] - _height[m]) > step) continue;
-                }
-                float cost = (dx != 0 && dz != 0 ? 1.41421356f : 1f) * _cell + MathF.Abs(_height[m] - h);
+                int m = CellIndex(ix + dx, iz + dz) * _layers + layer - 1;
+                if (_closedStamp[m] == _stamp) continue;
+                float cost = (d >= 4 ? 1.41421356f : 1f) * _cell + MathF.Abs(_height[m] - h);
                 float g = _g[n] + cost;
                 if (_openStamp[m] == _stamp && g >= _g[m]) continue;
                 _openStamp[m] = _stamp;
                 _g[m] = g;
                 _parent[m] = n;
-                Push(m, g + Heuristic(NodePosition(m), goalPos));
+                Push(m, g + HeuristicWeight * Heuristic(NodePosition(m), goalPos));
             }
         }
 
@@ -177,15 +182,9 @@ public sealed partial class NavGrid
         int anchor = 0;
         while (anchor < points.Count - 1)
         {
+            // Walk the line on as far as it stays walkable; the last point it reached is the next corner.
             int next = anchor + 1;
-            for (int j = points.Count - 1; j > anchor + 1; j--)
-            {
-                if (Walkable(points[anchor], points[j]))
-                {
-                    next = j;
-                    break;
-                }
-            }
+            while (next + 1 < points.Count && Walkable(points[anchor], points[next + 1])) next++;
             corners.Add(points[next]);
             anchor = next;
         }

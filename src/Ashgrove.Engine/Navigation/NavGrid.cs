@@ -25,13 +25,15 @@ public sealed partial class NavGrid
     private readonly byte[] _count;
     private readonly float[] _height;
     private readonly bool[] _walkable;
+    // Per node, 3 bits per direction of s_directions: 0 = no way there, k + 1 = the neighbour's layer k.
+    private readonly int[] _links;
 
     private NavGrid(Scene scene, NavBakeSettings settings, Bounds area)
     {
         _scene = scene;
         _settings = settings;
         _cell = MathF.Max(settings.cellSize, 0.05f);
-        _layers = Math.Clamp(settings.maxLayers, 1, 32);
+        _layers = Math.Clamp(settings.maxLayers, 1, 7);
         var min = area.min;
         var max = area.max;
         _width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / _cell));
@@ -44,6 +46,7 @@ public sealed partial class NavGrid
         _count = new byte[cells];
         _height = new float[cells * _layers];
         _walkable = new bool[cells * _layers];
+        _links = new int[cells * _layers];
         InitSearch(cells * _layers);
     }
 
@@ -84,6 +87,7 @@ public sealed partial class NavGrid
         var area = s.bounds ?? SceneBounds(scene);
         var grid = new NavGrid(scene, s, area);
         grid.BakeCells(0, 0, grid._width - 1, grid._depth - 1, physics);
+        grid.LinkCells(0, 0, grid._width - 1, grid._depth - 1);
         physics.MarkBaked();
         scene.GetSystem<NavigationSystem>().Install(grid);
         return grid;

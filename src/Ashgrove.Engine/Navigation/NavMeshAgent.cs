@@ -42,7 +42,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasDestination;
     private bool _isStopped;
     private Vector3 _velocity;
-    private readonly List<Vector3> _corners = new(32);
+    private readonly List<Vector3> _corners = new(256);
     private int _corner;
     private int _goalNode = -1;
     private int _pathGridVersion;
@@ -183,8 +183,12 @@ public sealed class NavMeshAgent : Behaviour
         base.OnDeactivated();
     }
 
+    /// <summary>Paths planned so far (tests and the benchmark read it).</summary>
+    internal int PlanCount;
+
     private bool Plan(NavGrid grid)
     {
+        PlanCount++;
         _needsPath = false;
         _sincePlan = 0f;
         _pathGridVersion = System.GridVersion;

@@ -36,7 +36,7 @@ public sealed partial class CharacterController
         float feet = pos.Y - half - r;
         _grounded = move.HitDown && (move.GroundNormal.Y >= MathF.Cos(slopeLimit * MathF.PI / 180f)
             || (move.GroundNormal.Y > 0.05f && move.Contact.Y <= feet + MathF.Max(stepOffset, skin)));
-        if (move.Flags.HasFlag(CollisionFlags.Above) && _verticalSpeed > 0f) _verticalSpeed = 0f;
+        if ((move.Flags & CollisionFlags.Above) != 0 && _verticalSpeed > 0f) _verticalSpeed = 0f;
         _flags = move.Flags;
 
         var end = pos - offset;

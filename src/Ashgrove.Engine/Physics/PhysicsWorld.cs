@@ -154,6 +154,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         }
         _pendingBodies.Clear();
 
+        int before = _staticBodies;
         for (int i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
@@ -161,7 +162,19 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             if (c.World == this) Build(c);
         }
         _pending.Clear();
+
+        // A scene just built inserts its colliders one by one, which leaves the query tree lopsided; once
+        // many have come in, rebuild it so that rays walk fewer boxes.
+        _addedSinceOptimize += Math.Max(_staticBodies - before, 0);
+        if (_addedSinceOptimize >= 256 && _addedSinceOptimize * 4 >= _staticBodies)
+        {
+            World.DynamicTree.Optimize(10, 1f, false);
+            _addedSinceOptimize = 0;
+        }
     }
+
+    private int _staticBodies;
+    private int _addedSinceOptimize;
 
     private void CreateBody(Rigidbody rb)
     {
@@ -204,6 +217,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             body.Orientation = Collider.ToJ(shapeRotation);
             c.OwnBody = body;
             c.Shape = shape;
+            _staticBodies++;
         }
         else
         {
@@ -246,6 +260,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         {
             World.Remove(c.OwnBody);
             c.OwnBody = null;
+            _staticBodies--;
         }
         else if (c.Attached?.Body is { } body && c.Shape is not null)
         {

@@ -115,6 +115,23 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void ACopyOfAColliderTakesPartOnItsOwn()
+    {
+        var original = Build.Box("Crate", new Vector3(0, 0, 5), new Vector3(1, 1, 1), tag: "Box");
+        original.isTrigger = true;
+        var copy = Object.Instantiate(original.gameObject, new Vector3(3, 0, 5), Quaternion.Identity).GetComponent<BoxCollider>()!;
+
+        Assert.True(copy.isTrigger);
+        Assert.Equal(new Vector3(1, 1, 1), copy.size);
+        Assert.True(Engine.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var hit, 10f, Engine.Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(copy, hit.collider);
+        Assert.Equal("Box", hit.collider.tag);
+
+        original.enabled = false;
+        Assert.True(Engine.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 10f, Engine.Physics.AllLayers, QueryTriggerInteraction.Collide));
+    }
+
+    [Fact]
     public void RaycastAllListsEveryHitNearestFirst()
     {
         Build.Box("C", new Vector3(0, 0, 9), Vector3.One);
