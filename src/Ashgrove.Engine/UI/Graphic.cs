@@ -126,15 +126,15 @@ public sealed class Image : Graphic
         set => fill = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Switches the picture (a shorthand the settings' tick boxes use).</summary>
-    public Sprite? overrideSprite
-    {
-        get => sprite;
-        set => sprite = value;
-    }
+    /// <summary>A picture shown instead of <see cref="sprite"/> while set (null shows the sprite again).</summary>
+    public Sprite? overrideSprite;
+
+    /// <summary>The picture drawn: the override if set, else the sprite.</summary>
+    public Sprite? activeSprite => overrideSprite ?? sprite;
 
     internal override void AddCommands(in UINode node, List<UIDrawCommand> output)
     {
+        Sprite? sprite = activeSprite;
         Rect r = node.screenRect;
         Vector4 uv = sprite?.uv ?? new Vector4(0f, 0f, 1f, 1f);
         if (preserveAspect && sprite is not null && r.width > 0f && r.height > 0f)

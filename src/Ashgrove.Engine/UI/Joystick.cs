@@ -66,7 +66,8 @@ public sealed class Joystick : PointerTarget
 
     public override void Update()
     {
-        if (!useKeyboard)
+        // Letters typed into a text box are not steering.
+        if (!useKeyboard || UISystem.current?.focused is not null)
         {
             keyInput = Vector2.Zero;
             return;
@@ -187,5 +188,5 @@ public sealed class FixedButton : PointerTarget
 
     public override bool keepsDrag => true;
 
-    public bool Pressed => (pressed && !pressCancelled) || (key != KeyCode.None && Input.GetKey(key));
+    public bool Pressed => (pressed && !pressCancelled) || (key != KeyCode.None && Input.GetKey(key) && UISystem.current?.focused is null);
 }

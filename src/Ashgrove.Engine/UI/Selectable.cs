@@ -24,7 +24,6 @@ public struct ColorBlock
 /// </summary>
 public abstract class Selectable : PointerTarget
 {
-    private Sprite? normalSprite;
     private bool swapped;
 
     public bool interactable = true;
@@ -60,13 +59,16 @@ public abstract class Selectable : PointerTarget
         {
             if (pressed && !swapped)
             {
-                normalSprite = img.sprite;
-                img.sprite = pressedSprite;
+                img.overrideSprite = pressedSprite;
                 swapped = true;
             }
             else if (!pressed && swapped)
             {
-                img.sprite = normalSprite;
+                if (ReferenceEquals(img.overrideSprite, pressedSprite))
+                {
+                    img.overrideSprite = null;
+                }
+
                 swapped = false;
             }
         }

@@ -105,6 +105,47 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void ButtonShowsItsPressedLookAndDisabledTint()
+    {
+        Sprite up = Sprite.Draw(2, 2, t => t.Fill(Color.white), "up");
+        Sprite down = Sprite.Draw(2, 2, t => t.Fill(Color.gray), "down");
+        RectTransform rt = UIFixture.Box(ui.canvas, "torch", 0, 0, 100, 100);
+        Image img = rt.gameObject.AddComponent<Image>();
+        img.sprite = up;
+        Button b = rt.gameObject.AddComponent<Button>();
+        b.pressedSprite = down;
+
+        ui.Press(50, 50);
+        UIDrawCommand held = Assert.Single(ui.Frame().ui);
+        Assert.Same(down.texture, held.texture);
+        Assert.Equal(b.colors.pressedColor, held.color);
+        ui.Release();
+        UIDrawCommand released = Assert.Single(ui.Frame().ui);
+        Assert.Same(up.texture, released.texture);
+        Assert.Same(up, img.sprite);
+
+        b.interactable = false;
+        ui.Step();
+        Assert.Equal(b.colors.disabledColor, Assert.Single(ui.Frame().ui).color);
+    }
+
+    [Fact]
+    public void KeysTypedIntoAFieldDoNotSteerTheStick()
+    {
+        Joystick stick = UIFixture.WithImage<Joystick>(UIFixture.Box(ui.canvas, "stick", 0, 500, 200, 200));
+        InputField field = UIFixture.WithImage<InputField>(UIFixture.Box(ui.canvas, "name", 400, 100, 300, 40));
+        ui.Click(500, 120);
+        ui.input.keys.Add(KeyCode.W);
+        ui.input.typed = "w";
+        ui.Step();
+        Assert.Equal("w", field.text);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        field.EndEdit();
+        ui.Step();
+        Assert.Equal(1f, stick.Vertical);
+    }
+
+    [Fact]
     public void FixedButtonHoldsWhilePressedOrWhileItsKeyIsDown()
     {
         FixedButton jump = UIFixture.WithImage<FixedButton>(UIFixture.Box(ui.canvas, "jump", 1000, 500, 100, 100));
