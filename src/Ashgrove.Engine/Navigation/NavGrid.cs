@@ -7,9 +7,9 @@ namespace Ashgrove.Engine;
 /// joined when their surfaces differ by at most the step height. Paths are found with A*.
 /// </summary>
 /// <remarks>
-/// Baked from the static solid colliders of a scene (no rigid body, not a trigger, not a character).
-/// Anything that moves (doors, drawers) is left out and blocks agents as they walk instead: give moving
-/// pieces a kinematic <see cref="Rigidbody"/>, or they are dropped from the grid the first time they move.
+/// Baked from the static solid colliders of a scene (no rigid body, not a trigger, not a character, not
+/// under an <see cref="Animator"/>). Anything that moves (doors, drawers) is left out and blocks agents as
+/// they walk instead; a static collider that moves anyway is dropped from the grid the first time it moves.
 /// Static colliders switched on or off later are rebaked where they stand.
 /// </remarks>
 public sealed partial class NavGrid
@@ -103,7 +103,7 @@ public sealed partial class NavGrid
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider c || c.IsDestroyed || c.isTrigger || c.Character is not null) continue;
-            if (c.FindRigidbodyAnyState() is not null) continue;
+            if (c.FindRigidbodyAnyState() is not null || c.gameObject.GetComponentInParent<Animator>() is not null) continue;
             var cb = c.bounds;
             if (!any) { b = cb; any = true; }
             else b.Encapsulate(cb);

@@ -45,6 +45,10 @@ public abstract class Collider : Component
     /// then on agents treat it as an obstacle that comes and goes, not as part of the grid.</summary>
     internal bool NavDynamic;
 
+    /// <summary>Set when the collider's object or a parent carries an <see cref="Animator"/>: an animated piece
+    /// (a door, a drawer) is never baked into the navigation grid.</summary>
+    internal bool Animated;
+
     /// <summary>Set on the capsule a <see cref="CharacterController"/> moves; such a capsule reports triggers.</summary>
     internal CharacterController? Character;
 

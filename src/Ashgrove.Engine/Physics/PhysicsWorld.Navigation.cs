@@ -10,7 +10,7 @@ internal sealed partial class PhysicsWorld
     internal readonly List<Bounds> NavDirty = new();
 
     internal static bool IsNavStatic(Collider c)
-        => c.OwnBody is not null && !c.isTrigger && c.Character is null && !c.NavDynamic;
+        => c.OwnBody is not null && !c.isTrigger && c.Character is null && !c.NavDynamic && !c.Animated;
 
     /// <summary>Marks every collider the grid is made of, so that agents do not test them again while walking.</summary>
     internal void MarkBaked()

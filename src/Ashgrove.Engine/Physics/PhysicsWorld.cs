@@ -201,6 +201,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         var rb = c.FindRigidbody();
         if (rb is not null && (rb.World != this || rb.Body is null)) rb = null;
 
+        c.Animated = c.gameObject.GetComponentInParent<Animator>() is not null;
         var absScale = Collider.Abs(t.lossyScale);
         c.BuiltScale = absScale;
         var shape = c.CreateShape(absScale);

@@ -48,15 +48,18 @@ public sealed class NavigationTests
         Assert.True(agent.velocity.Length() < 0.01f);
     }
 
-    [Fact]
-    public void AnAgentStopsAgainstAClosedDoorAndGoesOnWhenItOpens()
+    [Theory]
+    [InlineData("kinematic body")]
+    [InlineData("animator")]
+    public void AnAgentStopsAgainstAClosedDoorAndGoesOnWhenItOpens(string moving)
     {
         Build.Floor(size: 20f);
-        // A wall with a 1.2 m doorway at x = 0, closed by a door that hangs on a kinematic body.
+        // A wall with a 1.2 m doorway at x = 0, closed by a door that is known to move.
         Build.Box("WallL", new Vector3(-5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
         Build.Box("WallR", new Vector3(5.6f, 1.5f, 0), new Vector3(10, 3, 0.2f));
         var door = Build.Box("Door", new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 0.1f), tag: "Door");
-        door.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        if (moving == "animator") door.gameObject.AddComponent<Animator>();
+        else door.gameObject.AddComponent<Rigidbody>().isKinematic = true;
         var agent = Agent(new Vector3(0, 0, -4));
         var goal = new Vector3(0, 0, 4);
 
