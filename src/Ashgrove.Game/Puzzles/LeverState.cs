@@ -1,0 +1,7 @@
+namespace Ashgrove.Game;
+
+internal static class LeverState
+{
+    public static bool IsUp(GameObject? lever) =>
+        lever != null && lever.GetComponent<MCBLeverDetails>() is { isOpen: true };
+}

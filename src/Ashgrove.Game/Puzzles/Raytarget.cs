@@ -1,0 +1,38 @@
+namespace Ashgrove.Game;
+
+/// <summary>The beam's target: the first hit gives up the key and records the puzzle as solved.</summary>
+public class Raytarget : Behaviour
+{
+    public Transform? KeyPosition;
+    public GameObject? Key;
+    public bool isKeyPlace;
+    public GameObject? RayEventGO;
+
+    public const float DisableDelay = 3f;
+
+    public void PlaceKey()
+    {
+        if (isKeyPlace)
+            return;
+        isKeyPlace = true;
+        saveload.ismirrorPuzzle = 1;
+        saveload.Save();
+        if (Key != null && KeyPosition != null)
+            Key.transform.position = KeyPosition.position;
+        CheckRayPuzzle();
+    }
+
+    public void CheckRayPuzzle()
+    {
+        if (saveload.ismirrorPuzzle != 0)
+            StartCoroutine(Waitfordisable());
+        else
+            RayEventGO?.SetActive(true);
+    }
+
+    private IEnumerator Waitfordisable()
+    {
+        yield return new WaitForSeconds(DisableDelay);
+        RayEventGO?.SetActive(false);
+    }
+}

@@ -1,0 +1,244 @@
+namespace Ashgrove.Game;
+
+/// <summary>The "GameController"'s components, and every reference between the house's pieces.</summary>
+public static class MansionControllers
+{
+    public const int BookPages = 24;
+
+    /// <summary>Single doors in the order the story save keeps them.</summary>
+    public static readonly string[] SavedDoors =
+    [
+        "CellarDoor", "BoilerDoor", "LeverRoomDoor", "KitchenDoor", "ServiceDoor", "DiningDoor",
+        "GalleryDoor", "ClosetDoor", "StudyDoor", "MirrorRoomDoor", "NurseryDoor",
+    ];
+
+    public static readonly string[] SavedDoubleDoors =
+        ["FrontDoorL", "FrontDoorR", "StatueHallDoorL", "StatueHallDoorR", "MasterDoorL", "MasterDoorR"];
+
+    /// <summary>Movable objects whose positions the story save keeps, in its order.</summary>
+    public static readonly string[] SavedPositions =
+    [
+        "CellarKey", "ServiceKey", "GalleryKey", "MirrorRoomKey", "LeverRoomKey", "NurseryKey", "MasterKey", "Crystal",
+        "Teddy", "Frame0", "Frame1", "Frame2", "Picture0", "Picture1", "Picture2", "Map1", "Map2",
+        "Battery1", "Battery2", "Battery3", "Battery4", "Battery5", "Battery6",
+    ];
+
+    /// <summary>Each key and the one piece it opens.</summary>
+    public static readonly (string key, string opens)[] KeyLocks =
+    [
+        ("CellarKey", "CellarDoor"), ("BreakerKey", "ScullerBreakerBox"), ("ServiceKey", "ServiceDoor"),
+        ("SideboardKey", "SideboardDrawer"), ("GalleryKey", "GalleryDoor"), ("MirrorRoomKey", "MirrorRoomDoor"),
+        ("LeverRoomKey", "LeverRoomDoor"), ("NurseryKey", "NurseryDoor"), ("MasterKey", "MasterDoorL"), ("Crystal", "Briefcase"),
+    ];
+
+    public static void Add(MansionContext ctx)
+    {
+        var c = ctx.GameController;
+        c.AddComponent<GameMenu>();
+        var notes = c.AddComponent<NotesController>();
+        notes.AllNotes = BookPageSprites();
+        var map = c.AddComponent<MapController>();
+        map.FirstMap = PlayIcons.Plan("FirstMap", MansionLayout.BasementRooms, 0);
+        map.SecondMap = PlayIcons.Plan("SecondMap", MansionLayout.GroundRooms, 7, BoardPattern);
+        map.ThirdMap = PlayIcons.Plan("ThirdMap", MansionLayout.UpperRooms, 3);
+        c.AddComponent<TutorialController>();
+        c.AddComponent<LightOn>();
+        c.AddComponent<NewsLeverController>();
+        c.AddComponent<LightLeverEvent>();
+        c.AddComponent<ImageRotateEvent>();
+        c.AddComponent<StatuePuzzleHall>();
+        c.AddComponent<ImageFacePuzzle>();
+        c.AddComponent<SaitaanEvent>();
+        c.AddComponent<HintStoryController>();
+    }
+
+    /// <summary>The second map shows the lever board as it must stand: up, down, up, up, down, down.</summary>
+    private static void BoardPattern(Texture2D t)
+    {
+        var ink = new Color(0.25f, 0.18f, 0.12f);
+        bool[] up = [true, false, true, true, false, false];
+        for (int i = 0; i < up.Length; i++)
+        {
+            int x = 150 + i * 14;
+            t.FillRect(x, 20, 4, 24, ink).FillCircle(x + 2, up[i] ? 18 : 46, 5, new Color(0.75f, 0.3f, 0.2f));
+        }
+    }
+
+    private static Sprite[] BookPageSprites()
+    {
+        var pages = new Sprite[BookPages];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            bool photo = NotesController.IsPhoto(i);
+            int seed = i;
+            pages[i] = Sprite.Draw(128, 160, t =>
+            {
+                t.Fill(photo ? new Color(0.3f, 0.27f, 0.24f) : new Color(0.86f, 0.8f, 0.66f));
+                if (photo)
+                    t.FillNoise(new Color(0.2f, 0.18f, 0.16f), new Color(0.5f, 0.45f, 0.4f), cells: 4, octaves: 2, seed: seed + 1).DrawRect(4, 4, 120, 152, Color.white, 4);
+                else
+                    for (int y = 20; y < 150; y += 12)
+                        t.FillRect(12, y, 104 - (y * 7 + seed * 13) % 40, 2, new Color(0.3f, 0.25f, 0.2f));
+            }, $"Page{i}");
+        }
+        return pages;
+    }
+
+    private static T Of<T>(MansionContext ctx, string name) where T : class => ctx.Get<T>(name);
+
+    private static GameObject[] All(MansionContext ctx, params string[] names)
+    {
+        var objects = new GameObject[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            objects[i] = ctx.Get(names[i]);
+        return objects;
+    }
+
+    private static string[] Numbered(string prefix, int first, int last, string suffix = "")
+    {
+        var names = new string[last - first + 1];
+        for (int i = first; i <= last; i++)
+            names[i - first] = prefix + i + suffix;
+        return names;
+    }
+
+    public static void Wire(MansionContext ctx)
+    {
+        foreach (var (key, opens) in KeyLocks)
+            Of<KeyDetails>(ctx, key).ForKey = ctx.Get(opens);
+        Parts(ctx);
+        Frames(ctx);
+        Of<LockDetails>(ctx, "StudyLock").LockGameObject = ctx.Get("StudyDoor");
+        Events(ctx);
+        Puzzles(ctx);
+        Story(ctx);
+        Scene(ctx);
+    }
+
+    private static void Parts(MansionContext ctx)
+    {
+        var head = Of<Statuepart>(ctx, "StatueHead");
+        head.StatuePart = ctx.Get("BrokenStatue");
+        head.StatuePartPosition = ctx.Get("BrokenStatueNeck");
+        var shard = Of<Statuepart>(ctx, "MirrorShard");
+        shard.StatuePart = ctx.Get("Mirror2");
+        shard.StatuePartPosition = ctx.Get("Mirror2ShardPoint");
+    }
+
+    private static void Frames(MansionContext ctx)
+    {
+        for (int i = 1; i <= 2; i++)
+        {
+            Of<FrameDetails>(ctx, $"Frame{i}").FrameHolderPosition = ctx.Get($"Frame{i}HangPoint").transform;
+            Of<FrameImage>(ctx, $"Picture{i}").placeLocation = ctx.Get($"Picture{i}PlacePoint").transform;
+        }
+    }
+
+    private static void Events(MansionContext ctx)
+    {
+        var e = ctx.PlayerEvents!;
+        e.HiddenPosition = ctx.Get("HiddenPosition").transform;
+        e.DoorGameObject = All(ctx, SavedDoors);
+        e.StatueChest = ctx.Get("StatueChest");
+        e.StatueChestKeyPosition = ctx.Get("StatueChestKeyPosition");
+        e.StatuePart = ctx.Get("BrokenStatueHead");
+        e.KeyChestStatue = ctx.Get("NurseryKey");
+        e.FrameHolder = ctx.Get("FrameHook2");
+        e.KeyStatueDrawer = ctx.Get("GalleryKey");
+        e.KeyStatueDrawerPosition = ctx.Get("KeyStatueDrawerPosition").transform;
+        e.StatueDrawer = ctx.Get("BrokenStatue");
+        e.FaceImagePuzzleDoor = ctx.Get("ClosetDoor");
+        e.BriefcaseGO = ctx.Get("Briefcase");
+        e.NormalBriefcaseMaterial = Palette.Leather;
+        e.ShiningMaterial = Palette.Shining;
+        e.RayPuzzleAllGO = ctx.Get("BeamSource");
+    }
+
+    private static void Puzzles(MansionContext ctx)
+    {
+        var c = ctx.GameController;
+        var light = c.GetComponent<LightOn>()!;
+        light.levers = All(ctx, Numbered("ScullerLever", 1, 3));
+        light.Lighton = Palette.LampLit;
+        light.LightOff = Palette.LampDark;
+        for (int i = 1; i <= 3; i++)
+        {
+            var lever = Of<MCBLeverDetails>(ctx, $"ScullerLever{i}");
+            lever.LightGO = ctx.Get($"ScullerLight{i}");
+            lever.WallLightObject = [ctx.Get($"ScullerLamp{i}")];
+        }
+
+        var basement = c.GetComponent<LightLeverEvent>()!;
+        basement.NewsLeversOn = All(ctx, "BasementLever1", "BasementLever3");
+        basement.NewsLeverOff = All(ctx, "BasementLever2", "BasementLever4");
+        basement.Bulbs = All(ctx, Numbered("Bulb", 0, 3));
+        basement.LightOn = Palette.BulbLit;
+        basement.LightOff = Palette.BulbDark;
+        basement.LeverBasementPuzzle = ctx.Get("BulbBoard");
+
+        var board = c.GetComponent<NewsLeverController>()!;
+        board.AllNewsLevers = [ctx.Get("LeverBoardPanel"), .. All(ctx, Numbered("BoardLever", 1, 6, "Plate"))];
+        board.NewsLeversOn = All(ctx, "BoardLever1", "BoardLever3", "BoardLever4");
+        board.NewsLeverOff = All(ctx, "BoardLever2", "BoardLever5", "BoardLever6");
+        board.BrifcaseKey = ctx.Get("MasterKey");
+
+        var pictures = c.GetComponent<ImageRotateEvent>()!;
+        pictures.ImageRotators = All(ctx, Numbered("RotatingPicture", 1, 3));
+        pictures.KeyPosition = ctx.Get("GalleryKeyPlinth").transform;
+        pictures.Key = ctx.Get("MirrorRoomKey");
+        pictures.ImagePuzzle = ctx.Get("GalleryRope");
+
+        c.GetComponent<ImageFacePuzzle>()!.ImagePuzzle = All(ctx, Numbered("FacePicture", 1, 3));
+
+        var hall = c.GetComponent<StatuePuzzleHall>()!;
+        hall.Statue = All(ctx, Numbered("HallStatue", 1, 5));
+        hall.StatueCover = ctx.Get("StatueCover");
+        hall.StatuePuzzle = All(ctx, "StatueCover", "StatuePlaque");
+
+        var heads = c.GetComponent<SaitaanEvent>()!;
+        heads.Body = All(ctx, Numbered("HallStatue", 1, 5));
+        heads.Head = All(ctx, Numbered("HallStatue", 1, 5, "Head"));
+
+        var beam = ctx.Get("BeamSource");
+        var line = beam.AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 0.03f;
+        line.startColor = new Color(1f, 0.95f, 0.7f);
+        line.endColor = new Color(1f, 0.8f, 0.4f);
+        line.material = Palette.Shining;
+        var reflection = beam.AddComponent<LineReflection>();
+        reflection.reflections = 6;
+        reflection.maxLenght = 60f;
+        reflection.lineRenderer = line;
+        var target = ctx.Get("BeamTarget").AddComponent<Raytarget>();
+        target.Key = ctx.Get("LeverRoomKey");
+        target.KeyPosition = ctx.Get("MirrorKeyTable").transform;
+        target.RayEventGO = beam;
+    }
+
+    private static void Story(MansionContext ctx)
+    {
+        var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
+        tutorial.GateStartPosition = ctx.Get("GateStartPosition").transform;
+        tutorial.GetBasementStartingPosition = ctx.Get("BasementStartPosition").transform;
+        tutorial.Player = ctx.Player;
+        tutorial.PlayerSpotLight = ctx.Get("PlayerSpotLight");
+        tutorial.InnerObjects = [.. ctx.HouseContents];
+        tutorial.FatherGO = ctx.Get("Father");
+    }
+
+    private static void Scene(MansionContext ctx)
+    {
+        var menu = ctx.GameController.GetComponent<GameMenu>()!;
+        menu.Player = ctx.Player;
+        menu.Doors = All(ctx, SavedDoors);
+        menu.DoubleDoors = All(ctx, SavedDoubleDoors);
+        menu.note = [.. ctx.Notes];
+        menu.ObjectToBePlaced = All(ctx, SavedPositions);
+        menu.OurHiddenPlace = ctx.Get("HiddenPosition").transform;
+        menu.RayObjectEvent = ctx.Get("BeamTarget");
+        ctx.Doors.Clear();
+        ctx.Doors.AddRange(menu.Doors);
+        ctx.ObjectToBePlaced.Clear();
+        ctx.ObjectToBePlaced.AddRange(menu.ObjectToBePlaced);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Ashgrove.Game;
+
+/// <summary>The illusion room, far below the grounds: two doorways back into itself and two corridors to its entry.</summary>
+public static class MansionIllusionRoom
+{
+    private const float Y = -30f;
+    private const float Top = Y + MansionLayout.RoomHeight;
+
+    public static void Build(MansionContext ctx)
+    {
+        var root = new GameObject("IllusionRoom");
+        var t = root.transform;
+        var stone = Palette.CellarStone;
+        HouseKit.Slab(t, "IllusionFloor", 54f, 78f, 0f, 14f, Y - 0.3f, Y, Palette.Stone);
+        HouseKit.Slab(t, "IllusionCeiling", 54f, 78f, 0f, 14f, Top, Top + 0.3f, Palette.Plaster);
+        HouseKit.WallX(t, "IllusionSouth", 0f, 60f, 72f, Y, Top, HouseKit.OuterWall, stone);
+        HouseKit.WallX(t, "IllusionNorth", 12f, 60f, 72f, Y, Top, HouseKit.OuterWall, stone, HouseKit.Door(63f), HouseKit.Door(69f));
+        HouseKit.WallZ(t, "IllusionWest", 60f, 0f, 12f, Y, Top, HouseKit.OuterWall, stone, new Opening(6f, 2f, 2.4f));
+        HouseKit.WallZ(t, "IllusionEast", 72f, 0f, 12f, Y, Top, HouseKit.OuterWall, stone, new Opening(6f, 2f, 2.4f));
+        // Beyond each doorway a dead-end niche; beyond each side opening a short corridor.
+        HouseKit.WallX(t, "NicheBack", 14f, 60f, 72f, Y, Top, HouseKit.OuterWall, stone);
+        HouseKit.WallZ(t, "NicheSplit", 66f, 12f, 14f, Y, Top, HouseKit.InnerWall, stone);
+        foreach (var (x0, x1) in new[] { (54f, 60f), (72f, 78f) })
+        {
+            HouseKit.WallX(t, "CorridorSouth", 5f, x0, x1, Y, Top, HouseKit.InnerWall, stone);
+            HouseKit.WallX(t, "CorridorNorth", 7f, x0, x1, Y, Top, HouseKit.InnerWall, stone);
+        }
+        HouseKit.WallZ(t, "CorridorEndWest", 54f, 5f, 7f, Y, Top, HouseKit.InnerWall, stone);
+        HouseKit.WallZ(t, "CorridorEndEast", 78f, 5f, 7f, Y, Top, HouseKit.InnerWall, stone);
+
+        ctx.Add(HouseKit.Point(t, "IllusionRoomPath", new Vector3(66f, Y + PlayerBuilder.BodyHalfHeight, 1.5f)));
+        ctx.Add(HouseKit.Point(t, "PlayerSpawnArea", new Vector3(66f, Y + PlayerBuilder.BodyHalfHeight, 6f)));
+        foreach (var (name, x) in new[] { ("IllusionDoor1", 63f), ("IllusionDoor2", 69f) })
+            ctx.Add(Trigger(t, name, new Vector3(x, Y + 1.1f, 12.6f), new Vector3(1.2f, 2.2f, 0.6f)));
+        foreach (var (name, x) in new[] { ("IllusionPathWest", 55f), ("IllusionPathEast", 77f) })
+            ctx.Add(Trigger(t, name, new Vector3(x, Y + 1.2f, 6f), new Vector3(1f, 2.4f, 2f)));
+        ctx.Add(HouseKit.Lamp(t, "IllusionLamp", new Vector3(66f, Top - 0.5f, 6f), new Color(0.7f, 0.75f, 1f), 0.9f, 12f).gameObject);
+        ctx.Add(HouseKit.Point(t, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
+    }
+
+    private static GameObject Trigger(Transform t, string name, Vector3 at, Vector3 size)
+    {
+        var go = HouseKit.Point(t, name, at);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Ashgrove.Game;
+
+/// <summary>Levels and fixed points of the house (see docs/mansion.md).</summary>
+public static class MansionLayout
+{
+    public const float BasementFloor = -4f;
+    public const float GroundFloor = 0f;
+    public const float UpperFloor = 4f;
+    public const float RoomHeight = 3.7f;
+    public const float SlabThickness = 0.3f;
+
+    public static readonly Vector3 BasementStart = new(-8f, BasementFloor, 9f);
+    public static readonly Vector3 HiddenPlace = new(200f, -100f, 20f);
+    public static readonly Vector3 KeyStore = new(200f, -100f, 0f);
+    public static readonly Vector3 GateStart = new(0f, 0f, -40f);
+    public static readonly Vector3 MenuCamera = new(18f, 6f, -24f);
+    public static readonly Vector3 MenuCameraTarget = new(0f, 4f, 12f);
+
+    /// <summary>Rooms of the ground floor for the map pictures: x0, x1, z0, z1.</summary>
+    public static readonly (float, float, float, float)[] GroundRooms =
+    [
+        (-5, 5, 0, 18), (-14, -5, 18, 30), (-14, -5, 8, 18), (-14, -5, 0, 8),
+        (-5, 6, 18, 30), (5, 14, 0, 18), (6, 14, 18, 22), (6, 14, 22, 30),
+    ];
+
+    public static readonly (float, float, float, float)[] BasementRooms =
+        [(-14, -4, 6, 18), (-14, 4, 18, 21), (-4, 4, 6, 18), (4, 14, 12, 24)];
+
+    public static readonly (float, float, float, float)[] UpperRooms =
+        [(-5, 5, 14, 18), (-5, 5, 18, 30), (-14, -5, 14, 30), (5, 14, 14, 30)];
+}

@@ -1,0 +1,184 @@
+namespace Ashgrove.Game;
+
+/// <summary>The puzzle objects: statues, pictures, frames and hooks, the mirror shard, the lever board and the briefcase.</summary>
+public static class MansionPuzzles
+{
+    private const float Y = MansionLayout.GroundFloor;
+    /// <summary>A statue faces the statue hall's door at angle 0.</summary>
+    private const float StatueHomeYaw = 180f;
+
+    public static readonly Vector3 FrameSize = new(0.7f, 0.9f, 0.06f);
+    public static readonly Vector3 PictureSize = new(0.5f, 0.7f, 0.02f);
+
+    /// <summary>A turnable statue on its plinth; its rotation is its home facing turned by <paramref name="angle"/>.</summary>
+    public static GameObject Statue(MansionContext ctx, Transform t, string name, Vector3 floor, int angle, bool complete)
+    {
+        Furniture.Plinth(t, name + "Plinth", floor, new Vector3(0.8f, 0.6f, 0.8f));
+        var (body, head) = Furniture.StatueFigure(t, name, floor + new Vector3(0f, 0.6f, 0f), 0f, withHead: complete);
+        body.tag = Tags.Statue;
+        var details = body.AddComponent<StatueDetails>();
+        details.isCompleted = complete;
+        details.angle = angle;
+        details.baseRotation = Quat.Euler(0f, StatueHomeYaw, 0f);
+        details.hasBaseRotation = true;
+        body.transform.localRotation = details.baseRotation * Quat.Euler(0f, angle, 0f);
+        ctx.Add(head);
+        return ctx.Add(body);
+    }
+
+    /// <summary>A picture that turns in its wall's plane: its up axis is the wall's normal.</summary>
+    private static GameObject WallPicture(MansionContext ctx, Transform t, string name, Vector3 at, Quaternion wall, int angle, Material face)
+    {
+        var go = HouseKit.Point(t, name, at);
+        go.tag = Tags.Statue;
+        var details = go.AddComponent<StatueDetails>();
+        details.isCompleted = true;
+        details.angle = angle;
+        details.baseRotation = wall;
+        details.hasBaseRotation = true;
+        go.transform.localRotation = wall * Quat.Euler(0f, angle, 0f);
+        // Flat in the local x-z plane; local -z is the picture's top.
+        go.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.05f, 0.9f);
+        HouseKit.Shape(go.transform, "Frame", Mesh.Cube, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.9f), Palette.Gold, isStatic: false);
+        HouseKit.Shape(go.transform, "Canvas", Mesh.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.58f, 0.01f, 0.78f), Palette.Canvas, isStatic: false);
+        HouseKit.Shape(go.transform, "Face", Mesh.Sphere, new Vector3(0f, 0.03f, -0.12f), new Vector3(0.26f, 0.01f, 0.32f), face, isStatic: false);
+        HouseKit.Shape(go.transform, "Collar", Mesh.Cube, new Vector3(0f, 0.03f, 0.22f), new Vector3(0.4f, 0.01f, 0.2f), Palette.Velvet, isStatic: false);
+        return ctx.Add(go);
+    }
+
+    /// <summary>A loose picture frame with its (switched off) slot for a picture; its face is local +z.</summary>
+    public static GameObject LooseFrame(MansionContext ctx, Transform t, string name, Vector3 at, Quaternion rotation, bool slotOn = false)
+    {
+        var go = HouseKit.Point(t, name, at);
+        go.transform.localRotation = rotation;
+        go.tag = Tags.Frame;
+        go.AddComponent<BoxCollider>().size = FrameSize;
+        HouseKit.Shape(go.transform, "Moulding", Mesh.Cube, Vector3.Zero, FrameSize, Palette.Gold, isStatic: false);
+        HouseKit.Shape(go.transform, "Backing", Mesh.Cube, new Vector3(0f, 0f, 0.02f), new Vector3(0.56f, 0.76f, 0.03f), Palette.Shadow, isStatic: false);
+        var slot = HouseKit.Point(go.transform, name + "Slot", new Vector3(0f, 0f, 0.045f));
+        slot.tag = Tags.FrameImageHolder;
+        slot.AddComponent<BoxCollider>().size = new Vector3(0.55f, 0.75f, 0.01f);
+        slot.AddComponent<FrameImageHolder>();
+        slot.SetActive(slotOn);
+        var details = go.AddComponent<FrameDetails>();
+        details.FrameImageHolder = slot;
+        ctx.Add(slot);
+        return ctx.Add(go);
+    }
+
+    /// <summary>A loose picture; its face is local +z.</summary>
+    public static GameObject LoosePicture(MansionContext ctx, Transform t, string name, Vector3 at, Quaternion rotation)
+    {
+        var go = HouseKit.Point(t, name, at);
+        go.transform.localRotation = rotation;
+        go.tag = Tags.FrameImage;
+        go.AddComponent<BoxCollider>().size = PictureSize;
+        go.AddComponent<FrameImage>();
+        HouseKit.Shape(go.transform, "Canvas", Mesh.Cube, Vector3.Zero, PictureSize, Palette.Canvas, isStatic: false);
+        HouseKit.Shape(go.transform, "Sitter", Mesh.Sphere, new Vector3(0f, 0.08f, 0.012f), new Vector3(0.22f, 0.28f, 0.005f), Palette.Linen, isStatic: false);
+        HouseKit.Shape(go.transform, "Coat", Mesh.Cube, new Vector3(0f, -0.2f, 0.012f), new Vector3(0.36f, 0.24f, 0.005f), Palette.Velvet, isStatic: false);
+        return ctx.Add(go);
+    }
+
+    public static void StatueHall(MansionContext ctx, Transform t)
+    {
+        var spots = new Vector3[] { new(-3.5f, Y, 21.5f), new(-3.5f, Y, 25.5f), new(-1.5f, Y, 28.5f), new(1.5f, Y, 28.5f), new(3.5f, Y, 21.5f) };
+        int[] angles = [90, 180, 270, 90, 180];
+        for (int i = 0; i < spots.Length; i++)
+            Statue(ctx, t, $"HallStatue{i + 1}", spots[i], angles[i], complete: true);
+        Pieces.Note(ctx, t, 22, new Vector3(-3.2f, Y + 0.61f, 21.2f));
+
+        Furniture.Plinth(t, "CoverPedestal", new Vector3(0f, Y, 24f), new Vector3(0.6f, 0.6f, 0.6f));
+        var part = Pieces.Pickup(ctx, t, "StatueHead", Tags.StatuePart, new Vector3(0f, Y + 0.75f, 24f), new Vector3(0.25f, 0.3f, 0.25f));
+        HouseKit.Shape(part.transform, "Skull", Mesh.Sphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
+        part.AddComponent<Statuepart>();
+        var cover = HouseKit.Box(t, "StatueCover", new Vector3(0f, Y + 0.86f, 24f), new Vector3(0.52f, 0.52f, 0.52f), Palette.DarkWood, isStatic: false);
+        ctx.Add(cover);
+        var plaque = HouseKit.Box(t, "StatuePlaque", new Vector3(0f, Y + 1.2f, 29.83f), new Vector3(1.6f, 0.6f, 0.03f), Palette.Brass, solid: false, isStatic: false);
+        ctx.Add(plaque);
+
+        var broken = Statue(ctx, t, "BrokenStatue", new Vector3(3.5f, Y, 28.5f), 180, complete: false);
+        ctx.Add(HouseKit.Point(broken.transform, "BrokenStatueNeck", new Vector3(0f, 1.6f, 0f)));
+        var cabinet = Furniture.Cabinet(t, "StatueHallDrawerCabinet", new Vector3(5.3f, Y, 29.55f), 180f, new Vector3(1f, 0.9f, 0.5f));
+        var drawer = Pieces.Drawer(ctx, cabinet, "StatueHallDrawer", new Vector3(0f, 0.72f, 0f), new Vector3(0.9f, 0.2f, 0.46f), locked: false);
+        ctx.Add(HouseKit.Point(drawer.transform, "KeyStatueDrawerPosition", new Vector3(0f, -0.05f, 0.1f)));
+        Pieces.Key(ctx, null, "GalleryKey", MansionLayout.KeyStore, null);
+
+        var keypad = HouseKit.Box(t, "StudyLock", new Vector3(5.87f, Y + 1.3f, 27.3f), new Vector3(0.05f, 0.3f, 0.2f), Palette.Brass, isStatic: false);
+        keypad.tag = Tags.Lock;
+        keypad.AddComponent<LockDetails>().code = 1123;
+        ctx.Add(keypad);
+    }
+
+    public static void Gallery(MansionContext ctx, Transform t)
+    {
+        var south = Quat.Euler(90f, 0f, 0f);
+        var west = Quat.Euler(90f, 90f, 0f);
+        int[] faceAngles = [90, 270, 90];
+        for (int i = 0; i < 3; i++)
+            WallPicture(ctx, t, $"FacePicture{i + 1}", new Vector3(7.5f + 2f * i, Y + 1.9f, 0.19f), south, faceAngles[i], Palette.Linen);
+        int[] turnAngles = [90, 180, 270];
+        for (int i = 0; i < 3; i++)
+            WallPicture(ctx, t, $"RotatingPicture{i + 1}", new Vector3(5.14f, Y + 1.9f, 9f + 2f * i), west, turnAngles[i], Palette.Marble);
+        var rope = HouseKit.Point(t, "GalleryRope", new Vector3(6.1f, Y, 11f));
+        HouseKit.Box(rope.transform, "Rope", new Vector3(0f, 0.8f, 0f), new Vector3(0.04f, 0.04f, 5f), Palette.Velvet, solid: false, isStatic: false);
+        HouseKit.Box(rope.transform, "PostS", new Vector3(0f, 0.45f, -2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, solid: false, isStatic: false);
+        HouseKit.Box(rope.transform, "PostN", new Vector3(0f, 0.45f, 2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, solid: false, isStatic: false);
+        ctx.Add(rope);
+        Furniture.Plinth(t, "GalleryKeyPlinthBase", new Vector3(6.5f, Y, 15.5f), new Vector3(0.5f, 1f, 0.5f));
+        ctx.Add(HouseKit.Point(t, "GalleryKeyPlinth", new Vector3(6.5f, Y + 1.04f, 15.5f)));
+        Pieces.Key(ctx, null, "MirrorRoomKey", MansionLayout.KeyStore + new Vector3(0f, 0f, 1f), null);
+
+        // Frames on the east wall: one hangs with its picture from the start, two hooks wait.
+        var facingWest = Quat.Euler(0f, -90f, 0f);
+        var frame0 = LooseFrame(ctx, t, "Frame0", new Vector3(13.8f, Y + 1.9f, 4f), facingWest, slotOn: true);
+        var picture0 = LoosePicture(ctx, t, "Picture0", new Vector3(13.75f, Y + 1.9f, 4f), facingWest);
+        var slot0 = ctx.Get("Frame0Slot");
+        slot0.GetComponent<FrameImageHolder>()!.haveImage = true;
+        var image0 = picture0.GetComponent<FrameImage>()!;
+        image0.isPlaced = true;
+        image0.ImagePlaceHolder = slot0;
+        image0.placeLocation = HouseKit.Point(t, "Picture0PlacePoint", new Vector3(13.85f, Y + 1.9f, 4f), -90f).transform;
+        frame0.GetComponent<FrameDetails>()!.FrameHolderPosition = HouseKit.Point(t, "Frame0HangPoint", new Vector3(13.9f, Y + 1.9f, 4f), -90f).transform;
+        ctx.ObjectToBePlaced.Add(frame0);
+        ctx.ObjectToBePlaced.Add(picture0);
+        for (int i = 1; i <= 2; i++)
+        {
+            float z = 4f + 4f * i;
+            var hook = HouseKit.Point(t, $"FrameHook{i}", new Vector3(13.83f, Y + 1.9f, z));
+            hook.tag = Tags.FrameHolder;
+            hook.AddComponent<FrameHolder>();
+            hook.AddComponent<BoxCollider>().size = new Vector3(0.04f, 0.9f, 0.7f);
+            HouseKit.Shape(hook.transform, "Nail", Mesh.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.06f, 0.04f, 0.04f), Palette.Brass, isStatic: false);
+            HouseKit.Shape(hook.transform, "Outline", Mesh.Cube, Vector3.Zero, new Vector3(0.01f, 0.9f, 0.7f), Palette.Shadow, isStatic: false);
+            ctx.Add(HouseKit.Point(t, $"Frame{i}HangPoint", new Vector3(13.9f, Y + 1.9f, z), -90f));
+            ctx.Add(HouseKit.Point(t, $"Picture{i}PlacePoint", new Vector3(13.85f, Y + 1.9f, z), -90f));
+        }
+        ctx.Get("FrameHook2").SetActive(false);
+    }
+
+    public static void MirrorShard(MansionContext ctx, Transform t, Vector3 at)
+    {
+        var shard = Pieces.Pickup(ctx, t, "MirrorShard", Tags.StatuePart, at, new Vector3(0.3f, 0.3f, 0.05f));
+        HouseKit.Shape(shard.transform, "Glass", Mesh.Cube, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.02f), Palette.Mirror, isStatic: false);
+        shard.AddComponent<Statuepart>();
+    }
+
+    public static void Study(MansionContext ctx, Transform t)
+    {
+        var briefcase = HouseKit.Box(t, "Briefcase", new Vector3(9.6f, Y + 0.91f, 27f), new Vector3(0.5f, 0.25f, 0.35f), Palette.Leather, isStatic: false);
+        briefcase.tag = Tags.Briefcase;
+        briefcase.AddComponent<DoorDetails>().close = true;
+        ctx.Add(briefcase);
+        Pieces.Map(ctx, t, "Map2", new Vector3(10.4f, Y + 0.82f, 26.8f));
+        var key = Pieces.Key(ctx, t, "MasterKey", new Vector3(10.9f, Y + 0.81f, 26.7f), null);
+        key.SetActive(false);
+
+        var panel = HouseKit.Box(t, "LeverBoardPanel", new Vector3(10.5f, Y + 1.5f, 29.83f), new Vector3(6f, 0.8f, 0.04f), Palette.DarkWood,
+            solid: false, isStatic: false);
+        ctx.Add(panel);
+        bool[] up = [false, true, false, true, true, false];
+        for (int i = 0; i < 6; i++)
+            Pieces.Lever(ctx, t, $"BoardLever{i + 1}", new Vector3(8f + i, Y + 1.5f, 29.8f), 180f, up[i]);
+    }
+}

@@ -1,0 +1,250 @@
+namespace Ashgrove.Game;
+
+/// <summary>Builds the player (body, camera, torch, interaction) and the play screen it works through.</summary>
+public static class PlayerBuilder
+{
+    public const float BodyRadius = 0.35f;
+    public const float BodyHeight = 1.8f;
+    public const float BodyHalfHeight = BodyHeight / 2f;
+    public const float EyeHeight = 0.7f;
+    public const float WalkSpeed = 3f;
+
+    /// <summary>Builds the player at <paramref name="start"/> (a floor point), switched off until play begins.</summary>
+    public static GameObject Build(MansionContext ctx, Vector3 start, float yaw)
+    {
+        var player = new GameObject("Player") { tag = Tags.Player };
+        player.transform.position = start + new Vector3(0f, BodyHalfHeight, 0f);
+        player.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        var controller = player.AddComponent<CharacterController>();
+        controller.radius = BodyRadius;
+        controller.height = BodyHeight;
+        controller.walkSpeed = WalkSpeed;
+        controller.runSpeed = WalkSpeed * 1.6f;
+        controller.stepOffset = 0.3f;
+
+        var eye = HouseKit.Point(player.transform, "FirstPersonCharacter", new Vector3(0f, EyeHeight, 0f));
+        var camera = eye.AddComponent<Camera>();
+        camera.fieldOfView = 65f;
+        camera.nearClipPlane = 0.05f;
+        camera.farClipPlane = 120f;
+        camera.depth = 0f;
+        eye.AddComponent<AudioListener>();
+        controller.cameraTransform = eye.transform;
+
+        var rayPoint = HouseKit.Point(eye.transform, "RaycastPoint", Vector3.Zero);
+        var teddyPoint = HouseKit.Point(eye.transform, "TeddyPosition", new Vector3(0.3f, -0.35f, 0.5f));
+        var dropPoint = HouseKit.Point(player.transform, "PlayerDropGOPosition", new Vector3(0f, -0.4f, 0.3f));
+
+        var torchObject = HouseKit.Point(eye.transform, "Torch", new Vector3(0.15f, -0.1f, 0.1f));
+        var torchLight = torchObject.AddComponent<Light>();
+        torchLight.type = LightType.Spot;
+        torchLight.isTorch = true;
+        torchLight.color = new Color(1f, 0.95f, 0.85f);
+        torchLight.intensity = 2.2f;
+        torchLight.range = 18f;
+        torchLight.spotAngle = 50f;
+        torchLight.innerSpotAngle = 30f;
+        torchObject.SetActive(false);
+
+        var glow = HouseKit.Point(eye.transform, "PlayerSpotLight", Vector3.Zero);
+        var glowLight = glow.AddComponent<Light>();
+        glowLight.type = LightType.Point;
+        glowLight.color = new Color(0.05f, 0.05f, 0.07f);
+        glowLight.intensity = TutorialController.ContinuedLightIntensity;
+        glowLight.range = 4f;
+
+        player.AddComponent<AudioSource>();
+        player.AddComponent<AudioPlayer>();
+        var torch = player.AddComponent<TorchSystem>();
+        torch.Torch = torchObject;
+        var events = player.AddComponent<PlayerEvents>();
+        events.GameController = ctx.GameController;
+        events.CameraPlayer = eye;
+        events.RaycastPoint = rayPoint;
+        events.TeddyPosition = teddyPoint.transform;
+        events.PlayerDropGOPosition = dropPoint.transform;
+        var android = player.AddComponent<AndroidPlayer>();
+        var tap = player.AddComponent<TapControl>();
+        tap.events = events;
+        tap.torch = torch;
+
+        ctx.Player = player;
+        ctx.PlayerController = controller;
+        ctx.PlayerEvents = events;
+        ctx.AndroidPlayer = android;
+        ctx.TorchSystem = torch;
+        ctx.PlayerCamera = eye;
+        ctx.Add(player);
+        ctx.Add(glow);
+
+        BuildScreen(ctx, events, android, torch, tap);
+        player.SetActive(false);
+        return player;
+    }
+
+    private static Animator Pulse(GameObject button)
+    {
+        var controller = new AnimatorController(button.name);
+        controller.AddState(new AnimationClip("Idle").Scale("", 0f, Vector3.One));
+        var pulse = new AnimationClip("ScaleUpDown", loop: true)
+            .Scale("", 0f, Vector3.One).Scale("", 0.4f, new Vector3(1.15f, 1.15f, 1f)).Scale("", 0.8f, Vector3.One);
+        controller.AddState(pulse);
+        var animator = button.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    private static void BuildScreen(MansionContext ctx, PlayerEvents events, AndroidPlayer android, TorchSystem torch, TapControl tap)
+    {
+        var screen = PlayUi.Canvas("PlayCanvas", 4);
+        ctx.PlayCanvas = screen;
+        ctx.OtherGameObject.Add(screen);
+        ctx.Add(screen);
+
+        var look = PlayUi.Panel(screen, "TouchField", 0, 0, 1280, 720, Color.clear);
+        android.TouchField = look.gameObject.AddComponent<TouchField>();
+        tap.lookField = android.TouchField;
+
+        var stickBack = PlayUi.Panel(screen, "Joystick", 50, 440, 220, 220, new Color(1f, 1f, 1f, 0.12f), PlayIcons.Circle("StickBack", Color.white));
+        var stickHandle = PlayUi.Panel(stickBack.gameObject, "Handle", 60, 60, 100, 100, new Color(1f, 1f, 1f, 0.3f), PlayIcons.Circle("StickHandle", Color.white));
+        var stick = stickBack.gameObject.AddComponent<Joystick>();
+        stick.handle = stickHandle.GetComponent<RectTransform>();
+        android.moveJoystick = stick;
+
+        var hold = PlayUi.Panel(screen, "HoldButton", 1170, 620, 90, 80, PlayUi.ButtonColor);
+        PlayUi.Label(hold.gameObject, "Text", "Jump", 0, 0, 90, 80, 20);
+        var fixedButton = hold.gameObject.AddComponent<FixedButton>();
+        fixedButton.key = KeyCode.Space;
+        android.fixedButton = fixedButton;
+
+        var (action, caption) = PlayUi.Button(screen, "PerformButton", "Open", 1030, 440, 200, 90, events.MouseButton, 30);
+        events.PerformButtonUI = action;
+        events.PerformButtonText = caption;
+        action.SetActive(false);
+
+        var pad = PlayUi.Panel(screen, "TouchIconsPad", 624, 344, 32, 32, Color.white, PlayIcons.Hand());
+        pad.raycastTarget = false;
+        events.TouchIconsPad = pad.gameObject;
+        pad.gameObject.SetActive(false);
+
+        var inventory = PlayUi.Node(screen, "InventryDropUI", 1150, 100, 110, 170);
+        var slot = PlayUi.Panel(inventory, "InventrySlot", 0, 0, 110, 110, Color.white, PlayIcons.EmptySlot());
+        slot.raycastTarget = false;
+        var (drop, _) = PlayUi.Button(inventory, "DropButton", "Drop", 0, 118, 110, 48, events.OnDropInventryButtonPressed);
+        drop.SetActive(false);
+        events.InventryDropUI = inventory;
+        events.InventrySpriteHolder = slot;
+        events.DropButton = drop;
+        events.InventryDefaultSprite = slot.sprite;
+        events.KeySprite = PlayIcons.Key();
+        events.StatuePartSprite = PlayIcons.StatuePart();
+        events.FrameSprite = PlayIcons.Frame();
+        events.FrameImageSprite = PlayIcons.Picture();
+        events.TeddySprite = PlayIcons.Teddy();
+        events.CrystalSprite = PlayIcons.Crystal();
+
+        var result = PlayUi.Label(screen, "ResultText", "", 340, 140, 600, 44, 28);
+        result.gameObject.SetActive(false);
+        events.ResultText = result;
+
+        var (unhide, _) = PlayUi.Button(screen, "UnhideButton", "Leave", 1030, 440, 200, 90, events.OnUnhideButtonPressed, 30);
+        unhide.SetActive(false);
+        events.UnhideButton = unhide;
+
+        var number = PlayUi.Panel(screen, "NumberScreen", 490, 40, 300, 130, new Color(0.02f, 0.05f, 0.03f, 0.92f));
+        events.NumberScreenText = PlayUi.Label(number.gameObject, "NumberScreenText", "", 0, 0, 300, 130, 72);
+        events.NumberScreenText.color = new Color(0.5f, 1f, 0.6f);
+        number.gameObject.SetActive(false);
+        events.NumberScreenImage = number.gameObject;
+
+        BuildLockPanel(ctx, screen, events);
+        BuildTorchButtons(screen, torch);
+        BuildMapAndBook(ctx, screen, tap);
+    }
+
+    private static void BuildLockPanel(MansionContext ctx, GameObject screen, PlayerEvents events)
+    {
+        var panel = PlayUi.Panel(screen, "LockPannel", 390, 160, 500, 400, new Color(0.06f, 0.05f, 0.05f, 0.95f)).gameObject;
+        PlayUi.Label(panel, "Title", "The lock", 0, 10, 500, 50, 32);
+        var controller = panel.AddComponent<LockController>();
+        controller.Player = ctx.Player;
+        controller.lockPannel = panel;
+        var digits = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            int wheel = i + 1;
+            float x = 40 + i * 110;
+            PlayUi.Button(panel, $"Up{wheel}", "+", x, 80, 90, 60, () => controller.UpButton(wheel), 36);
+            var back = PlayUi.Panel(panel, $"Wheel{wheel}", x, 150, 90, 100, new Color(0.15f, 0.13f, 0.1f, 1f));
+            digits[i] = PlayUi.Label(back.gameObject, "Digit", "0", 0, 0, 90, 100, 60);
+            PlayUi.Button(panel, $"Down{wheel}", "-", x, 260, 90, 60, () => controller.DownButton(wheel), 36);
+        }
+        (controller.Text1, controller.Text2, controller.Text3, controller.Text4) = (digits[0], digits[1], digits[2], digits[3]);
+        PlayUi.Button(panel, "CloseButton", "Close", 175, 335, 150, 50, controller.OnCloseButtonPressed);
+        panel.SetActive(false);
+        events.LockPannel = panel;
+        ctx.Add(panel);
+    }
+
+    private static void BuildTorchButtons(GameObject screen, TorchSystem torch)
+    {
+        torch.TorchOn = PlayIcons.TorchDark();
+        torch.TorchOff = PlayIcons.TorchLit();
+        var (torchButton, _) = PlayUi.Button(screen, "TorchButton", "", 20, 20, 80, 80, torch.UseTorch, sprite: torch.TorchOn);
+        torch.TorchButton = torchButton;
+        torch.TorchImage = torchButton.GetComponent<Image>();
+        Pulse(torchButton);
+        var (batteryButton, count) = PlayUi.Button(screen, "BatteryButton", "", 110, 20, 80, 80, torch.UseBattreyButtonPressed,
+            sprite: PlayIcons.Battery());
+        count.alignment = TextAnchor.LowerRight;
+        torch.BatteryButton = batteryButton;
+        torch.BattryText = count;
+        Pulse(batteryButton);
+        PlayUi.Panel(screen, "BatteryGauge", 20, 108, 170, 12, new Color(0f, 0f, 0f, 0.6f));
+        var fill = PlayUi.Panel(screen, "BatteryFill", 20, 108, 170, 12, new Color(0.95f, 0.8f, 0.3f, 1f));
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        torch.batteryFillImage = fill;
+
+        var popup = PlayUi.Panel(screen, "POPUpPannel", 440, 260, 400, 200, new Color(0.06f, 0.05f, 0.05f, 0.95f)).gameObject;
+        torch.PopUpErrorText = PlayUi.Label(popup, "Message", "", 20, 20, 360, 90, 24);
+        PlayUi.Button(popup, "CancelButton", "Cancel", 30, 130, 160, 50, torch.OnPopUpCancelButtonPressed);
+        PlayUi.Button(popup, "BuyButton", "Buy", 210, 130, 160, 50, torch.OnPopUpBuyButtonPressed);
+        popup.SetActive(false);
+        torch.POPUpPannel = popup;
+    }
+
+    private static void BuildMapAndBook(MansionContext ctx, GameObject screen, TapControl tap)
+    {
+        var map = ctx.GameController.GetComponent<MapController>();
+        var notes = ctx.GameController.GetComponent<NotesController>();
+        if (map != null)
+        {
+            tap.map = map;
+            var (button, _) = PlayUi.Button(screen, "MapButton", "Map", 20, 140, 80, 80, map.OnMapButtonPressed);
+            Pulse(button);
+            var mark = PlayUi.Label(button, "Exclamation", "!", 56, -6, 30, 30, 30);
+            mark.color = new Color(1f, 0.4f, 0.2f);
+            mark.gameObject.SetActive(false);
+            button.SetActive(false);
+            var panel = PlayUi.Panel(screen, "MapPanel", 340, 60, 600, 600, new Color(0.05f, 0.04f, 0.04f, 0.96f)).gameObject;
+            PlayUi.Panel(panel, "MapImage", 20, 20, 560, 500, Color.white);
+            PlayUi.Button(panel, "CloseButton", "Close", 225, 535, 150, 50, map.OnMapCloseButtonPressed);
+            panel.SetActive(false);
+            map.MapGameButton = button;
+            map.MapGameObject = panel;
+            map.ExclamateGameObject = mark.gameObject;
+        }
+        if (notes != null)
+        {
+            var (button, _) = PlayUi.Button(screen, "BookButton", "Book", 20, 240, 80, 80, notes.OnBookButtonPressed);
+            Pulse(button);
+            var mark = PlayUi.Label(button, "Exclamation", "!", 56, -6, 30, 30, 30);
+            mark.color = new Color(1f, 0.4f, 0.2f);
+            mark.gameObject.SetActive(false);
+            notes.BookButton = button;
+            notes.NotificationBook = mark.gameObject;
+        }
+    }
+}
