@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Ashgrove.Game;
 
 /// <summary>The basement lever puzzle: four levers, four bulbs that show how close it is.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Ashgrove.Game;
 
 /// <summary>The lever board of the study, shown from the second map on.</summary>

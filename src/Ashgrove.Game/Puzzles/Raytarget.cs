@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Ashgrove.Game;
 
 /// <summary>The beam's target: the first hit gives up the key and records the puzzle as solved.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Ashgrove.Game;
 
 /// <summary>The statue hall: exactly four of its statues facing home uncover the statue part.</summary>

@@ -2,8 +2,7 @@ namespace Ashgrove.Game;
 
 /// <summary>
 /// Scene 1: the mansion, its grounds, the player and the "GameController", built in code over
-/// several frames (the house as laid out in docs/mansion.md). The menu is added on top by
-/// <see cref="MainMenuBuilder"/>.
+/// several frames (the house as laid out in docs/mansion.md).
 /// </summary>
 public sealed class MansionScene : ISceneBuilder
 {
@@ -40,8 +39,6 @@ public sealed class MansionScene : ISceneBuilder
         PlayerBuilder.Build(ctx, MansionLayout.BasementStart, 0f);
         yield return 0.8f;
         MansionControllers.Wire(ctx);
-        yield return 0.9f;
-        MainMenuBuilder.Build(ctx);
         yield return 1f;
     }
 }

@@ -10,7 +10,7 @@ public static class MansionTextures
     private static readonly Lazy<Texture2D> s_wood = new(() => Planks(new Color(0.22f, 0.13f, 0.07f), new Color(0.33f, 0.2f, 0.11f), "DarkWood"));
     private static readonly Lazy<Texture2D> s_grain = new(() => Grain(new Color(0.3f, 0.18f, 0.1f), new Color(0.42f, 0.27f, 0.15f), "WoodGrain"));
     private static readonly Lazy<Texture2D> s_stone = new(() => Stones(new Color(0.3f, 0.29f, 0.27f), new Color(0.45f, 0.43f, 0.4f), "Stone"));
-    private static readonly Lazy<Texture2D> s_carpet = new(() => Carpet(new Color(0.3f, 0.05f, 0.06f), new Color(0.55f, 0.4f, 0.15f), "Carpet"));
+    private static readonly Lazy<Texture2D> s_carpet = new(() => DrawCarpet(new Color(0.3f, 0.05f, 0.06f), new Color(0.55f, 0.4f, 0.15f), "Carpet"));
     private static readonly Lazy<Texture2D> s_plaster = new(() => Plain(new Color(0.55f, 0.52f, 0.47f), new Color(0.66f, 0.63f, 0.57f), "Plaster"));
     private static readonly Lazy<Texture2D> s_grass = new(() => Plain(new Color(0.05f, 0.12f, 0.05f), new Color(0.1f, 0.2f, 0.08f), "Grass"));
 
@@ -91,7 +91,7 @@ public static class MansionTextures
         return t.AddNoise(0.12f, cells: 32, seed: 13).Apply2();
     }
 
-    private static Texture2D Carpet(Color field, Color border, string name)
+    private static Texture2D DrawCarpet(Color field, Color border, string name)
     {
         var t = New(name).FillNoise(field, Shade(field, 1.2f), cells: 64, octaves: 1, seed: 17);
         t.DrawRect(6, 6, Size - 12, Size - 12, border, 4).DrawRect(16, 16, Size - 32, Size - 32, Shade(border, 0.8f), 2);

@@ -148,6 +148,7 @@ public static class MansionPuzzles
             var hook = HouseKit.Point(t, $"FrameHook{i}", new Vector3(13.83f, Y + 1.9f, z));
             hook.tag = Tags.FrameHolder;
             hook.AddComponent<FrameHolder>();
+            ctx.Add(hook);
             hook.AddComponent<BoxCollider>().size = new Vector3(0.04f, 0.9f, 0.7f);
             HouseKit.Shape(hook.transform, "Nail", Mesh.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.06f, 0.04f, 0.04f), Palette.Brass, isStatic: false);
             HouseKit.Shape(hook.transform, "Outline", Mesh.Cube, Vector3.Zero, new Vector3(0.01f, 0.9f, 0.7f), Palette.Shadow, isStatic: false);

@@ -1,0 +1,58 @@
+using Ashgrove.Engine;
+using Ashgrove.Game.Tests.Persistence;
+
+namespace Ashgrove.Game.Tests.Mansion;
+
+/// <summary>Scene 1 built headless in a temporary save folder, with the story started as New Game or Continue start it.</summary>
+sealed class MansionRun : IDisposable
+{
+    readonly StoreFolder _folder;
+
+    public MansionRun(StoreFolder? folder = null)
+    {
+        _folder = folder ?? new StoreFolder();
+        HeadlessHost.ResetEngine();
+        Builder = new MansionScene();
+        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, Builder);
+        Host = new HeadlessHost();
+        Host.LoadScene(MansionScene.BuildIndex);
+    }
+
+    public HeadlessHost Host { get; }
+    public MansionScene Builder { get; }
+    public MansionContext Ctx => Builder.Built!;
+    public StoreFolder Folder => _folder;
+    public PlayerEvents Events => Ctx.PlayerEvents!;
+    public GameMenu Menu => Ctx.GameController.GetComponent<GameMenu>()!;
+
+    public GameObject Get(string name) => Ctx.Get(name);
+
+    /// <summary>What New Game and Continue do: play switched on, the saved story applied to the house.</summary>
+    public void StartStory()
+    {
+        Ctx.Player!.SetActive(true);
+        foreach (var go in Ctx.OtherGameObject)
+            go.SetActive(true);
+        Menu.AllInitializeMechanics();
+        saveload.Load();
+        Menu.AllLoadingMechanics();
+        Host.Run(2);
+    }
+
+    /// <summary>Quits and loads the mansion again, keeping the save folder, as a restart of the game does.</summary>
+    public MansionRun Restart()
+    {
+        saveload.ResetToStartValues();
+        saveload1.ResetToStartValues();
+        saveload1.Load();
+        return new MansionRun(_folder);
+    }
+
+    public void Dispose() => HeadlessHost.ResetEngine();
+
+    public void DisposeAll()
+    {
+        Dispose();
+        _folder.Dispose();
+    }
+}
