@@ -34,6 +34,7 @@ if (!options.Headless && !Display.Available())
 }
 
 if (options.DataDirectory is { } data) Application.persistentDataPath = data;
+using var online = OnlineService.Start(options);
 int firstScene = GameScenes.Register(options);
 return options.Headless ? GameRunner.RunHeadless(options, script, firstScene) : GameRunner.RunWindow(options, script, firstScene);
 
