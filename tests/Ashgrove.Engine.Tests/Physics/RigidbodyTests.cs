@@ -45,6 +45,34 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void ChildCollidersBecomeShapesOfTheBodyAndMoveWithIt()
+    {
+        Build.Floor();
+        var cart = new GameObject("Cart");
+        cart.transform.position = new Vector3(0, 2, 0);
+        cart.transform.rotation = Quat.Euler(0, 90, 0);
+        var wheel = Build.Box("Wheel", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        wheel.transform.SetParent(cart.transform, false);
+        wheel.transform.localPosition = new Vector3(0, 0, 1);    // one metre in front: world +X after the turn
+        wheel.center = new Vector3(0, 0, 0.25f);
+        // A second wheel on the other side keeps the cart level as it lands.
+        var other = Build.Box("Other", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        other.transform.SetParent(cart.transform, false);
+        other.transform.localPosition = new Vector3(0, 0, -1.25f);
+        var rb = cart.AddComponent<Rigidbody>();
+
+        host.RunSeconds(2f);
+
+        Assert.Same(rb, wheel.attachedRigidbody);
+        Assert.Equal(0.25f, wheel.transform.position.Y, 1);
+        // The shape stands where the child and its centre put it: x = 1 + 0.25.
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 0.25f, 0), -Vector3.UnitX, out var hit, 10f));
+        Assert.Same(wheel, hit.collider);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal(1.5f, hit.point.X, 1);
+    }
+
+    [Fact]
     public void AKinematicBodyFollowsItsTransformAndIgnoresGravity()
     {
         var door = Build.Box("Door", new Vector3(0, 1, 5), new Vector3(1, 2, 0.1f), tag: "Door");
