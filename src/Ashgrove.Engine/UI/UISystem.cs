@@ -422,7 +422,15 @@ public sealed class UISystem : ISceneSystem
             UINode n = nodes[i];
             if (n.graphic is Graphic g && g.isActiveAndEnabled && n.alpha > 0f && (!n.clipped || n.clip.Overlaps(n.screenRect)))
             {
-                g.AddCommands(n, output);
+                try
+                {
+                    g.AddCommands(n, output);
+                }
+                catch (Exception e)
+                {
+                    // One broken widget must not blank the whole screen.
+                    Debug.LogException(e, g);
+                }
             }
         }
     }
