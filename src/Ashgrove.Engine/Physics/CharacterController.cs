@@ -13,7 +13,7 @@ public enum CollisionFlags
 /// <summary>
 /// The first-person controller: an upright capsule that walks where its input says, falls under gravity,
 /// slides along walls and doors, climbs steps up to <see cref="stepOffset"/>, and turns the body (yaw) and
-/// its camera child (pitch) by a look input.
+/// its camera child (pitch) by a look input. Walking sways the camera and plays footsteps, one per stride.
 /// </summary>
 /// <remarks>
 /// <para>Feed it each frame with <see cref="Move(Vector2, Vector2, bool)"/> or by setting <see cref="moveInput"/>,
@@ -80,6 +80,27 @@ public sealed partial class CharacterController : Behaviour
     /// <summary>Walk at <see cref="runSpeed"/> this frame.</summary>
     public bool runInput;
 
+    /// <summary>Sway the camera up and down while walking on the ground.</summary>
+    public bool useHeadBob = true;
+
+    /// <summary>Height of the sway in metres.</summary>
+    public float headBobAmount = 0.04f;
+
+    /// <summary>Metres walked per footstep; the sway goes down once per step.</summary>
+    public float strideLength = 0.8f;
+
+    /// <summary>Where footsteps play (none: silent).</summary>
+    public AudioSource? footstepSource;
+
+    /// <summary>Footstep sounds, played in turn one per stride while walking on the ground.</summary>
+    public AudioClip[]? footstepClips;
+
+    /// <summary>Volume scale of the footsteps.</summary>
+    public float footstepVolume = 0.7f;
+
+    private float _stridePhase;
+    private float _bobApplied;
+    private int _nextFootstep;
     private float _verticalSpeed;
     private bool _grounded;
     private bool _cameraSearched;
@@ -163,6 +184,14 @@ public sealed partial class CharacterController : Behaviour
     {
         gameObject.scene.TryGetSystem<PhysicsWorld>()?.Unregister(this);
         _velocity = default;
+        // Give the camera its place back.
+        if (_bobApplied != 0f && cameraTransform is not null)
+        {
+            var p = cameraTransform.localPosition;
+            p.Y -= _bobApplied;
+            cameraTransform.localPosition = p;
+        }
+        _bobApplied = 0f;
         base.OnDeactivated();
     }
 
@@ -215,6 +244,48 @@ public sealed partial class CharacterController : Behaviour
         MoveCore(motion, snapToGround: _grounded);
         _velocity = (t.position - before) / deltaTime;
         if (_grounded && _verticalSpeed < 0f) _verticalSpeed = 0f;
+        Stride(deltaTime);
+    }
+
+    /// <summary>Footsteps and head bob, both paced by the distance walked on the ground.</summary>
+    private void Stride(float deltaTime)
+    {
+        float walked = new Vector2(_velocity.X, _velocity.Z).Length() * deltaTime;
+        float offset = 0f;
+        if (_grounded && walked > 1e-5f && strideLength > 0f)
+        {
+            float before = _stridePhase;
+            _stridePhase += walked / strideLength;
+            // A foot comes down each time the phase passes a whole stride.
+            if (MathF.Floor(_stridePhase) > MathF.Floor(before)) PlayFootstep();
+            offset = -headBobAmount * MathF.Abs(MathF.Sin(_stridePhase * MathF.PI));
+            if (_stridePhase > 1000f) _stridePhase -= 1000f;
+        }
+        else
+        {
+            // Standing or in the air: the camera settles back.
+            offset = _bobApplied * MathF.Max(0f, 1f - 10f * deltaTime);
+            if (MathF.Abs(offset) < 1e-4f) offset = 0f;
+        }
+        if (!useHeadBob) offset = 0f;
+        var cam = FindCamera();
+        if (cam is not null && offset != _bobApplied)
+        {
+            // Only the sway's own share is changed, so that whatever else places the camera keeps its say.
+            var p = cam.localPosition;
+            p.Y += offset - _bobApplied;
+            cam.localPosition = p;
+        }
+        _bobApplied = cam is null ? 0f : offset;
+    }
+
+    private void PlayFootstep()
+    {
+        var clips = footstepClips;
+        if (footstepSource is null || clips is null || clips.Length == 0) return;
+        var clip = clips[_nextFootstep % clips.Length];
+        _nextFootstep = (_nextFootstep + 1) % clips.Length;
+        if (clip is not null) footstepSource.PlayOneShot(clip, footstepVolume);
     }
 
     private void ApplyLook(Vector2 look)

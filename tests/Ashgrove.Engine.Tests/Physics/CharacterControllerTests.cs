@@ -130,6 +130,33 @@ public sealed class CharacterControllerTests
     }
 
     [Fact]
+    public void WalkingPlaysAFootstepPerStrideAndSwaysTheCameraBackToItsPlace()
+    {
+        var audio = new RecordingAudioBackend();
+        var run = new HeadlessHost(audio: audio);
+        Build.Floor();
+        var cc = Build.Player(Vector3.Zero);
+        cc.footstepSource = cc.gameObject.AddComponent<AudioSource>();
+        cc.footstepClips = new[] { new AudioClip("Step1", new float[100]), new AudioClip("Step2", new float[100]) };
+        cc.strideLength = 1f;
+        var cam = cc.transform.Find("FirstPersonCharacter")!;
+        run.Run(5);
+
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60; i++)   // 5 m
+        {
+            cc.Move(new Vector2(0, 1), Vector2.Zero, false);
+            run.Step();
+            lowest = MathF.Min(lowest, cam.localPosition.Y);
+        }
+        run.Run(30);
+
+        Assert.Equal(new[] { "Step1", "Step2", "Step1", "Step2", "Step1" }, audio.Plays.Select(p => p.Clip));
+        Assert.InRange(lowest, 0.7f - cc.headBobAmount - 1e-3f, 0.7f - cc.headBobAmount * 0.5f);
+        Assert.Equal(0.7f, cam.localPosition.Y, 3);
+    }
+
+    [Fact]
     public void LookTurnsTheBodyAndPitchesTheCameraWithinLimits()
     {
         var cc = Build.Player(Vector3.Zero);
