@@ -123,6 +123,21 @@ public sealed partial class Texture2D
         }
     }
 
+    /// <summary>A copy of the full-size pixels, row by row from the top.</summary>
+    public Color32[] GetPixels32() => (Color32[])levels[0].Clone();
+
+    /// <summary>Replaces the full-size pixels (exactly width times height of them, rows from the top).</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"Expected {width * height} pixels for a {width}x{height} texture, got {pixels.Length}.", nameof(pixels));
+        }
+
+        pixels.CopyTo(levels[0]);
+        Touch();
+    }
+
     /// <summary>Marks the pixels changed after direct writes to <see cref="pixelData"/>.</summary>
     public void Apply() => Touch();
 
