@@ -201,6 +201,16 @@ public sealed class WidgetTests
         Assert.Equal(0f, content.anchoredPosition.Y, 3);
         ui.Click(100, 25);
         Assert.Equal(["row"], log);
+
+        // The wheel scrolls the view under the pointer; towards the user shows what is below.
+        ui.input.position = new Vector2(100, 100);
+        ui.input.scroll = new Vector2(0, -1);
+        ui.Step();
+        Assert.Equal(-scroll.scrollSensitivity, content.anchoredPosition.Y, 3);
+        ui.input.position = new Vector2(800, 100);
+        ui.input.scroll = new Vector2(0, -1);
+        ui.Step();
+        Assert.Equal(-scroll.scrollSensitivity, content.anchoredPosition.Y, 3);
     }
 
     [Fact]
