@@ -22,10 +22,11 @@ public enum CollisionFlags
 /// stops it. The move pair is (right, forward) in -1..1; the look pair is (yaw right, pitch up) in input
 /// units, turned into degrees by <see cref="lookSensitivity"/>.</para>
 /// <para>The capsule is a <see cref="CapsuleCollider"/> on the same object (added when the controller wakes if
-/// the object has none): that is what rays, overlaps and triggers see, and switching it off hides the
-/// player from them while the controller still walks against the world. Switched off (<c>enabled = false</c>),
-/// the controller does nothing and the transform may be set freely; it carries on from wherever the transform
-/// is when switched on again.</para>
+/// the object has none): that is what rays, overlaps and triggers see. Switched off (<c>enabled = false</c>),
+/// the controller does nothing, its capsule takes no part in physics, and the transform may be set freely;
+/// it carries on from wherever the transform is when switched on again. The capsule can also be switched off
+/// on its own (<c>collider.enabled = false</c>): the player is then hidden from rays, overlaps and triggers
+/// while the controller still walks against the world.</para>
 /// <para>The transform is the capsule's centre unless <see cref="center"/> says otherwise.</para>
 /// </remarks>
 public sealed partial class CharacterController : Behaviour
@@ -169,6 +170,8 @@ public sealed partial class CharacterController : Behaviour
         _collider.center = _center;
         _collider.Character = this;
         _collider.ShapeChanged();
+        // The capsule waits for the controller to be switched on (right after waking, when it is enabled).
+        gameObject.scene.TryGetSystem<PhysicsWorld>()?.Unregister(_collider);
         base.OnAwake();
     }
 
@@ -176,13 +179,17 @@ public sealed partial class CharacterController : Behaviour
     {
         _cameraSearched = false;
         _verticalSpeed = 0f;
-        gameObject.scene.GetSystem<PhysicsWorld>().Register(this);
+        var world = gameObject.scene.GetSystem<PhysicsWorld>();
+        world.Register(this);
+        if (_collider is not null && _collider.IsLive) world.Register(_collider);
         base.OnActivated();
     }
 
     internal override void OnDeactivated()
     {
-        gameObject.scene.TryGetSystem<PhysicsWorld>()?.Unregister(this);
+        var world = gameObject.scene.TryGetSystem<PhysicsWorld>();
+        world?.Unregister(this);
+        if (_collider is not null) world?.Unregister(_collider);
         _velocity = default;
         // Give the camera its place back.
         if (_bobApplied != 0f && cameraTransform is not null)
@@ -193,6 +200,12 @@ public sealed partial class CharacterController : Behaviour
         }
         _bobApplied = 0f;
         base.OnDeactivated();
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (_collider is not null && _collider.Character == this) _collider.Character = null;
+        base.OnDestroyed();
     }
 
     private Transform? FindCamera()

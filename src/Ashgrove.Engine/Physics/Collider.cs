@@ -163,7 +163,12 @@ public abstract class Collider : Component
     /// <summary>The rigid body above this collider whether or not it is switched on (for baking).</summary>
     internal Rigidbody? FindRigidbodyAnyState() => gameObject.GetComponentInParent<Rigidbody>();
 
-    internal override void OnActivated() => gameObject.scene.GetSystem<PhysicsWorld>().Register(this);
+    internal override void OnActivated()
+    {
+        // A character's capsule takes part only while its controller is switched on too.
+        if (Character is not null && !Character.IsLive) return;
+        gameObject.scene.GetSystem<PhysicsWorld>().Register(this);
+    }
 
     internal override void OnDeactivated() => World?.Unregister(this);
 

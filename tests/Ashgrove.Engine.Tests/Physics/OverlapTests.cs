@@ -27,15 +27,37 @@ public sealed class OverlapTests
         Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(new Vector3(50, 0, 0), 1f, buffer));
     }
 
-    [Fact]
-    public void SwitchingOffThePlayersColliderHidesItFromQueries()
+    [Theory]
+    [InlineData("collider")]
+    [InlineData("controller")]
+    public void SwitchingOffThePlayersColliderOrControllerHidesItFromQueries(string what)
     {
         var player = Build.Player(new Vector3(0, -0.9f, 0));
         Assert.True(Engine.Physics.CheckSphere(Vector3.Zero, 0.5f));
 
-        player.collider!.enabled = false;
+        if (what == "collider") player.collider!.enabled = false;
+        else player.enabled = false;
         Assert.False(Engine.Physics.CheckSphere(Vector3.Zero, 0.5f));
         Assert.False(Engine.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+
+        if (what == "collider") player.collider!.enabled = true;
+        else player.enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+    }
+
+    [Fact]
+    public void APlayerBuiltSwitchedOffHasNoCapsuleUntilSwitchedOn()
+    {
+        var go = new GameObject("Player");
+        go.SetActive(false);
+        var cc = go.AddComponent<CharacterController>();
+        cc.enabled = false;
+        go.SetActive(true);
+        Assert.NotNull(cc.collider);
+        Assert.False(Engine.Physics.CheckSphere(Vector3.Zero, 0.5f));
+
+        cc.enabled = true;
+        Assert.True(Engine.Physics.CheckSphere(Vector3.Zero, 0.5f));
     }
 
     [Theory]
