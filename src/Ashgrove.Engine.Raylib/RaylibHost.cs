@@ -78,7 +78,7 @@ public sealed class RaylibHost : IDisposable
             last = now;
             loop.Tick(dt);
             FramesRun++;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            if (Engine.Input.GetKeyDown(KeyCode.F11)) ToggleFullscreenKeepingSize();
             if (WindowShouldClose() || Application.isQuitting || FramesRun >= options.MaxFrames) closed = true;
         }
     }
