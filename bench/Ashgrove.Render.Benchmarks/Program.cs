@@ -7,7 +7,10 @@ using static Raylib_cs.Raylib;
 // The window's frame rate on the house-sized test scene: 400 lit boxes with 8 lamps and the torch
 // at 1280x720, against the same boxes one draw each with raylib's default shader, and an empty
 // frame. Run it under a display: xvfb-run -a dotnet run -c Release --project bench/Ashgrove.Render.Benchmarks
+// arguments: [seconds] [--shot file.png] (a picture of the lit scene)
 double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 4;
+int shotAt = Array.IndexOf(args, "--shot");
+string? shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
@@ -23,31 +26,50 @@ host.Unpaced();
 SceneManager.LoadScene(0);
 host.Step();   // builds the scene
 
-var results = new List<(string name, double fps, string note)>();
-
-double lit = Measure(() => host.Step(), seconds);
-results.Add(("lit (engine path)", lit, $"{host.Renderer.WorldDrawCalls} draws, {host.Renderer.WorldCulled} culled"));
-
 var probe = new NaiveProbe(SceneManager.GetActiveScene());
-double naiveLit = Measure(() => probe.Draw(lit: true), seconds);
-results.Add(("lit, one draw per box", naiveLit, $"{probe.Draws} draws"));
-double plain = Measure(() => probe.Draw(lit: false), seconds);
-results.Add(("raylib default shader", plain, $"{probe.Draws} draws"));
-double empty = Measure(() => { BeginDrawing(); ClearBackground(Raylib_cs.Color.Black); EndDrawing(); }, seconds);
-results.Add(("empty frame", empty, ""));
+(string name, Action frame)[] cases =
+[
+    ("lit (engine path)", () => host.Step()),
+    ("lit, one draw per box", () => probe.Draw(lit: true)),
+    ("raylib default shader", () => probe.Draw(lit: false)),
+    ("empty frame", () => { BeginDrawing(); ClearBackground(Raylib_cs.Color.Black); EndDrawing(); }),
+];
+// The machine is shared: run the cases in turns and keep each one's best round, with the
+// processor time a frame took across all threads (the software rasteriser's included).
+const int rounds = 3;
+var best = new (double fps, double cpuMs)[cases.Length];
+for (int r = 0; r < rounds; r++)
+    for (int c = 0; c < cases.Length; c++)
+    {
+        var m = Measure(cases[c].frame, seconds / rounds);
+        if (m.fps > best[c].fps) best[c] = m;
+    }
+string litNote = $"{host.Renderer.WorldDrawCalls} draws, {host.Renderer.WorldCulled} culled";
+if (shot is not null)
+{
+    host.Renderer.RequestScreenshot(shot);
+    host.Step();
+}
 probe.Dispose();
 
-Console.WriteLine($"Render benchmark, {GetScreenWidth()}x{GetScreenHeight()}, {seconds:0.#} s per case");
-foreach (var (name, fps, note) in results)
-    Console.WriteLine($"  {name,-24} {fps,8:0.0} fps  {1000 / fps,6:0.00} ms  {note}");
+Console.WriteLine($"Render benchmark, {GetScreenWidth()}x{GetScreenHeight()}, {BoxScene.Boxes} boxes, 8 lamps and the torch; best of {rounds} rounds of {seconds / rounds:0.#} s");
+for (int c = 0; c < cases.Length; c++)
+{
+    string note = c == 0 ? litNote : c < 3 ? $"{probe.Draws} draws" : "";
+    Console.WriteLine($"  {cases[c].name,-24} {best[c].fps,8:0.0} fps  {1000 / best[c].fps,6:0.00} ms  {best[c].cpuMs,6:0.00} cpu-ms/frame  {note}");
+}
+double lit = best[0].fps, naiveLit = best[1].fps, plain = best[2].fps, empty = best[3].fps;
 Console.WriteLine($"  lit / default shader   {lit / plain,8:0.00}");
 Console.WriteLine($"  lit / lit per box      {lit / naiveLit,8:0.00}");
 Console.WriteLine($"  lit / empty            {lit / empty,8:0.00}");
 return 0;
 
-static double Measure(Action frame, double seconds)
+static (double fps, double cpuMs) Measure(Action frame, double seconds)
 {
-    for (int i = 0; i < 30; i++) frame();
+    for (int i = 0; i < 20; i++) frame();
+    var process = Process.GetCurrentProcess();
+    process.Refresh();
+    TimeSpan cpu0 = process.TotalProcessorTime;
     int frames = 0;
     var sw = Stopwatch.StartNew();
     while (sw.Elapsed.TotalSeconds < seconds)
@@ -55,5 +77,8 @@ static double Measure(Action frame, double seconds)
         frame();
         frames++;
     }
-    return frames / sw.Elapsed.TotalSeconds;
+    double wall = sw.Elapsed.TotalSeconds;
+    process.Refresh();
+    double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+    return (frames / wall, cpu / frames);
 }

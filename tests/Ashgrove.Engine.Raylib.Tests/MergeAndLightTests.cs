@@ -4,28 +4,58 @@ namespace Ashgrove.Engine.Raylib.Tests;
 
 public sealed class MergeAndLightTests
 {
+    static List<(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)> Triangles(StaticMerger merger)
+    {
+        var all = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        foreach (var (_, d) in merger.Pieces)
+            for (int t = 0; t < d.Indices.Count; t += 3)
+                all.Add((d.Positions[d.Indices[t]], d.Positions[d.Indices[t + 1]], d.Positions[d.Indices[t + 2]], d.Normals[d.Indices[t]]));
+        return all;
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]   // mirrored: the merge must turn the triangles back outwards
     public void MergedTrianglesKeepFacingOutwardsEvenWhenMirrored(float mirrorX)
     {
-        Mesh cube = Mesh.Cube;
-        Matrix4x4 m = Matrix4x4.CreateScale(mirrorX * 2, 1, 3) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4, 0, 1);
-        var data = new MeshData();
-        data.Append(cube.vertices, cube.normals, cube.uv, cube.triangles, cube.colors, m);
-        data.Append(cube.vertices, cube.normals, cube.uv, cube.triangles, cube.colors, Matrix4x4.CreateTranslation(-5, 0, 0));
+        var merger = new StaticMerger(8f);
+        Matrix4x4 m = Matrix4x4.CreateScale(mirrorX * 2, 1, 3) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4, 4, 4);
+        Assert.True(merger.Add(Mesh.Cube, m, new Material()));
 
-        Assert.Equal(cube.vertices.Length * 2, data.VertexCount);
         Vector3 center = Vector3.Transform(Vector3.Zero, m);
-        for (int t = 0; t < cube.triangles.Length; t += 3)   // the first, transformed cube
+        var triangles = Triangles(merger);
+        Assert.Equal(12, triangles.Count);
+        foreach (var (a, b, c, normal) in triangles)
         {
-            Vector3 a = data.Positions[data.Indices[t]], b = data.Positions[data.Indices[t + 1]], c = data.Positions[data.Indices[t + 2]];
             Vector3 face = Vector3.Cross(b - a, c - a);
-            Assert.True(Vector3.Dot(face, (a + b + c) / 3 - center) > 0, $"triangle {t / 3} faces inwards");
-            Assert.True(Vector3.Dot(Vector3.Normalize(face), data.Normals[data.Indices[t]]) > 0.99f, $"normal of triangle {t / 3}");
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3 - center) > 0, "a triangle faces inwards");
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), normal) > 0.99f, "a normal disagrees with its face");
         }
-        Assert.Equal(cube.vertices.Length, data.Indices[cube.triangles.Length]);   // second cube indexes its own vertices
-        Assert.True(data.Bounds.Min.X <= -5.5f && data.Bounds.Max.X >= center.X);
+        // the box lies inside one cell: one piece, each corner of a face stored once
+        Assert.Equal(24, merger.Pieces.Sum(p => p.data.VertexCount));
+    }
+
+    [Fact]
+    public void AFloorLargerThanACellIsCutIntoPiecesOfACellWithoutLosingAnyOfIt()
+    {
+        var merger = new StaticMerger(8f);
+        var stone = new Material("Stone");
+        var wood = new Material("Wood");
+        Matrix4x4 floor = Matrix4x4.CreateScale(44, 0.1f, 44) * Matrix4x4.CreateTranslation(0, -0.05f, 0);
+        merger.Add(Mesh.Cube, floor, stone);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(3, 0.5f, 3), wood);
+
+        var pieces = merger.Pieces.ToList();
+        Assert.True(pieces.Count(p => p.material == stone) >= 25, $"{pieces.Count} pieces");
+        Assert.Single(pieces, p => p.material == wood);
+        foreach (var (_, d) in pieces)
+        {
+            Vector3 size = d.Bounds.Max - d.Bounds.Min;
+            Assert.True(size.X <= 16.01f && size.Z <= 16.01f, $"a piece spans {size}");
+        }
+        double area = Triangles(merger).Sum(t => Vector3.Cross(t.b - t.a, t.c - t.a).Length() / 2);
+        double expected = 2 * (44 * 44 + 2 * 44 * 0.1) + 6;   // the floor slab and the unit box
+        Assert.Equal(expected, area, 1);
     }
 
     static LightDraw Lamp(Vector3 at, float intensity = 1, LightType type = LightType.Point, bool torch = false) =>

@@ -16,49 +16,19 @@ sealed class MeshData
     public readonly List<ushort> Indices = [];
     public Bounds3 Bounds = Bounds3.Empty;
 
-    static readonly Color32 White = new(255, 255, 255, 255);
-
     public int VertexCount => Positions.Count;
 
     public bool Fits(int vertices) => Positions.Count + vertices <= MaxVertices;
 
-    /// <summary>Appends a mesh moved by <paramref name="world"/> (row-vector convention, as
-    /// System.Numerics builds it). Indices are kept as they are: the caller keeps one winding.</summary>
-    public void Append(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<int> indices, ReadOnlySpan<Color32> colors, in Matrix4x4 world)
+    /// <summary>Adds one vertex and returns its index.</summary>
+    public ushort Add(in MergeVertex v)
     {
-        int start = Positions.Count;
-        if (!Fits(positions.Length))
-            throw new InvalidOperationException("mesh data full");
-        Matrix4x4.Invert(world, out Matrix4x4 inverse);
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        for (int i = 0; i < positions.Length; i++)
-        {
-            Vector3 p = Vector3.Transform(positions[i], world);
-            Positions.Add(p);
-            Bounds.Encapsulate(p);
-            Vector3 n = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
-            float len = n.Length();
-            Normals.Add(len > 1e-8f ? n / len : Vector3.UnitY);
-            Uvs.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
-            Colors.Add(i < colors.Length ? colors[i] : White);
-        }
-        // A mirroring transform (negative scale on an odd number of axes) turns triangles inside out.
-        bool flip = world.GetDeterminant() < 0;
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            Indices.Add((ushort)(start + indices[i]));
-            if (flip)
-            {
-                Indices.Add((ushort)(start + indices[i + 2]));
-                Indices.Add((ushort)(start + indices[i + 1]));
-            }
-            else
-            {
-                Indices.Add((ushort)(start + indices[i + 1]));
-                Indices.Add((ushort)(start + indices[i + 2]));
-            }
-        }
+        Positions.Add(v.Position);
+        Normals.Add(v.Normal);
+        Uvs.Add(v.Uv);
+        Colors.Add(v.Color);
+        Bounds.Encapsulate(v.Position);
+        return (ushort)(Positions.Count - 1);
     }
 
     public void Clear()
@@ -69,6 +39,29 @@ sealed class MeshData
         Colors.Clear();
         Indices.Clear();
         Bounds = Bounds3.Empty;
+    }
+}
+
+/// <summary>A vertex in world space on its way into merged geometry.</summary>
+struct MergeVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Vector2 Uv;
+    public Color32 Color;
+
+    public static MergeVertex Mid(in MergeVertex a, in MergeVertex b)
+    {
+        Vector3 n = a.Normal + b.Normal;
+        float len = n.Length();
+        return new MergeVertex
+        {
+            Position = (a.Position + b.Position) * 0.5f,
+            Normal = len > 1e-8f ? n / len : a.Normal,
+            Uv = (a.Uv + b.Uv) * 0.5f,
+            Color = new Color32((byte)((a.Color.r + b.Color.r + 1) / 2), (byte)((a.Color.g + b.Color.g + 1) / 2),
+                (byte)((a.Color.b + b.Color.b + 1) / 2), (byte)((a.Color.a + b.Color.a + 1) / 2)),
+        };
     }
 }
 

@@ -14,21 +14,19 @@ sealed class StaticBatch
 
 /// <summary>
 /// Walls, floors and furniture that never move, merged into one mesh per material and cell of
-/// <see cref="CellSize"/> metres: a whole room costs a handful of draws, and whole cells behind the
-/// camera are skipped. Rebuilt when the engine reports that the static set changed.
+/// <see cref="CellSize"/> metres (<see cref="StaticMerger"/>): a whole room costs a handful of
+/// draws, cells out of view are skipped, and each cell is lit only by the lamps that reach it.
+/// Rebuilt when the engine reports that the static set changed.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
     public const float CellSize = 8f;
 
     readonly List<StaticBatch> batches = [];
-    readonly Dictionary<(Material, int, int, int), MeshData> building = [];
+    readonly StaticMerger merger = new(CellSize);
     int builtVersion = int.MinValue;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
-
-    /// <summary>Opaque static meshes that could not be merged (too big), drawn one by one.</summary>
-    public readonly List<MeshDraw> Loose = [];
 
     public int Version => builtVersion;
 
@@ -41,48 +39,18 @@ sealed class StaticBatches : IDisposable
         foreach (MeshDraw d in draws)
         {
             if (!d.isStatic || d.material.transparent) continue;
-            Mesh mesh = d.mesh;
-            int n = mesh.vertices.Length;
-            if (n == 0 || mesh.triangles.Length < 3) continue;
-            if (n > MeshData.MaxVertices || !IndicesValid(mesh))
-            {
-                Loose.Add(d);
-                continue;
-            }
-            Bounds3 b = Bounds3.Transform(new Bounds3 { Min = mesh.boundsMin, Max = mesh.boundsMax }, d.localToWorld);
-            Vector3 c = b.Center / CellSize;
-            var key = (d.material, (int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
-            if (!building.TryGetValue(key, out MeshData? data) || !data.Fits(n))
-            {
-                if (data is not null) Flush(key.Item1, data);
-                data = new MeshData();
-                building[key] = data;
-            }
-            data.Append(mesh.vertices, mesh.normals, mesh.uv, mesh.triangles, mesh.colors, d.localToWorld);
+            if (!merger.Add(d.mesh, d.localToWorld, d.material))
+                Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
-        foreach (var (key, data) in building) Flush(key.Item1, data);
-        building.Clear();
-    }
-
-    static bool IndicesValid(Mesh mesh)
-    {
-        int n = mesh.vertices.Length;
-        foreach (int t in mesh.triangles)
-            if ((uint)t >= (uint)n) return false;
-        return true;
-    }
-
-    void Flush(Material material, MeshData data)
-    {
-        if (data.Indices.Count == 0) return;
-        batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds });
+        foreach (var (material, data) in merger.Pieces)
+            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds });
+        merger.Clear();
     }
 
     void Release()
     {
         foreach (StaticBatch b in batches) UnloadMesh(b.Mesh);
         batches.Clear();
-        Loose.Clear();
     }
 
     public void Dispose() => Release();

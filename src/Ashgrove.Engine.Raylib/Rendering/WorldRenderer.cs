@@ -132,9 +132,6 @@ sealed unsafe class WorldRenderer : IDisposable
         transparent.Clear();
         foreach (StaticBatch b in statics.Batches)
             Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
-        foreach (MeshDraw d in statics.Loose)
-            if (gpu.TryGetMesh(d.mesh, out RlMesh m))
-                Add(m, d.material, d.localToWorld, WorldBounds(d));
         foreach (MeshDraw d in frame.meshes)
         {
             if (d.isStatic && !d.material.transparent) continue;   // merged above

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Ashgrove.Engine.Raylib;
+
+/// <summary>
+/// Merges static meshes into pieces of one material and one cell of the house each. Triangles are
+/// sorted into cells one by one, and a triangle longer than a cell is first halved along its
+/// longest edge until it fits, so that a long wall or a large floor does not make one piece whose
+/// bounds reach every lamp and every corner of the view.
+/// </summary>
+sealed class StaticMerger(float cellSize)
+{
+    public float CellSize { get; } = cellSize;
+
+    readonly Dictionary<(Material, int, int, int), List<MeshData>> chunks = [];
+    readonly Dictionary<(MeshData, int), ushort> shared = [];
+    MergeVertex[] world = [];
+
+    static readonly Color32 White = new(255, 255, 255, 255);
+
+    /// <summary>The merged pieces so far, with their material.</summary>
+    public IEnumerable<(Material material, MeshData data)> Pieces
+    {
+        get
+        {
+            foreach (var (key, list) in chunks)
+                foreach (MeshData d in list)
+                    if (d.Indices.Count > 0) yield return (key.Item1, d);
+        }
+    }
+
+    public void Clear()
+    {
+        chunks.Clear();
+        shared.Clear();
+    }
+
+    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention).
+    /// Returns false, adding nothing, when a triangle index is out of range.</summary>
+    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material)
+    {
+        Vector3[] v = mesh.vertices;
+        int[] t = mesh.triangles;
+        int n = v.Length;
+        foreach (int i in t)
+            if ((uint)i >= (uint)n) return false;
+        if (world.Length < n) world = new MergeVertex[Math.Max(n, world.Length * 2)];
+        Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        Color32[]? colors = mesh.colors is { } c && c.Length == n ? c : null;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 nrm = i < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[i], normalMatrix) : Vector3.UnitY;
+            float len = nrm.Length();
+            world[i] = new MergeVertex
+            {
+                Position = Vector3.Transform(v[i], localToWorld),
+                Normal = len > 1e-8f ? nrm / len : Vector3.UnitY,
+                Uv = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero,
+                Color = colors?[i] ?? White,
+            };
+        }
+        // a mirroring placement turns triangles inside out: swap two corners to keep them facing out
+        bool flip = localToWorld.GetDeterminant() < 0;
+        shared.Clear();
+        float limit2 = CellSize * CellSize;
+        for (int k = 0; k + 2 < t.Length; k += 3)
+        {
+            int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
+            ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
+            if (LongestEdge2(a.Position, b.Position, cc.Position) <= limit2)
+            {
+                MeshData d = ChunkFor(material, (a.Position + b.Position + cc.Position) / 3f);
+                d.Indices.Add(Shared(d, i0));
+                d.Indices.Add(Shared(d, i1));
+                d.Indices.Add(Shared(d, i2));
+            }
+            else Split(material, a, b, cc, limit2, 0);
+        }
+        return true;
+    }
+
+    ushort Shared(MeshData d, int source)
+    {
+        if (!shared.TryGetValue((d, source), out ushort index))
+        {
+            index = d.Add(world[source]);
+            shared.Add((d, source), index);
+        }
+        return index;
+    }
+
+    void Split(Material material, in MergeVertex a, in MergeVertex b, in MergeVertex c, float limit2, int depth)
+    {
+        float ab = Vector3.DistanceSquared(a.Position, b.Position);
+        float bc = Vector3.DistanceSquared(b.Position, c.Position);
+        float ca = Vector3.DistanceSquared(c.Position, a.Position);
+        if (Math.Max(ab, Math.Max(bc, ca)) <= limit2 || depth > 16)
+        {
+            MeshData d = ChunkFor(material, (a.Position + b.Position + c.Position) / 3f);
+            d.Indices.Add(d.Add(a));
+            d.Indices.Add(d.Add(b));
+            d.Indices.Add(d.Add(c));
+            return;
+        }
+        // halve the longest edge; both halves keep the corners' order, so the winding stays
+        if (ab >= bc && ab >= ca)
+        {
+            MergeVertex m = MergeVertex.Mid(a, b);
+            Split(material, a, m, c, limit2, depth + 1);
+            Split(material, m, b, c, limit2, depth + 1);
+        }
+        else if (bc >= ca)
+        {
+            MergeVertex m = MergeVertex.Mid(b, c);
+            Split(material, a, b, m, limit2, depth + 1);
+            Split(material, a, m, c, limit2, depth + 1);
+        }
+        else
+        {
+            MergeVertex m = MergeVertex.Mid(c, a);
+            Split(material, a, b, m, limit2, depth + 1);
+            Split(material, m, b, c, limit2, depth + 1);
+        }
+    }
+
+    static float LongestEdge2(Vector3 a, Vector3 b, Vector3 c) =>
+        Math.Max(Vector3.DistanceSquared(a, b), Math.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
+
+    MeshData ChunkFor(Material material, Vector3 centroid)
+    {
+        Vector3 cell = centroid / CellSize;
+        var key = (material, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
+        if (!chunks.TryGetValue(key, out List<MeshData>? list))
+        {
+            list = [new MeshData()];
+            chunks.Add(key, list);
+        }
+        MeshData d = list[^1];
+        if (!d.Fits(3))
+        {
+            d = new MeshData();
+            list.Add(d);
+        }
+        return d;
+    }
+}
