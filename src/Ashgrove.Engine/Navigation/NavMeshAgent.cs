@@ -206,8 +206,9 @@ public sealed class NavMeshAgent : Behaviour
         if (!(dt > 0f)) return;
         _sincePlan += dt;
         var system = System;
-        // Plan when asked to, and again when the grid changed under the path (or under a destination no path reached).
-        if (_hasDestination && (_needsPath || _pathGridVersion != system.GridVersion) && (!_hasPath || _sincePlan >= ReplanInterval))
+        // Plan when asked to (a destination that keeps moving, at most every ReplanInterval), and at once when the
+        // grid changed under the path or under a destination no path reached.
+        if (_hasDestination && ((_needsPath && (!_hasPath || _sincePlan >= ReplanInterval)) || _pathGridVersion != system.GridVersion))
             Plan(system.EnsureGrid(this));
 
         var t = transform;

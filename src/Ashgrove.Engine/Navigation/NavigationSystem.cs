@@ -6,6 +6,8 @@ namespace Ashgrove.Engine;
 /// </summary>
 internal sealed class NavigationSystem : ISceneSystem
 {
+    private const int MaxSeparateRebakes = 16;
+
     private readonly List<NavMeshAgent> _agents = new();
     private Scene? _scene;
 
@@ -52,10 +54,21 @@ internal sealed class NavigationSystem : ISceneSystem
             if (physics is not null)
             {
                 // Walls and floors switched on or off, doors that turned out to move: bake those places again.
-                if (physics.NavDirty.Count > 0)
+                var dirty = physics.NavDirty;
+                if (dirty.Count > 0)
                 {
-                    for (int i = 0; i < physics.NavDirty.Count; i++) Grid.Rebake(physics.NavDirty[i], physics);
-                    physics.NavDirty.Clear();
+                    if (dirty.Count > MaxSeparateRebakes)
+                    {
+                        // A whole wing switched on at once: one bake over all of it beats hundreds of small ones.
+                        var all = dirty[0];
+                        for (int i = 1; i < dirty.Count; i++) all.Encapsulate(dirty[i]);
+                        Grid.Rebake(all, physics);
+                    }
+                    else
+                    {
+                        for (int i = 0; i < dirty.Count; i++) Grid.Rebake(dirty[i], physics);
+                    }
+                    dirty.Clear();
                     GridVersion++;
                 }
             }

@@ -120,6 +120,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void WallsSwitchedOnOrOffAfterTheBakeChangeThePaths()
+    {
+        Build.Floor(size: 20f);
+        var wall = Build.Box("Wall", new Vector3(-2, 1.5f, 0), new Vector3(12, 3, 0.2f));
+        wall.gameObject.SetActive(false);
+        var agent = Agent(new Vector3(0, 0, -3));
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 3)));
+        Assert.Equal(6f, agent.remainingDistance, 1);
+
+        wall.gameObject.SetActive(true);
+        host.Step();
+        host.Step();
+        Assert.True(agent.remainingDistance > 10f, $"still {agent.remainingDistance} m");
+
+        wall.gameObject.SetActive(false);
+        host.Run(8);
+        Assert.True(agent.remainingDistance < 6f);
+    }
+
+    [Fact]
     public void ANewDestinationInAnotherCellReplansAndUnreachableOnesGiveNoPath()
     {
         Build.Floor(size: 20f);
