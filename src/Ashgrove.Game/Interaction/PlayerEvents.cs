@@ -73,7 +73,9 @@ public partial class PlayerEvents : Behaviour
         detectionRange = 3f;
         raycastFrequency = 0.15f;
         timer = 0.15f;
-        if (InventrySpriteHolder != null)
+        // The story restore runs as play is switched on, before this first frame, and may already
+        // have put the saved object back into the slot.
+        if (InventrySpriteHolder != null && InventryGameObject == null)
             InventrySpriteHolder.sprite = InventryDefaultSprite;
         UnhideButton?.SetActive(false);
     }

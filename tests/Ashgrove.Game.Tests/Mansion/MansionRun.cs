@@ -16,6 +16,7 @@ sealed class MansionRun : IDisposable
         SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, Builder);
         Host = new HeadlessHost();
         Host.LoadScene(MansionScene.BuildIndex);
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }
