@@ -1,0 +1,168 @@
+namespace Ashgrove.Game;
+
+// Pause, settings and graphics options.
+public partial class GameMenu
+{
+    public GameObject? Buttler;
+    public GameObject? pausePanel;
+    public GameObject? SettingPannel;
+    public GameObject? SettigsPannel;
+    public Slider? SensitiveSlider;
+    public GameObject? OnImage, OnText, OffImage, OffText;
+    public GameObject? OnSoundEffectImage, OnSoundEffectText, OffSoundEffectImage, OffSoundEffectText;
+    public Sprite? TickSprite, NonTickSprite;
+    public GameObject? TextureCheckboxLow, TextureCheckboxMedium, TextureCheckboxHigh;
+    public GameObject? TargetFrameCheckbox30FPS, TargetFrameCheckbox60FPS;
+
+    /// <summary>The menu's own music; it follows the music switch like the player's music does.</summary>
+    public AudioSource? MenuMusic;
+
+    public override void Update()
+    {
+        // Escape pauses and resumes the story; in the menu it does nothing.
+        if (Player == null || !Player.activeInHierarchy || !Input.GetKeyDown(KeyCode.Escape))
+            return;
+        if (pausePanel != null && pausePanel.activeSelf)
+            ContinueGame();
+        else
+            PauseGame();
+    }
+
+    public void PauseGame()
+    {
+        // Not 0: waits and animations go on slowly behind the pause panel.
+        Time.timeScale = 0.1f;
+        if (Player != null)
+            Player.tag = "Untagged";
+        pausePanel?.SetActive(true);
+    }
+
+    public void ContinueGame()
+    {
+        Time.timeScale = 1f;
+        if (Player != null)
+            Player.tag = "Player";
+        pausePanel?.SetActive(false);
+    }
+
+    public void OnSettingButtonPressed() => SettingPannel?.SetActive(true);
+
+    public void OnSettingsButtonPressed()
+    {
+        SettigsPannel?.SetActive(true);
+        OnMusicInitialize();
+        OnSoundEffectInitialize();
+    }
+
+    public void OnCloseSettignsButtonPressed() => SettigsPannel?.SetActive(false);
+
+    public void OnSliderChangedSenstive()
+    {
+        if (SensitiveSlider != null)
+            saveload.senstivity = SensitiveSlider.value;
+    }
+
+    public void OnMusicOnButtonPressed()
+    {
+        saveload1.soundOn = true;
+        ShowPair(true, OnImage, OnText, OffImage, OffText);
+        ActivateChanges();
+    }
+
+    public void OnMusicOffButtonPressed()
+    {
+        saveload1.soundOn = false;
+        ShowPair(false, OnImage, OnText, OffImage, OffText);
+        ActivateChanges();
+    }
+
+    public void OnSoundEffectOnButtonPressed()
+    {
+        saveload1.soundEffectOn = true;
+        ShowPair(true, OnSoundEffectImage, OnSoundEffectText, OffSoundEffectImage, OffSoundEffectText);
+        ActivateChanges();
+    }
+
+    public void OnSoundEffectOffButtonPressed()
+    {
+        saveload1.soundEffectOn = false;
+        ShowPair(false, OnSoundEffectImage, OnSoundEffectText, OffSoundEffectImage, OffSoundEffectText);
+        ActivateChanges();
+    }
+
+    private void OnMusicInitialize()
+    {
+        ShowPair(saveload1.soundOn, OnImage, OnText, OffImage, OffText);
+        ApplyMusicSwitch();
+    }
+
+    private void OnSoundEffectInitialize() =>
+        ShowPair(saveload1.soundEffectOn, OnSoundEffectImage, OnSoundEffectText, OffSoundEffectImage, OffSoundEffectText);
+
+    private static void ShowPair(bool on, GameObject? onImage, GameObject? onText, GameObject? offImage, GameObject? offText)
+    {
+        onImage?.SetActive(on);
+        onText?.SetActive(on);
+        offImage?.SetActive(!on);
+        offText?.SetActive(!on);
+    }
+
+    private void ActivateChanges()
+    {
+        SoundSwitches.ApplyToButler(Buttler);
+        SoundSwitches.ApplyToPlayer(Player);
+        ApplyMusicSwitch();
+        saveload1.Save();
+    }
+
+    private void ApplyMusicSwitch()
+    {
+        if (MenuMusic != null)
+            MenuMusic.mute = !saveload1.soundOn;
+    }
+
+    public void OnInitializeTextureCheckBox(int code)
+    {
+        SetTick(TextureCheckboxLow, false);
+        SetTick(TextureCheckboxMedium, false);
+        SetTick(TextureCheckboxHigh, false);
+        GameObject? ticked = code switch
+        {
+            0 => TextureCheckboxHigh,
+            2 => TextureCheckboxMedium,
+            5 => TextureCheckboxLow,
+            _ => null,
+        };
+        if (ticked != null)
+        {
+            QualitySettings.masterTextureLimit = code;
+            SetTick(ticked, true);
+            saveload1.texturequality = code;
+        }
+        saveload1.Save();
+    }
+
+    public void OnInitalizeTargetFrameCheckBox(int code)
+    {
+        SetTick(TargetFrameCheckbox30FPS, false);
+        SetTick(TargetFrameCheckbox60FPS, false);
+        int target = code == 30 ? 30 : 60;
+        QualitySettings.targetFrameRate = target;
+        SetTick(target == 30 ? TargetFrameCheckbox30FPS : TargetFrameCheckbox60FPS, true);
+        saveload1.targetframe = target;
+        saveload1.Save();
+    }
+
+    private void InitializeCheckBoxes()
+    {
+        OnInitializeTextureCheckBox(saveload1.texturequality);
+        OnInitalizeTargetFrameCheckBox(saveload1.targetframe);
+    }
+
+    private void SetTick(GameObject? box, bool ticked)
+    {
+        var image = box?.GetComponent<Image>();
+        if (image != null)
+            image.sprite = ticked ? TickSprite : NonTickSprite;
+    }
+}

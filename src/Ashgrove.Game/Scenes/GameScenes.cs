@@ -1,0 +1,16 @@
+namespace Ashgrove.Game;
+
+/// <summary>The game's scenes by build index; the app registers them and then loads scene 0.</summary>
+public static class GameScenes
+{
+    public const int Loading = 0;
+    public const int Mansion = GameMenu.MansionSceneIndex;
+    public const int StatueMode = GameMenu.StatueModeSceneIndex;
+
+    public static void Register()
+    {
+        SceneManager.Register(Loading, "Loading", new LoadingScene());
+        SceneManager.Register(Mansion, "Mansion", new MansionScene());
+        SceneManager.Register(StatueMode, "StatueMode", new StatueModePlaceholderScene());
+    }
+}

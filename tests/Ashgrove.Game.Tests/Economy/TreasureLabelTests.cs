@@ -1,0 +1,40 @@
+using Ashgrove.Game;
+
+namespace Ashgrove.Game.Tests.Economy;
+
+public class TreasureLabelTests
+{
+    [Theory]
+    [InlineData(295f, "04:55")]
+    [InlineData(595f, "09:55")]
+    [InlineData(600f, "10:00")]
+    [InlineData(5f, "00:05")]
+    [InlineData(0f, "")]
+    [InlineData(-10f, "")]
+    public void TenMinuteChestShowsMinutesAndSeconds(float secondsLeft, string expected) =>
+        Assert.Equal(expected, GameMenu.TenMinuteLabel(secondsLeft));
+
+    [Theory]
+    [InlineData(86395f, "23:59:55")]
+    [InlineData(3600f, "01:00:00")]
+    [InlineData(3595f, "00:59:55")]
+    [InlineData(59f, "00:00:59")]
+    [InlineData(0f, "")]
+    public void DailyChestShowsHoursMinutesAndSeconds(float secondsLeft, string expected) =>
+        Assert.Equal(expected, GameMenu.EveryDayLabel(secondsLeft));
+
+    [Theory]
+    [InlineData("600", true, 600f)]
+    [InlineData("-35", true, 0f)]
+    [InlineData("<html>-</html>", true, 0f)]        // the test for "-" comes first
+    [InlineData("<html>error</html>", false, 77f)]
+    [InlineData("", false, 77f)]
+    [InlineData("soon", false, 77f)]
+    [InlineData("no results", true, 77f)]          // usable, but the time stays as it was
+    public void ClaimRepliesAreReadInOrder(string reply, bool usable, float expectedSeconds)
+    {
+        float seconds = 77f;
+        Assert.Equal(usable, GameMenu.ReadClaimReply(reply, "10 Min = ", ref seconds));
+        Assert.Equal(expectedSeconds, seconds);
+    }
+}
