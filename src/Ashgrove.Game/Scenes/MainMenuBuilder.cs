@@ -13,8 +13,6 @@ public static class MainMenuBuilder
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
     private static readonly Color PanelColor = new(0.06f, 0.05f, 0.06f, 0.94f);
 
-    public static GameMenu Build(MansionContext ctx) => Build(MenuWorldFrom(ctx));
-
     public static GameMenu Build(MenuWorld world)
     {
         var controller = world.GameController;

@@ -1,3 +1,5 @@
+using Ashgrove.Engine;
+using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
 
 namespace Ashgrove.Game.Tests.Economy;

@@ -1,0 +1,115 @@
+using Ashgrove.Engine;
+using Object = Ashgrove.Engine.Object;
+using Ashgrove.Game;
+
+namespace Ashgrove.Game.Tests.Support;
+
+/// <summary>
+/// A small mansion for menu tests: "GameController", a player with its two audio sources, a butler,
+/// one object of play, and the real menu built onto them. Every <see cref="Start"/> is a fresh start
+/// of the game over the same data folder, as a restart of the process would be.
+/// </summary>
+public sealed class MenuScene : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "ashgrove-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly string serverLink;
+
+    public MenuScene(string? serverLink = null)
+    {
+        this.serverLink = serverLink ?? FakeService.DeadAddress;
+        Directory.CreateDirectory(dataFolder);
+        Application.persistentDataPath = dataFolder;
+        OpenedUrls = [];
+        Application.urlOpener = OpenedUrls.Add;
+    }
+
+    public HeadlessHost Host { get; private set; } = null!;
+    public GameMenu Menu { get; private set; } = null!;
+    public List<string> OpenedUrls { get; }
+
+    /// <summary>The frame time of the host; longer frames make long waits cheap.</summary>
+    public float FrameTime { get; init; } = 1f / 30f;
+
+    /// <summary>Settings a test wants in the profile file before the game starts.</summary>
+    public Action? BeforeStart { get; set; }
+
+    public string DataFolder => dataFolder;
+
+    /// <summary>Starts the game afresh: stores at their start values, a new host, the menu scene loaded.</summary>
+    public MenuScene Start()
+    {
+        saveload1.ResetToStartValues();
+        saveload.ResetToStartValues();
+        PlacementAds.Reset();
+        saveload1.serverLink = serverLink;
+        Host = new HeadlessHost(FrameTime);
+        SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder());
+        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
+        Host.LoadScene(GameMenu.MansionSceneIndex);
+        Menu = Object.FindObjectOfType<GameMenu>(true)!;
+        // One more frame runs the start sequence.
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>The first object of the active scene with this name, active or not.</summary>
+    public static GameObject Find(string name)
+    {
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+            if (FindUnder(root.transform, name) is { } found)
+                return found;
+        throw new InvalidOperationException("No object named " + name);
+    }
+
+    private static GameObject? FindUnder(Transform t, string name)
+    {
+        if (t.gameObject.name == name)
+            return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindUnder(t.GetChild(i), name) is { } found)
+                return found;
+        return null;
+    }
+
+    /// <summary>Runs frames for simulated seconds, giving replies from the network a moment each frame.</summary>
+    public void RunPaced(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Application.urlOpener = null;
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class Builder : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var controller = new GameObject("GameController");
+            var player = new GameObject("Player") { tag = "Player" };
+            player.AddComponent<AudioSource>();
+            player.AddComponent<AudioSource>();
+            var butler = new GameObject("Buttler");
+            butler.AddComponent<AudioSource>();
+            var torch = new GameObject("PlayObject");
+            var furniture = new GameObject("Furniture");
+            MainMenuBuilder.Build(new MenuWorld
+            {
+                GameController = controller,
+                Player = player,
+                Buttler = butler,
+                OtherGameObject = [butler, torch],
+                HouseContents = [furniture],
+            });
+            yield return 1f;
+        }
+    }
+}
