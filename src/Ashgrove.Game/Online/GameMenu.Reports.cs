@@ -68,7 +68,7 @@ public partial class GameMenu
     }
 
     // Started by the full story save, after the file has been written.
-    private IEnumerator SavingCompleteData()
+    internal IEnumerator SavingCompleteData()
     {
         var request = PostForm(saveload1.savedata, ("id", saveload1.accountID), ("stats", saveload1.stats),
             ("lockeddoor", saveload.lockedDoor), ("doublelockeddoor", saveload.lockedDoubleDoor),

@@ -43,6 +43,8 @@ public sealed class MenuScene : IDisposable
         PlacementAds.Reset();
         saveload1.serverLink = serverLink;
         Host = new HeadlessHost(FrameTime);
+        // Long frames must not be cut short: they stand for that much time.
+        Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
         SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder());
         SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
         Host.LoadScene(GameMenu.MansionSceneIndex);
@@ -80,6 +82,18 @@ public sealed class MenuScene : IDisposable
             Host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Runs paced frames until the condition holds, for at most that many simulated seconds.</summary>
+    public bool RunPacedUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     public void Dispose()

@@ -1,0 +1,117 @@
+using Ashgrove.Engine;
+using Ashgrove.Game;
+using Ashgrove.Game.Tests.Support;
+
+namespace Ashgrove.Game.Tests.Online;
+
+public class ReportTests
+{
+    [Fact]
+    public void FirstStartWithoutAnAccountKeepsAskingWithFreshNames()
+    {
+        using var service = new FakeService();   // answers "" to everything: as good as no network
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+
+        game.RunPaced(12f);
+
+        var attempts = service.WaitFor("createaccount.php", 3);
+        Assert.Equal(3, attempts.Length);
+        Assert.All(attempts, a => Assert.Matches(@"^Player_\d{5,7}$", a["name"]));
+        Assert.Equal(attempts.Length, attempts.Select(a => a["name"]).Distinct().Count());
+        // Reports go out all the same, with no account number.
+        var repeat = service.WaitFor("updaterepeat.php", 1).Single();
+        Assert.Equal("", repeat["id"]);
+        Assert.Equal("1", repeat["repeat"]);
+        Assert.Equal("", saveload1.accountID);
+    }
+
+    [Fact]
+    public void CreatedAccountIsStoredAndNotAskedForAgain()
+    {
+        using var service = new FakeService();
+        service.Reply("createaccount.php", "Created:4711;");
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+        game.RunPaced(1f);
+        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", 200));
+
+        Debug.ClearRecent();
+        game.Start();
+        game.RunPaced(11f);
+
+        Assert.Single(service.Requests("createaccount.php"));
+        Assert.True(Debug.RecentContains("I DOnt Know4711"));
+        Assert.Equal("4711", service.WaitFor("savemoney.php", 1).Single()["id"]);
+    }
+
+    [Fact]
+    public void StoryTimeGoesOutEveryFifteenSecondsAsARunningTotal()
+    {
+        using var service = new FakeService();
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+        saveload1.storyTime = 100;
+        saveload1.Save();
+        game.Start();
+
+        game.RunPaced(61f);
+
+        var reports = service.WaitFor("storytime.php", 4);
+        Assert.Equal(["115", "130", "145", "160"], reports.Select(r => r["storytime"]));
+        game.RunPaced(1f);
+        Assert.Equal(4, service.Requests("storytime.php").Length);
+    }
+
+    [Fact]
+    public void MoneyReportGoesOutOnceTenSecondsAfterTheStart()
+    {
+        using var service = new FakeService();
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+
+        game.RunPaced(9.5f);
+        Thread.Sleep(100);
+        Assert.Empty(service.Requests("savemoney.php"));
+
+        game.RunPaced(1f);
+        Assert.Equal("0", service.WaitFor("savemoney.php", 1).Single()["watchads"]);
+        game.RunPaced(30f);
+        Assert.Single(service.Requests("savemoney.php"));
+    }
+
+    [Fact]
+    public void StoryStateReportCarriesTheRecordsOfTheLastSave()
+    {
+        using var service = new FakeService();
+        using var game = new MenuScene(service.BaseAddress);
+        game.Start();
+        saveload.lockedDoor = "DoorName:Cellar|IsLocked:1;";
+        saveload.notes = "NoteIndex:3|Found:1;";
+        saveload.inventryObject = "CellarKey";
+
+        game.Menu.StartCoroutine(game.Menu.SavingCompleteData());
+
+        var report = service.WaitFor("savedata.php", 1).Single();
+        Assert.Equal(["id", "stats", "lockeddoor", "doublelockeddoor", "notes", "position", "inventryObject"],
+            report.Fields.Select(f => f.Key));
+        Assert.Equal("DoorName:Cellar|IsLocked:1;", report["lockeddoor"]);
+        Assert.Equal("NoteIndex:3|Found:1;", report["notes"]);
+        Assert.Equal("CellarKey", report["inventryObject"]);
+    }
+
+    [Fact]
+    public void MenuWorksWithTheServiceUnreachable()
+    {
+        using var game = new MenuScene(FakeService.DeadAddress) { FrameTime = 0.1f };
+        game.Start();
+
+        game.RunPaced(20f);
+
+        Assert.True(game.Menu.MainMenuCanvas!.activeSelf);
+        Assert.True(game.Menu.NewGameButton!.activeSelf);
+        Assert.Equal("", saveload1.accountID);
+        Assert.True(saveload1.storyTime >= 15);   // counted whether or not the service hears of it
+        Assert.False(game.Menu.ClaimTreasure10min!.activeSelf);
+    }
+}
