@@ -55,11 +55,14 @@ public sealed class MenuScene : IDisposable
     }
 
     /// <summary>The first object of the active scene with this name, active or not.</summary>
-    public static GameObject Find(string name)
+    public static GameObject Find(string name, string? under = null)
     {
         foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-            if (FindUnder(root.transform, name) is { } found)
+        {
+            var start = under == null ? root.transform : FindUnder(root.transform, under)?.transform;
+            if (start != null && FindUnder(start, name) is { } found)
                 return found;
+        }
         throw new InvalidOperationException("No object named " + name);
     }
 
