@@ -32,18 +32,15 @@ public partial class AdScript : Behaviour, IPlacementAdListener
         firstServiceLoadChecks = 1;
         isOffline = true;
         if (string.IsNullOrEmpty(serverurl))
-            serverurl = saveload1.serverLink + "adnet.php";
+            serverurl = ServerProtocol.Url(ServerProtocol.AdNetEndpoint);
         StartCoroutine(AskForAdNetwork());
     }
 
     private IEnumerator AskForAdNetwork()
     {
-        var request = WebRequest.Get(serverurl);
+        var request = ServerProtocol.AdNetwork(serverurl);
         yield return request.SendWebRequest();
-        string reply = request.text;
-        if (reply is "0" or "1" or "2")
-            adnetValue = reply;
-        if (reply.Length == 0)
+        if (!ServerProtocol.ReadAdChoice(request.text, ref adnetValue))
             yield break; // no connection: no advertisements this run
         isOffline = false;
         InitializeAdNetwork();

@@ -38,39 +38,18 @@ public partial class GameMenu
 
     private IEnumerator GetTimeFor10MinClaim()
     {
-        var request = PostForm(saveload1.claimtreasureper10min, ("id", saveload1.accountID));
+        var request = ServerProtocol.TimeFor10MinClaim();
         yield return request.SendWebRequest();
-        if (ReadClaimReply(request.text, "10 Min = ", ref claim10mintime))
+        if (ServerProtocol.ReadClaimReply(request.text, daily: false, ref claim10mintime))
             AfterGettingLeftTimeFromServer();
     }
 
     private IEnumerator GetTimeForEveryDayClaim()
     {
-        var request = PostForm(saveload1.claimtreasureperday, ("id", saveload1.accountID));
+        var request = ServerProtocol.TimeForEveryDayClaim();
         yield return request.SendWebRequest();
-        if (ReadClaimReply(request.text, "EveryDay Min = ", ref claimeverydaytime))
+        if (ServerProtocol.ReadClaimReply(request.text, daily: true, ref claimeverydaytime))
             AfterGettingLeftTimeFromServer();
-    }
-
-    /// <summary>
-    /// Reads a claim reply into the seconds left. False when the reply is unusable and starts nothing.
-    /// </summary>
-    internal static bool ReadClaimReply(string reply, string logPrefix, ref float secondsLeft)
-    {
-        Debug.Log(logPrefix + reply);
-        if (reply.Contains('-'))
-        {
-            secondsLeft = 0;
-            return true;
-        }
-        if (reply.Length == 0 || reply.Contains('<'))
-            return false;
-        if (reply.Contains("results", StringComparison.Ordinal))
-            return true; // the time stays as it was
-        if (!int.TryParse(reply, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
-            return false;
-        secondsLeft = seconds;
-        return true;
     }
 
     private void AfterGettingLeftTimeFromServer()
@@ -221,13 +200,13 @@ public partial class GameMenu
 
     private IEnumerator Update10MinClaim()
     {
-        var request = PostForm(saveload1.claim10minupdate, ("id", saveload1.accountID));
+        var request = ServerProtocol.Update10MinClaim();
         yield return request.SendWebRequest();
     }
 
     private IEnumerator UpdateEveryDayClaim()
     {
-        var request = PostForm(saveload1.claimeverydayupdate, ("id", saveload1.accountID));
+        var request = ServerProtocol.UpdateEveryDayClaim();
         yield return request.SendWebRequest();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace Ashgrove.Game;
 
@@ -20,14 +19,12 @@ public partial class GameMenu
 
     private IEnumerator CreateAccountServer()
     {
-        string name = "Player_" + Random.Range(11111, 9999999).ToString(CultureInfo.InvariantCulture);
-        var request = PostForm(saveload1.createname, ("name", name));
+        var request = ServerProtocol.CreateAccount(ServerProtocol.NewAccountName());
         yield return request.SendWebRequest();
-        string reply = request.text;
-        Debug.Log("Create Account = " + reply);
-        if (reply.Contains("Created", StringComparison.Ordinal))
+        string? account = ServerProtocol.ReadAccountReply(request.text);
+        if (account != null)
         {
-            saveload1.accountID = WorldStateRecords.GetDataValue(reply, "Created:", ';');
+            saveload1.accountID = account;
             saveload1.Save();
             yield break;
         }
@@ -37,7 +34,7 @@ public partial class GameMenu
 
     private IEnumerator RepeatUserDataToServer()
     {
-        var request = PostForm(saveload1.updaterepeatuser, ("id", saveload1.accountID), ("repeat", Decimal(saveload1.repeatUser)));
+        var request = ServerProtocol.RepeatUser();
         yield return request.SendWebRequest();
     }
 
@@ -56,33 +53,21 @@ public partial class GameMenu
     {
         // Not saved here: the total reaches the file with the next profile save.
         saveload1.storyTime += (int)MathF.Round(secondsSpent);
-        var request = PostForm(saveload1.storytime, ("id", saveload1.accountID), ("storytime", Decimal(saveload1.storyTime)));
+        var request = ServerProtocol.StoryTime();
         yield return request.SendWebRequest();
     }
 
     private IEnumerator SavingMoneyCompleteData()
     {
         yield return new WaitForSeconds(10f);
-        var request = PostForm(saveload1.savemoney, ("id", saveload1.accountID), ("watchads", Decimal(saveload1.watchAds)));
+        var request = ServerProtocol.SaveMoney();
         yield return request.SendWebRequest();
     }
 
     // Started by the full story save, after the file has been written.
     internal IEnumerator SavingCompleteData()
     {
-        var request = PostForm(saveload1.savedata, ("id", saveload1.accountID), ("stats", saveload1.stats),
-            ("lockeddoor", saveload.lockedDoor), ("doublelockeddoor", saveload.lockedDoubleDoor),
-            ("notes", saveload.notes), ("position", saveload.positions), ("inventryObject", saveload.inventryObject));
+        var request = ServerProtocol.SaveData();
         yield return request.SendWebRequest();
     }
-
-    private static WebRequest PostForm(string endpoint, params (string name, string value)[] fields)
-    {
-        var form = new WWWForm();
-        foreach (var (name, value) in fields)
-            form.AddField(name, value ?? "");
-        return WebRequest.Post(saveload1.serverLink + endpoint, form);
-    }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -24,19 +24,4 @@ public class TreasureLabelTests
     [InlineData(0f, "")]
     public void DailyChestShowsHoursMinutesAndSeconds(float secondsLeft, string expected) =>
         Assert.Equal(expected, GameMenu.EveryDayLabel(secondsLeft));
-
-    [Theory]
-    [InlineData("600", true, 600f)]
-    [InlineData("-35", true, 0f)]
-    [InlineData("<html>-</html>", true, 0f)]        // the test for "-" comes first
-    [InlineData("<html>error</html>", false, 77f)]
-    [InlineData("", false, 77f)]
-    [InlineData("soon", false, 77f)]
-    [InlineData("no results", true, 77f)]          // usable, but the time stays as it was
-    public void ClaimRepliesAreReadInOrder(string reply, bool usable, float expectedSeconds)
-    {
-        float seconds = 77f;
-        Assert.Equal(usable, GameMenu.ReadClaimReply(reply, "10 Min = ", ref seconds));
-        Assert.Equal(expectedSeconds, seconds);
-    }
 }
