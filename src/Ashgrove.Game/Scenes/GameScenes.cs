@@ -7,10 +7,12 @@ public static class GameScenes
     public const int Mansion = GameMenu.MansionSceneIndex;
     public const int StatueMode = GameMenu.StatueModeSceneIndex;
 
-    public static void Register()
+    /// <summary>Registers the three scenes and returns the one to open first.</summary>
+    public static int Register()
     {
         SceneManager.Register(Loading, "Loading", new LoadingScene());
         SceneManager.Register(Mansion, "Mansion", new MansionScene());
         SceneManager.Register(StatueMode, "StatueMode", new StatueModePlaceholderScene());
+        return Loading;
     }
 }
