@@ -14,8 +14,8 @@ public static class MenuSprites
     public static Sprite Tick() => Sprite.Draw(32, 32, t =>
     {
         Box(t);
-        t.DrawLine(7, 16, 13, 9, Blood, 4f);
-        t.DrawLine(13, 9, 26, 25, Blood, 4f);
+        t.DrawLine(7, 16, 13, 23, Blood, 4f);
+        t.DrawLine(13, 23, 26, 8, Blood, 4f);
     }, "Tick");
 
     /// <summary>A waiting chest, lid shut; the daily chest is the larger, darker one.</summary>

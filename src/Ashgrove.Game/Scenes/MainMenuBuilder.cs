@@ -61,7 +61,7 @@ public static class MainMenuBuilder
         menu.MainMenuCanvas = canvas;
 
         MenuUi.Panel(canvas, "Shade", 0, 0, 440, 720, Shade);
-        MenuUi.Label(canvas, "Title", "ASHGROVE MANOR", 50, 60, 380, 70, 46, Bone);
+        MenuUi.Label(canvas, "Title", "ASHGROVE MANOR", 50, 60, 390, 70, 40, Bone).wrap = false;
         MenuUi.Label(canvas, "Subtitle", "the house remembers", 54, 124, 380, 30, 20, DeepRed);
 
         const int x = 60, w = 300, h = 50, step = 62;
@@ -99,17 +99,20 @@ public static class MainMenuBuilder
         menu.IdleEverydayTreasureSprite = MenuSprites.ChestIdle(daily: true);
         menu.TringEveryDayTreasureSprite = MenuSprites.ChestReady(daily: true);
 
-        MenuUi.Label(canvas, "TenMinCaption", "10 MIN", 880, 500, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
+        // Captions and time labels hang under their chest, so they come and go with it.
         menu.ClaimTreasure10min = MenuUi.PictureButton(canvas, "ClaimTreasure10min", menu.Idle10minTreasureSprite,
             885, 528, 120, 100, menu.OnTreasureEvery10MinButtonPressed);
+        MenuUi.Label(menu.ClaimTreasure10min, "Caption", "10 MIN", -5, -28, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
+        menu.ClaimTreasureEvery10TimerText = MenuUi.Label(menu.ClaimTreasure10min, "ClaimTreasureEvery10TimerText", "",
+            -5, 104, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
         ChestAnimations.Add(menu.ClaimTreasure10min);
-        menu.ClaimTreasureEvery10TimerText = MenuUi.Label(canvas, "ClaimTreasureEvery10TimerText", "", 880, 632, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
 
-        MenuUi.Label(canvas, "DailyCaption", "DAILY", 1050, 500, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
         menu.ClaimTreasureEveryDay = MenuUi.PictureButton(canvas, "ClaimTreasureEveryDay", menu.IdleEverydayTreasureSprite,
             1055, 528, 120, 100, menu.OnTreasureEveryDayButtonPressed);
+        MenuUi.Label(menu.ClaimTreasureEveryDay, "Caption", "DAILY", -5, -28, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
+        menu.ClaimTreasureEveryDayTimerText = MenuUi.Label(menu.ClaimTreasureEveryDay, "ClaimTreasureEveryDayTimerText", "",
+            -5, 104, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
         ChestAnimations.Add(menu.ClaimTreasureEveryDay);
-        menu.ClaimTreasureEveryDayTimerText = MenuUi.Label(canvas, "ClaimTreasureEveryDayTimerText", "", 1050, 632, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
 
         var panel = MenuUi.Panel(canvas, "ClaimPannel", 390, 170, 500, 380, PanelColor);
         menu.ClaimPannel = panel;
