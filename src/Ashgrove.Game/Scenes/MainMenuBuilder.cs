@@ -13,6 +13,38 @@ public static class MainMenuBuilder
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
     private static readonly Color PanelColor = new(0.06f, 0.05f, 0.06f, 0.94f);
 
+    /// <summary>Adds the menu to the mansion the scene builder has just put up.</summary>
+    public static GameMenu Build(MansionContext ctx)
+    {
+        var play = new List<GameObject>(ctx.OtherGameObject);
+        if (ctx.PlayCanvas != null && !play.Contains(ctx.PlayCanvas))
+            play.Add(ctx.PlayCanvas);
+        GiveSounds(ctx.Player, GameSounds.HouseClips(), GameSounds.HouseClipNames());
+        GiveSounds(ctx.Buttler, GameSounds.ButlerClips(), GameSounds.ButlerClipNames);
+        return Build(new MenuWorld
+        {
+            GameController = ctx.GameController,
+            Player = ctx.Player,
+            OtherGameObject = [.. play],
+            Buttler = ctx.Buttler,
+            DoubleDoors = [.. ctx.DoubleDoors],
+            HouseContents = [.. ctx.HouseContents],
+            CameraPosition = ctx.CameraPosition,
+            CameraRotation = ctx.CameraRotation,
+        });
+    }
+
+    /// <summary>Fills an audio player that the scene left without clips.</summary>
+    private static void GiveSounds(GameObject? owner, AudioClip[] clips, string[] names)
+    {
+        var player = owner?.GetComponent<AudioPlayer>();
+        if (player == null || player.clips.Length > 0)
+            return;
+        player.clips = clips;
+        player.ClipName = names;
+        player.audioSource ??= owner!.GetComponent<AudioSource>() ?? owner.AddComponent<AudioSource>();
+    }
+
     public static GameMenu Build(MenuWorld world)
     {
         var controller = world.GameController;
@@ -20,8 +52,9 @@ public static class MainMenuBuilder
         menu.Player = world.Player;
         menu.Buttler = world.Buttler;
 
-        controller.AddComponent<AudioController>();
-        var handles = controller.AddComponent<DoorHighlighHandleChecker>();
+        if (controller.GetComponent<AudioController>() == null)
+            controller.AddComponent<AudioController>();
+        var handles = controller.GetComponent<DoorHighlighHandleChecker>() ?? controller.AddComponent<DoorHighlighHandleChecker>();
         handles.Doors = world.DoubleDoors;
 
         BuildCamera(menu, world);
@@ -258,7 +291,7 @@ public static class MainMenuBuilder
     private static void BuildAds(GameMenu menu, MenuWorld world, GameObject overlay)
     {
         var continuePanel = MenuUi.Panel(overlay, "ContinueButtonPannel", 0, 0, 1280, 720, new Color(0f, 0f, 0f, 0.9f));
-        var hider = world.GameController.AddComponent<ThingsHider>();
+        var hider = world.GameController.GetComponent<ThingsHider>() ?? world.GameController.AddComponent<ThingsHider>();
         hider.InnerObjects = world.HouseContents;
         hider.Player = world.Player;
         hider.ContinuePannel = continuePanel;

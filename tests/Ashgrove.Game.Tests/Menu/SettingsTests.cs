@@ -158,4 +158,39 @@ public class SettingsTests
         Assert.Equal("Player", menu.Player.tag);
         Assert.False(menu.pausePanel!.activeSelf);
     }
+
+    [Fact]
+    public void KeysToggleTheOverlayAndThePause()
+    {
+        using var game = new MenuScene
+        {
+            Script = """
+                0.5 press F3
+                1.0 press F3
+                1.5 press Esc
+                2.5 press Esc
+                3.0 press Esc
+                """,
+        };
+        game.Start();
+        var overlay = MenuScene.Find("FPSLabel");
+        Assert.False(overlay.activeSelf);
+
+        game.Host.RunSeconds(0.7f);
+        Assert.True(overlay.activeSelf);
+        Assert.Contains(" FPS\n", overlay.GetComponent<Text>()!.text);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(overlay.activeSelf);
+
+        // In the menu Esc does nothing; during play it pauses and resumes.
+        game.Host.RunSeconds(0.5f);
+        Assert.False(game.Menu.pausePanel!.activeSelf);
+        game.Menu.NewGameButtonPressed();
+        game.Host.RunSeconds(0.8f);
+        Assert.True(game.Menu.pausePanel.activeSelf);
+        Assert.Equal(0.1f, Time.timeScale);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(game.Menu.pausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

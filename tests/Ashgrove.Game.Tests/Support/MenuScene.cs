@@ -30,8 +30,8 @@ public sealed class MenuScene : IDisposable
     /// <summary>The frame time of the host; longer frames make long waits cheap.</summary>
     public float FrameTime { get; init; } = 1f / 30f;
 
-    /// <summary>Settings a test wants in the profile file before the game starts.</summary>
-    public Action? BeforeStart { get; set; }
+    /// <summary>Scripted input for the next start, in the engine's script format.</summary>
+    public string? Script { get; set; }
 
     public string DataFolder => dataFolder;
 
@@ -42,7 +42,7 @@ public sealed class MenuScene : IDisposable
         saveload.ResetToStartValues();
         PlacementAds.Reset();
         saveload1.serverLink = serverLink;
-        Host = new HeadlessHost(FrameTime);
+        Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script));
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
         SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder());
