@@ -159,7 +159,7 @@ public class GameMenuFlowTests
         Assert.False(menu.Book.activeSelf);
 
         menu.OnPrivacyPolicyButtonPressed();
-        Assert.Equal([MenuSettings.PrivacyPolicyUrl], game.OpenedUrls);
+        Assert.Equal([MenuSettings.PrivacyPolicyUrl], game.Host.OpenedUrls);
 
         int before = saveload1.playerTotalArtifact;
         menu.OnWatchAdShopButtonPressed();   // no service: no advertisement, the reward all the same

@@ -19,13 +19,10 @@ public sealed class MenuScene : IDisposable
         this.serverLink = serverLink ?? FakeService.DeadAddress;
         Directory.CreateDirectory(dataFolder);
         Application.persistentDataPath = dataFolder;
-        OpenedUrls = [];
-        Application.urlOpener = OpenedUrls.Add;
     }
 
     public HeadlessHost Host { get; private set; } = null!;
     public GameMenu Menu { get; private set; } = null!;
-    public List<string> OpenedUrls { get; }
 
     /// <summary>The frame time of the host; longer frames make long waits cheap.</summary>
     public float FrameTime { get; init; } = 1f / 30f;
@@ -101,7 +98,6 @@ public sealed class MenuScene : IDisposable
 
     public void Dispose()
     {
-        Application.urlOpener = null;
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }
     }
