@@ -19,8 +19,6 @@ public static class MainMenuBuilder
         var play = new List<GameObject>(ctx.OtherGameObject);
         if (ctx.PlayCanvas != null && !play.Contains(ctx.PlayCanvas))
             play.Add(ctx.PlayCanvas);
-        GiveSounds(ctx.Player, GameSounds.HouseClips(), GameSounds.HouseClipNames());
-        GiveSounds(ctx.Buttler, GameSounds.ButlerClips(), GameSounds.ButlerClipNames);
         return Build(new MenuWorld
         {
             GameController = ctx.GameController,
@@ -49,6 +47,8 @@ public static class MainMenuBuilder
     {
         var controller = world.GameController;
         var menu = controller.GetComponent<GameMenu>() ?? controller.AddComponent<GameMenu>();
+        GiveSounds(world.Player, GameSounds.HouseClips(), GameSounds.HouseClipNames());
+        GiveSounds(world.Buttler, GameSounds.ButlerClips(), GameSounds.ButlerClipNames);
         menu.Player = world.Player;
         menu.Buttler = world.Buttler;
 
@@ -79,6 +79,19 @@ public static class MainMenuBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.depth = 10;
         camera.backgroundColor = new Color(0.01f, 0.015f, 0.03f, 1f);
+        // A cold moon behind the viewer: just enough to make out the house from the menu. It is a
+        // child of the menu camera, so it goes out with it when play begins.
+        var moon = new GameObject("MoonLight");
+        moon.transform.SetParent(cameraObject.transform, false);
+        moon.transform.localPosition = new Vector3(0f, 8f, -6f);
+        var light = moon.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Color(0.55f, 0.62f, 0.85f, 1f);
+        light.intensity = 2.0f;
+        light.range = 80f;
+        light.spotAngle = 55f;
+        light.innerSpotAngle = 30f;
+
         var music = cameraObject.AddComponent<AudioSource>();
         music.clip = GameSounds.MenuMusic();
         music.loop = true;
