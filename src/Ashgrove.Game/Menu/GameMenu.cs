@@ -9,7 +9,7 @@ namespace Ashgrove.Game;
 /// </summary>
 public partial class GameMenu : Behaviour
 {
-    public GameObject? Player;
+    // Player is declared with the scene state.
     public GameObject? MainMenuCanvas;
     public GameObject[] OtherGameObject = [];
     public GameObject? MainCamera;

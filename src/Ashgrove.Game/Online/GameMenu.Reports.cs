@@ -64,7 +64,9 @@ public partial class GameMenu
         yield return request.SendWebRequest();
     }
 
-    // Started by the full story save, after the file has been written.
+    // The full story save ends with its report, sent after the file has been written.
+    partial void StartSavingReport() => StartCoroutine(SavingCompleteData());
+
     internal IEnumerator SavingCompleteData()
     {
         var request = ServerProtocol.SaveData();

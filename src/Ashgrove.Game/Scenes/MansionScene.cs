@@ -39,6 +39,8 @@ public sealed class MansionScene : ISceneBuilder
         PlayerBuilder.Build(ctx, MansionLayout.BasementStart, 0f);
         yield return 0.8f;
         MansionControllers.Wire(ctx);
+        yield return 0.9f;
+        MainMenuBuilder.Build(ctx);
         yield return 1f;
     }
 }

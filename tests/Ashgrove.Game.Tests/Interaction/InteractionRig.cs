@@ -104,8 +104,9 @@ sealed class InteractionRig : IDisposable
         Events.KeySprite = KeySprite;
         Unhide = new GameObject("UnhideButton");
         Events.UnhideButton = Unhide;
-        Menu.Player = Player;
         Host.Step();
+        // Given after the menu's start, which would switch the player off as the main menu does.
+        Menu.Player = Player;
     }
 
     static Transform Child(Transform parent, string name, Vector3 local)
