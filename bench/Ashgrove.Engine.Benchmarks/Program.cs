@@ -22,6 +22,7 @@ long allocStart = GC.GetAllocatedBytesForCurrentThread();
 int gcStart = GC.CollectionCount(0);
 int allocatingFrames = 0, planFrames = 0;
 long planFrameBytes = 0;
+double planFrameMax = 0;
 for (int i = 0; i < frames; i++)
 {
     int plans = house.Plans;
@@ -34,6 +35,7 @@ for (int i = 0; i < frames; i++)
     {
         planFrames++;
         planFrameBytes += bytes;
+        planFrameMax = Math.Max(planFrameMax, times[i]);
     }
     else if (bytes > 0) allocatingFrames++;
 }
@@ -44,7 +46,7 @@ Array.Sort(times);
 Console.WriteLine($"  frame time median      {Percentile(times, 0.50),10:F4} ms   (goal < 0.5 ms)");
 Console.WriteLine($"  frame time p95         {Percentile(times, 0.95),10:F4} ms");
 Console.WriteLine($"  frame time p99         {Percentile(times, 0.99),10:F4} ms");
-Console.WriteLine($"  frame time max         {times[^1],10:F4} ms");
+Console.WriteLine($"  frame time max         {times[^1],10:F4} ms   (slowest frame with a path planned across the house: {planFrameMax:F2} ms)");
 Console.WriteLine($"  allocated per frame    {(double)allocated / frames,10:F2} bytes (goal 0; {allocated} bytes in all, {gcs} gen-0 collections)");
 Console.WriteLine($"  frames that allocated  {allocatingFrames,10}   (besides {planFrames} frames in which the agent planned a path, {planFrameBytes} bytes)");
 Console.WriteLine($"  agent paths planned    {house.Plans,10}   controller walked {house.ControllerDistance:F1} m, agent walked {house.AgentDistance:F1} m");

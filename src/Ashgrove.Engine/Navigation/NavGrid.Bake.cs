@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Ashgrove.Engine;
 
 public sealed partial class NavGrid
 {
     /// <summary>Finds the surfaces of the cells from (x0, z0) to (x1, z1) and whether the agent fits on each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BakeCells(int x0, int z0, int x1, int z1, PhysicsWorld physics)
     {
         var s = _settings;
@@ -68,8 +71,10 @@ public sealed partial class NavGrid
     /// <summary>Works out, for every walkable surface of the cells from (x0, z0) to (x1, z1), which of the eight
     /// neighbouring cells it leads to and onto which of their surfaces. A diagonal step needs both side cells
     /// walkable at about the same height, so that paths never cut a wall's corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LinkCells(int x0, int z0, int x1, int z1)
     {
+        _componentsDirty = true;
         float step = _settings.stepHeight + 1e-3f;
         for (int iz = z0; iz <= z1; iz++)
         {

@@ -49,6 +49,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _needsPath;
     private float _sincePlan;
     private bool _hasPath;
+    private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     private NavigationSystem? _system;
 
     /// <summary>Least time in seconds between two plans while the destination keeps moving to new cells.</summary>
@@ -66,6 +67,9 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>True while the agent holds a path to its destination.</summary>
     public bool hasPath => _hasPath;
+
+    /// <summary>Whether the current path reaches the destination, or only the nearest reachable point to it.</summary>
+    public NavMeshPathStatus pathStatus => _hasPath ? _status : NavMeshPathStatus.PathInvalid;
 
     /// <summary>Paths are planned at once; never pending.</summary>
     public bool pathPending => false;
@@ -114,7 +118,8 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Sets the destination and plans a path to it (at once, or within a tenth of a second while the
-    /// destination keeps moving). False when no walkable ground lies near the target or no path leads there; the
+    /// destination keeps moving). A destination that cannot be reached gets a path to the reachable point
+    /// nearest to it (<see cref="pathStatus"/> partial). False when no walkable ground lies near the target; the
     /// agent then stands.</summary>
     public bool SetDestination(Vector3 target)
     {
@@ -132,7 +137,7 @@ public sealed class NavMeshAgent : Behaviour
             _goalNode = -1;
             return false;
         }
-        if (_hasPath && goal == _goalNode && goal >= 0 && _pathGridVersion == System.GridVersion)
+        if (_hasPath && _status == NavMeshPathStatus.PathComplete && goal == _goalNode && _pathGridVersion == System.GridVersion)
         {
             // Same cell: only the end point moves.
             if (grid.SamplePosition(target, out var end)) _corners[^1] = end;
@@ -193,7 +198,8 @@ public sealed class NavMeshAgent : Behaviour
         _sincePlan = 0f;
         _pathGridVersion = System.GridVersion;
         _corner = 0;
-        _hasPath = grid.FindPath(transform.position, _destination, _corners);
+        _status = grid.FindPath(transform.position, _destination, _corners, allowPartial: true);
+        _hasPath = _status != NavMeshPathStatus.PathInvalid;
         _goalNode = _hasPath ? grid.NodeNear(_destination) : -1;
         // The first corner is where the agent stands.
         if (_hasPath && _corners.Count > 1) _corner = 1;

@@ -85,7 +85,8 @@ public sealed class NavigationTests
         var door = Build.Box("Door", new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 0.1f));
         var agent = Agent(new Vector3(0, 0, -4));
 
-        Assert.False(agent.SetDestination(new Vector3(0, 0, 4)));
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 4)));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
 
         door.transform.position = new Vector3(-0.6f, 1f, 0.6f);
         door.transform.rotation = Quat.Euler(0, 90, 0);
@@ -158,8 +159,31 @@ public sealed class NavigationTests
         Assert.NotEqual(before, agent.pathCorners[^1]);
         Assert.Equal(2.9f, agent.pathCorners[^1].Z, 2);
 
-        // Inside the pillar and far off the floor there is nowhere to go.
+        // Far off the floor there is nowhere to go.
         Assert.False(agent.SetDestination(new Vector3(40, 0, 0)));
         Assert.False(agent.hasPath);
+        Assert.Equal(NavMeshPathStatus.PathInvalid, agent.pathStatus);
+    }
+
+    [Fact]
+    public void AGoalInAWalledOffRoomIsApproachedAsCloseAsTheWallsAllow()
+    {
+        Build.Floor(size: 20f);
+        // A closed room x = 3..7, z = -2..2, walls 0.2 thick.
+        Build.Box("W", new Vector3(3, 1.5f, 0), new Vector3(0.2f, 3, 4.2f));
+        Build.Box("E", new Vector3(7, 1.5f, 0), new Vector3(0.2f, 3, 4.2f));
+        Build.Box("N", new Vector3(5, 1.5f, 2), new Vector3(4.2f, 3, 0.2f));
+        Build.Box("S", new Vector3(5, 1.5f, -2), new Vector3(4.2f, 3, 0.2f));
+        var agent = Agent(new Vector3(-4, 0, 0));
+
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
+        host.RunSeconds(5f);
+
+        // It stands outside, by the wall nearest the goal: a wall's half thickness and an agent's radius off it.
+        var p = agent.transform.position;
+        Assert.True(MathF.Abs(p.X - 5f) > 2.3f || MathF.Abs(p.Z) > 2.3f, $"inside the room at {p}");
+        Assert.InRange(Flat(p, new Vector3(5, 0, 0)), 2.3f, 2.9f);
+        Assert.True(agent.velocity.Length() < 0.01f);
     }
 }
