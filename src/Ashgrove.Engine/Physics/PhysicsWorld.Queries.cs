@@ -12,12 +12,10 @@ internal sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
-    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private int _queryMask;
     private bool _queryTriggers;
     private SweepFilter _sweepFilter;
-    private Collider? _sweepIgnore;
     private Transform? _sweepIgnoreRoot;
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
 
@@ -126,7 +124,7 @@ internal sealed partial class PhysicsWorld
     {
         if (proxy is not IColliderShape s) return false;
         var c = s.Owner;
-        if (c.isTrigger || c == _sweepIgnore) return false;
+        if (c.isTrigger) return false;
         switch (_sweepFilter)
         {
             case SweepFilter.SolidNotBaked:
@@ -138,8 +136,6 @@ internal sealed partial class PhysicsWorld
         }
         return _sweepIgnoreRoot is null || !c.CachedTransform!.IsChildOf(_sweepIgnoreRoot);
     }
-
-    private static bool SweepPost(DynamicTree.SweepCastResult result) => true;
 
     /// <summary>
     /// Sweeps an upright capsule (centre <paramref name="center"/>) along a unit <paramref name="direction"/> for up
@@ -156,12 +152,11 @@ internal sealed partial class PhysicsWorld
         Transform? ignoreRoot, SweepFilter filter, out float hitDistance, out Vector3 normal, out Collider? hitCollider, out Vector3 contact)
     {
         FlushPending();
-        _sweepIgnore = null;
         _sweepIgnoreRoot = ignoreRoot;
         _sweepFilter = filter;
         var ori = JQuaternion.Identity;
         JVector pos = center, dir = direction;
-        bool hit = World.DynamicTree.SweepCastCapsule(radius, halfLength, ori, pos, dir, distance, _sweepPre, _sweepPost,
+        bool hit = World.DynamicTree.SweepCastCapsule(radius, halfLength, ori, pos, dir, distance, _sweepPre, null,
             out var proxy, out _, out var pointB, out var n, out float lambda);
         _sweepIgnoreRoot = null;
         if (!hit)
@@ -198,8 +193,6 @@ internal sealed partial class PhysicsWorld
             var ext = new Vector3(radius + skin, halfLength + radius + skin, radius + skin);
             var box = new JBoundingBox(center - ext, center + ext);
             World.DynamicTree.Query(ref sink, box);
-
-            _sweepIgnore = null;
             _sweepIgnoreRoot = ignoreRoot;
             _sweepFilter = filter;
             bool moved = false;
@@ -231,7 +224,6 @@ internal sealed partial class PhysicsWorld
     {
         hit = default;
         FlushPending();
-        _sweepIgnore = null;
         _sweepIgnoreRoot = ignoreRoot;
         _sweepFilter = filter;
         bool found = World.DynamicTree.RayCast(origin, direction, maxDistance, _solidRayPre, _rayPost, out var proxy, out var normal, out float lambda);
@@ -250,7 +242,6 @@ internal sealed partial class PhysicsWorld
         var ext = new Vector3(radius, halfLength + radius, radius);
         var box = new JBoundingBox(center - ext, center + ext);
         World.DynamicTree.Query(ref sink, box);
-        _sweepIgnore = null;
         _sweepIgnoreRoot = null;
         _sweepFilter = filter;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);

@@ -41,7 +41,6 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
-        _sweepPost = SweepPost;
         _solidRayPre = SweepPre;
     }
 
