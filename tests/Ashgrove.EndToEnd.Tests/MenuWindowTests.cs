@@ -72,8 +72,7 @@ public sealed class MenuWindowTests
         Assert.True(second.ExitCode == 0, second.All);
 
         // The profile now holds the first-start mark, and the story button reads differently.
-        byte[] profile = File.ReadAllBytes(Path.Combine(run.DataFolder, "info1.dat"));
-        Assert.True(Contains(profile, [3, (byte)'s', (byte)'a', (byte)'d']), "no first-start mark in the profile");
+        Assert.Equal("sad", ProfileFile(run).GetString("FirstTime"));
         Screenshot firstMenu = run.Load("first"), secondMenu = run.Load("second"), playing = run.Load("playing");
         int differing = DifferingPixels(firstMenu, secondMenu, StoryButtonX, StoryButtonY, ButtonW, ButtonH);
         Assert.True(differing > 100, $"the story button's caption did not change ({differing} pixels)");
@@ -84,12 +83,40 @@ public sealed class MenuWindowTests
         Assert.False(where.R is > 25 and < 70 && where.R > where.B + 5, "the menu is still up during play");
     }
 
-    static bool Contains(byte[] data, byte[] pattern)
+    [WindowFact]
+    public void ChestPaysAndTheShopSellsAsAPlayerClicks()
     {
-        for (int i = 0; i + pattern.Length <= data.Length; i++)
-            if (data.AsSpan(i, pattern.Length).SequenceEqual(pattern))
-                return true;
-        return false;
+        // On a first start the embedded service has no claim yet for the new account: both chests are due.
+        using var run = new GameRun();
+        var result = Start(run, $"""
+            6.0 click {TenMinuteChest.X} {TenMinuteChest.Y}
+            6.6 click {ClaimButton.X} {ClaimButton.Y}
+            7.0 click {ShopButton.X} {ShopButton.Y}
+            7.5 click {BuyBattery.X} {BuyBattery.Y}
+            8.0 screenshot {"{dir}"}/shop.png
+            8.5 quit
+            """);
+
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Contains("Create Account = Created:", run.Log);
+        var profile = ProfileFile(run);
+        // 10 to start with, 1 from the chest, 10 spent on a battery.
+        Assert.Equal(1, profile.GetInt32("PlayerTotalArtifact"));
+        Assert.Equal(4, profile.GetInt32("Battries"));
+        // The shop says so in green.
+        var message = run.Load("shop").Mean(540, 90 + 424 + 8, 200, 20);
+        Assert.True(message.G > message.R + 5, $"no green purchase message: {message}");
+    }
+
+    static readonly (int X, int Y) TenMinuteChest = (885 + 60, 528 + 50);
+    static readonly (int X, int Y) ClaimButton = (390 + 250, 170 + 80 + 128);
+    static readonly (int X, int Y) ShopButton = (StoryButtonX + ButtonW / 2, StoryButtonY + 2 * ButtonStep + ButtonH / 2);
+    static readonly (int X, int Y) BuyBattery = (290 + 100 + 95, 90 + 150 + 100 + 25);
+
+    static System.Formats.Nrbf.ClassRecord ProfileFile(GameRun run)
+    {
+        using var file = File.OpenRead(Path.Combine(run.DataFolder, "info1.dat"));
+        return (System.Formats.Nrbf.ClassRecord)System.Formats.Nrbf.NrbfDecoder.Decode(file);
     }
 
     static int DifferingPixels(Screenshot a, Screenshot b, int x, int y, int w, int h)
