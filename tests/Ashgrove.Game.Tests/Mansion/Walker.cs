@@ -1,0 +1,262 @@
+using System.Numerics;
+using Ashgrove.Engine;
+
+namespace Ashgrove.Game.Tests.Mansion;
+
+/// <summary>
+/// A headless player's feet, eyes and finger: walks the real first-person controller along paths of
+/// a grid baked from the house, turns body and camera by look input until the camera looks at a
+/// thing, and taps through <see cref="PlayerEvents.MouseButton"/>. A step that cannot be done fails
+/// with where the player stood and what it saw.
+/// </summary>
+sealed class Walker
+{
+    /// <summary>How close the player walks up to what it wants to work (the tap reaches 3 m).</summary>
+    public const float Reach = 1.3f;
+
+    const float CornerTolerance = 0.25f;
+    const float StuckSeconds = 4f;
+
+    readonly MansionRun _run;
+    readonly NavGrid _grid;
+    readonly Feet _feet;
+    readonly List<Vector3> _corners = [];
+
+    public Walker(MansionRun run)
+    {
+        _run = run;
+        // The house and a margin round it; the grounds and the illusion room are not walked.
+        _grid = NavGrid.Bake(run.Ctx.Scene, new NavBakeSettings
+        {
+            agentRadius = PlayerBuilder.BodyRadius,
+            agentHeight = PlayerBuilder.BodyHeight,
+            stepHeight = 0.3f,
+            cellSize = 0.2f,
+            bounds = new Bounds(new Vector3(0f, -1f, 15f), new Vector3(30f, 10f, 32f)),
+        });
+        _feet = run.Ctx.Player!.AddComponent<Feet>();
+    }
+
+    public CharacterController Body => _run.Ctx.PlayerController!;
+
+    public Transform Eye => _run.Ctx.PlayerCamera!.transform;
+
+    public Vector3 FeetAt => Body.transform.position - new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f);
+
+    /// <summary>The action button's caption, or "" while it is hidden.</summary>
+    public string Caption
+    {
+        get
+        {
+            var events = _run.Events;
+            return events.PerformButtonUI is { activeSelf: true } && events.PerformButtonText != null ? events.PerformButtonText.text : "";
+        }
+    }
+
+    /// <summary>Walks along the grid's path to <paramref name="floorPoint"/> until within <paramref name="within"/> metres of it.</summary>
+    public void WalkTo(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
+    {
+        what ??= $"({floorPoint.X:0.0}, {floorPoint.Y:0.0}, {floorPoint.Z:0.0})";
+        if (!_grid.FindPath(FeetAt, floorPoint, _corners))
+            throw new WalkFailed($"no path from {Where()} to {what}");
+        var corners = _corners.ToArray();
+        for (int i = 1; i < corners.Length; i++)
+        {
+            bool last = i == corners.Length - 1;
+            // The goal itself may lie inside furniture; stop where the path ends or within reach of it.
+            if (last || Flat(floorPoint - FeetAt).Length() > within)
+                StepTo(corners[i], last ? within : CornerTolerance, floorPoint, within, what);
+            if (Flat(floorPoint - FeetAt).Length() <= within)
+                break;
+        }
+        _feet.Stop();
+        _run.Host.Run(2);
+    }
+
+    void StepTo(Vector3 corner, float tolerance, Vector3 goal, float goalWithin, string what)
+    {
+        float best = float.MaxValue, sinceBest = 0f;
+        while (Flat(corner - FeetAt).Length() > tolerance && Flat(goal - FeetAt).Length() > goalWithin)
+        {
+            _feet.Toward(corner);
+            _run.Host.Step();
+            float left = Flat(corner - FeetAt).Length();
+            if (left < best - 0.05f)
+            {
+                best = left;
+                sinceBest = 0f;
+            }
+            else if ((sinceBest += _run.Host.FrameTime) > StuckSeconds)
+            {
+                _feet.Stop();
+                throw new WalkFailed($"stuck at {Where()} on the way to {what} (next corner {corner.X:0.00}, {corner.Y:0.00}, {corner.Z:0.00}); " +
+                    $"in front: {Ahead()}");
+            }
+        }
+    }
+
+    /// <summary>Turns body and camera by look input until the camera looks straight at <paramref name="point"/>.</summary>
+    public void Face(Vector3 point)
+    {
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var to = point - Eye.position;
+            float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+            float wantPitch = -MathF.Atan2(to.Y, Flat(to).Length()) * Mathf.Rad2Deg;   // positive pitch looks down
+            float yaw = Signed(wantYaw - Quat.ToEuler(Body.transform.rotation).Y);
+            float pitch = Signed(Quat.ToEuler(Eye.localRotation).X) - wantPitch;      // > 0: must look up
+            if (MathF.Abs(yaw) < 0.3f && MathF.Abs(pitch) < 0.3f)
+                break;
+            var sens = Body.lookSensitivity;
+            _feet.Look(new Vector2(Math.Clamp(yaw, -30f, 30f) / sens.X, Math.Clamp(pitch, -30f, 30f) / sens.Y));
+            _run.Host.Step();
+        }
+        _feet.Stop();
+        // A detection pass (every 0.15 s) sees what the camera now looks at.
+        _run.Host.RunSeconds(0.35f);
+    }
+
+    /// <summary>Walks up to <paramref name="name"/>, looks at it and taps once the caption reads <paramref name="caption"/>.</summary>
+    public void Use(string name, string caption, Vector3? aim = null)
+    {
+        var go = _run.Get(name);
+        var target = aim ?? Centre(go);
+        // Step closer while something else is in the way, as a player leans over an open drawer.
+        foreach (float reach in (ReadOnlySpan<float>)[Reach, 0.9f, 0.6f])
+        {
+            Approach(target, name, reach);
+            Face(target);
+            if (Sees(go))
+                break;
+        }
+        Tap(caption, name);
+    }
+
+    /// <summary>Walks to within <paramref name="reach"/> of a point, on the floor below it.</summary>
+    public void Approach(Vector3 target, string what, float reach = Reach)
+    {
+        var goal = new Vector3(target.X, FloorBelow(target), target.Z);
+        WalkTo(goal, reach, what);
+        // The grid keeps the body clear of the furniture by its radius; the last bit is walked straight
+        // on until the body touches what stands there.
+        float best = Flat(goal - FeetAt).Length(), still = 0f;
+        while (best > reach && still < 0.5f)
+        {
+            _feet.Toward(goal);
+            _run.Host.Step();
+            float left = Flat(goal - FeetAt).Length();
+            if (left < best - 0.01f)
+            {
+                best = left;
+                still = 0f;
+            }
+            else
+            {
+                still += _run.Host.FrameTime;
+            }
+        }
+        _feet.Stop();
+        _run.Host.Run(2);
+    }
+
+    /// <summary>The tap ray meets <paramref name="go"/> (or a part of it) first.</summary>
+    public bool Sees(GameObject go) =>
+        Physics.Raycast(Eye.position, Eye.forward, out var hit, PlayerEvents.StoryDetectionRange)
+        && (hit.collider.gameObject == go || hit.collider.transform.IsChildOf(go.transform));
+
+    /// <summary>Taps what the camera looks at, after checking the caption the player sees.</summary>
+    public void Tap(string caption, string what)
+    {
+        if (Caption != caption)
+            throw new WalkFailed($"looking at {what} from {Where()} the button reads \"{Caption}\", not \"{caption}\"; the ray meets {Ahead(Eye)}");
+        _run.Events.MouseButton();
+        // Doors, drawers and boxes turn for a quarter of a second and refuse taps meanwhile.
+        _run.Host.RunSeconds(0.4f);
+    }
+
+    /// <summary>The middle of what the tap ray can hit on <paramref name="go"/>.</summary>
+    public static Vector3 Centre(GameObject go)
+    {
+        var c = go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>();
+        return c != null ? c.bounds.center : go.transform.position;
+    }
+
+    float FloorBelow(Vector3 p)
+    {
+        // The floor a thing stands over: the highest walkable level not above it.
+        foreach (float level in (ReadOnlySpan<float>)[4f, 0f, -4f])
+            if (p.Y >= level - 0.05f)
+                return level;
+        return p.Y;
+    }
+
+    public string Where()
+    {
+        var p = FeetAt;
+        return $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})";
+    }
+
+    string Ahead(Transform? from = null)
+    {
+        var origin = from?.position ?? Body.transform.position;
+        var dir = from?.forward ?? Flat(_feet.LastHeading);
+        if (dir.LengthSquared() < 1e-6f)
+            dir = Body.transform.forward;
+        return Physics.Raycast(origin, Vector3.Normalize(dir), out var hit, 3f)
+            ? $"{hit.collider.gameObject.name} (under {hit.collider.transform.parent?.name ?? "nothing"}) at {hit.distance:0.00} m"
+            : "nothing within 3 m";
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    static float Signed(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+
+    /// <summary>
+    /// Feeds the controller after the player's own stick has (it is added last, so its update runs last
+    /// and its input is the one the controller reads).
+    /// </summary>
+    sealed class Feet : Behaviour
+    {
+        Vector2 _move, _look;
+        bool _walking;
+
+        public Vector3 LastHeading { get; private set; }
+
+        public void Toward(Vector3 corner)
+        {
+            var to = corner - transform.position;
+            to.Y = 0f;
+            if (to.LengthSquared() < 1e-6f)
+                return;
+            LastHeading = Vector3.Normalize(to);
+            var forward = transform.forward;
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            _move = new Vector2(Vector3.Dot(LastHeading, right), Vector3.Dot(LastHeading, forward));
+            _walking = true;
+        }
+
+        public void Look(Vector2 look) => _look = look;
+
+        public void Stop()
+        {
+            _move = Vector2.Zero;
+            _look = Vector2.Zero;
+            _walking = false;
+        }
+
+        public override void Update()
+        {
+            var cc = GetComponent<CharacterController>();
+            if (cc == null)
+                return;
+            cc.Move(_walking ? _move : Vector2.Zero, _look, false);
+            _look = Vector2.Zero;
+        }
+    }
+}
+
+sealed class WalkFailed(string message) : Exception(message);
