@@ -34,7 +34,8 @@ public sealed partial class NavGrid
                     if (!physics.RaycastSolid(new Vector3(x, y, z), -Vector3.UnitY, y - _bottom, null, PhysicsWorld.SweepFilter.NavStatic, out var hit))
                         break;
                     float h = hit.point.Y;
-                    if (hit.normal.Y >= minNormalY && found < heights.Length) heights[found++] = h;
+                    // A surface just under the one above it (a floor under its rug) is buried: no one stands there.
+                    if (hit.normal.Y >= minNormalY && found < heights.Length && (found == 0 || heights[found - 1] - h > s.stepHeight)) heights[found++] = h;
                     y = h - 0.01f;
                 }
                 // Found high to low; stored low to high. When there are more than the grid holds, the lowest are

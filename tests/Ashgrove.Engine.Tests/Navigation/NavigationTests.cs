@@ -141,6 +141,21 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void AThinFloorLaidOnTheSlabIsOneSurfaceWithTheBareFloorBesideIt()
+    {
+        // A stone floor 2 cm thick on the slab from z = 0 on: the slab's top under it is no place to walk,
+        // and the way from the bare slab onto the stone must be found in both directions.
+        Build.Floor(size: 20f);
+        Build.Box("Stone", new Vector3(0, 0.01f, 5), new Vector3(20, 0.02f, 10));
+        var grid = NavGrid.Bake(SceneManager.GetActiveScene());
+        var corners = new List<Vector3>();
+
+        Assert.True(grid.FindPath(new Vector3(0, 0, -5), new Vector3(0, 0.02f, 5), corners));
+        Assert.Equal(0.02f, corners[^1].Y, 3);
+        Assert.True(grid.FindPath(new Vector3(0, 0.02f, 5), new Vector3(0, 0, -5), corners));
+    }
+
+    [Fact]
     public void ANewDestinationInAnotherCellReplansAndUnreachableOnesGiveNoPath()
     {
         Build.Floor(size: 20f);
