@@ -18,23 +18,60 @@ sealed class Walker
     const float StuckSeconds = 4f;
 
     readonly MansionRun _run;
-    readonly NavGrid _grid;
+    NavGrid _grid;
     readonly Feet _feet;
     readonly List<Vector3> _corners = [];
+    readonly Dictionary<GameObject, GameObject> _openLeaves = [];
 
     public Walker(MansionRun run)
     {
         _run = run;
-        // The house and a margin round it; the grounds and the illusion room are not walked.
-        _grid = NavGrid.Bake(run.Ctx.Scene, new NavBakeSettings
-        {
-            agentRadius = PlayerBuilder.BodyRadius,
-            agentHeight = PlayerBuilder.BodyHeight,
-            stepHeight = 0.3f,
-            cellSize = 0.2f,
-            bounds = new Bounds(new Vector3(0f, -1f, 15f), new Vector3(30f, 10f, 32f)),
-        });
+        _grid = Bake();
         _feet = run.Ctx.Player!.AddComponent<Feet>();
+    }
+
+    // The house and a margin round it; the grounds and the illusion room are not walked.
+    NavGrid Bake() => NavGrid.Bake(_run.Ctx.Scene, new NavBakeSettings
+    {
+        agentRadius = PlayerBuilder.BodyRadius,
+        agentHeight = PlayerBuilder.BodyHeight,
+        stepHeight = 0.3f,
+        cellSize = 0.2f,
+        bounds = new Bounds(new Vector3(0f, -1f, 15f), new Vector3(30f, 10f, 32f)),
+    });
+
+    /// <summary>
+    /// The grid leaves the doors out (they move); an open leaf stands in the way like a wall, so each
+    /// open one gets a still stand-in the grid walks round, on a layer the tap ray does not see.
+    /// </summary>
+    void SeeOpenDoors()
+    {
+        bool changed = false;
+        foreach (var leaf in _run.Ctx.Doors.Concat(_run.Ctx.DoubleDoors))
+        {
+            bool open = leaf.GetComponent<DoorDetails>()?.doorOpen ?? leaf.GetComponent<DoubleDoorChildDetails>()?.doorOpen ?? false;
+            if (_openLeaves.TryGetValue(leaf, out var had) && open && had.transform.position == leaf.transform.position
+                && had.transform.rotation == leaf.transform.rotation)
+                continue;
+            if (_openLeaves.Remove(leaf, out var stale))
+            {
+                Ashgrove.Engine.Object.Destroy(stale);
+                changed = true;
+            }
+            if (!open || leaf.GetComponent<BoxCollider>() is not { } box)
+                continue;
+            var shadow = new GameObject(leaf.name + "Open") { layer = 2 };
+            shadow.transform.SetPositionAndRotation(leaf.transform.position, leaf.transform.rotation);
+            var stand = shadow.AddComponent<BoxCollider>();
+            stand.size = box.size;
+            stand.center = box.center;
+            _openLeaves[leaf] = shadow;
+            changed = true;
+        }
+        if (!changed)
+            return;
+        _run.Host.Run(1);
+        _grid = Bake();
     }
 
     public CharacterController Body => _run.Ctx.PlayerController!;
@@ -121,15 +158,42 @@ sealed class Walker
     {
         var go = _run.Get(name);
         var target = aim ?? Centre(go);
-        // Step closer while something else is in the way, as a player leans over an open drawer.
+        // Step closer while something else is in the way, as a player leans over an open drawer; then
+        // try standing on the other sides of it (a lever inside a box is seen only from its front).
+        bool seen = false;
         foreach (float reach in (ReadOnlySpan<float>)[Reach, 0.9f, 0.6f])
         {
             Approach(target, name, reach);
             Face(target);
-            if (Sees(go))
+            if (seen = Sees(go))
                 break;
         }
+        if (!seen)
+            foreach (var spot in SpotsAround(target))
+            {
+                WalkTo(spot, CornerTolerance, name);
+                Face(target);
+                if (Sees(go))
+                    break;
+            }
         Tap(caption, name);
+    }
+
+    /// <summary>Walkable points a metre round a thing, nearest to the player first.</summary>
+    List<Vector3> SpotsAround(Vector3 target)
+    {
+        var spots = new List<Vector3>();
+        float floor = FloorBelow(target);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            var p = new Vector3(target.X + MathF.Sin(a), floor, target.Z + MathF.Cos(a));
+            if (_grid.SamplePosition(p, out var on, 0.15f) && MathF.Abs(on.Y - floor) < 0.3f)
+                spots.Add(on);
+        }
+        var from = FeetAt;
+        spots.Sort((a, b) => Vector3.DistanceSquared(a, from).CompareTo(Vector3.DistanceSquared(b, from)));
+        return spots;
     }
 
     /// <summary>Walks to within <paramref name="reach"/> of a point, on the floor below it.</summary>
@@ -172,6 +236,7 @@ sealed class Walker
         _run.Events.MouseButton();
         // Doors, drawers and boxes turn for a quarter of a second and refuse taps meanwhile.
         _run.Host.RunSeconds(0.4f);
+        SeeOpenDoors();
     }
 
     /// <summary>The middle of what the tap ray can hit on <paramref name="go"/>.</summary>
