@@ -17,12 +17,17 @@ public sealed partial class NavGrid
         float centerUp = s.stepHeight + span * 0.5f;
         Span<float> heights = stackalloc float[32];
 
+        int rw = x1 - x0 + 1;
+        int cells = rw * (z1 - z0 + 1);
+        var counts = new byte[cells];
+        var surfaces = new float[cells * _layers];
+        var fits = new bool[cells * _layers];
+
         for (int iz = z0; iz <= z1; iz++)
         {
             for (int ix = x0; ix <= x1; ix++)
             {
-                int cell = CellIndex(ix, iz);
-                int baseIndex = cell * _layers;
+                int ri = (iz - z0) * rw + (ix - x0);
                 var x = _originX + (ix + 0.5f) * _cell;
                 var z = _originZ + (iz + 0.5f) * _cell;
                 // Downward rays from the top: each one starts just under the surface it found, inside that
@@ -41,16 +46,73 @@ public sealed partial class NavGrid
                 // Found high to low; stored low to high. When there are more than the grid holds, the lowest are
                 // kept: the floors people walk on, not roofs.
                 int keep = Math.Min(found, _layers);
-                _count[cell] = (byte)keep;
+                counts[ri] = (byte)keep;
                 for (int k = 0; k < keep; k++)
                 {
                     float h = heights[found - 1 - k];
-                    int n = baseIndex + k;
-                    _height[n] = h;
-                    _walkable[n] = !physics.OverlapsCapsule(r, half, new Vector3(x, h + centerUp, z), PhysicsWorld.SweepFilter.NavStatic);
+                    surfaces[ri * _layers + k] = h;
+                    fits[ri * _layers + k] = !physics.OverlapsCapsule(r, half, new Vector3(x, h + centerUp, z), PhysicsWorld.SweepFilter.NavStatic);
                 }
             }
         }
+        Store(x0, z0, x1, z1, counts, surfaces, fits);
+    }
+
+    /// <summary>Puts the surfaces just baked for a block of cells into the node arrays, keeping everything else
+    /// (the ways between untouched cells stay; the block's own are worked out again by <see cref="LinkCells"/>).</summary>
+    private void Store(int x0, int z0, int x1, int z1, byte[] counts, float[] surfaces, bool[] fits)
+    {
+        int rw = x1 - x0 + 1;
+        int cellCount = _count.Length;
+        var first = new int[cellCount + 1];
+        int total = 0;
+        for (int cell = 0; cell < cellCount; cell++)
+        {
+            first[cell] = total;
+            int ix = cell % _width, iz = cell / _width;
+            bool inBlock = ix >= x0 && ix <= x1 && iz >= z0 && iz <= z1;
+            total += inBlock ? counts[(iz - z0) * rw + (ix - x0)] : _count[cell];
+        }
+        first[cellCount] = total;
+
+        var height = new float[total];
+        var walkable = new bool[total];
+        var links = new int[total];
+        var nodeCell = new int[total];
+        for (int cell = 0; cell < cellCount; cell++)
+        {
+            int ix = cell % _width, iz = cell / _width;
+            int to = first[cell];
+            if (ix >= x0 && ix <= x1 && iz >= z0 && iz <= z1)
+            {
+                int ri = (iz - z0) * rw + (ix - x0);
+                int n = counts[ri];
+                _count[cell] = (byte)n;
+                for (int k = 0; k < n; k++)
+                {
+                    height[to + k] = surfaces[ri * _layers + k];
+                    walkable[to + k] = fits[ri * _layers + k];
+                    nodeCell[to + k] = cell;
+                }
+            }
+            else
+            {
+                int from = _first[cell];
+                for (int k = 0; k < _count[cell]; k++)
+                {
+                    height[to + k] = _height[from + k];
+                    walkable[to + k] = _walkable[from + k];
+                    links[to + k] = _links[from + k];
+                    nodeCell[to + k] = cell;
+                }
+            }
+        }
+        _first = first;
+        _height = height;
+        _walkable = walkable;
+        _links = links;
+        _nodeCell = nodeCell;
+        if (SearchCapacity != total) InitSearch(total);
     }
 
     /// <summary>Bakes again the cells under <paramref name="area"/> (grown by the agent's radius).</summary>
@@ -82,10 +144,10 @@ public sealed partial class NavGrid
             for (int ix = x0; ix <= x1; ix++)
             {
                 int cell = CellIndex(ix, iz);
-                for (int k = 0; k < _layers; k++)
+                for (int k = 0; k < _count[cell]; k++)
                 {
-                    int n = cell * _layers + k;
-                    if (k >= _count[cell] || !_walkable[n])
+                    int n = _first[cell] + k;
+                    if (!_walkable[n])
                     {
                         _links[n] = 0;
                         continue;
@@ -105,7 +167,7 @@ public sealed partial class NavGrid
                             int sb = StepNeighbour(CellIndex(ix, nz), h);
                             if (sa < 0 || sb < 0 || MathF.Abs(_height[sa] - _height[m]) > step || MathF.Abs(_height[sb] - _height[m]) > step) continue;
                         }
-                        links |= (m % _layers + 1) << (3 * d);
+                        links |= (m - _first[CellIndex(nx, nz)] + 1) << (3 * d);
                     }
                     _links[n] = links;
                 }

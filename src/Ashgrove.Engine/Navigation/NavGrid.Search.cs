@@ -36,6 +36,8 @@ public sealed partial class NavGrid
     /// <summary>Nodes a search may close before it gives up (a path across a big house closes far fewer).</summary>
     private const int MaxClosed = 400_000;
 
+    private int SearchCapacity => _search.Length;
+
     private void InitSearch(int nodes)
     {
         _search = new SearchNode[nodes];
@@ -43,8 +45,9 @@ public sealed partial class NavGrid
         int heap = Math.Clamp(nodes / 4, 256, 1 << 16);
         _heapNode = new int[heap];
         _heapF = new float[heap];
-        _nodePath.Capacity = 2048;
-        _points.Capacity = 2048;
+        if (_nodePath.Capacity < 2048) _nodePath.Capacity = 2048;
+        if (_points.Capacity < 2048) _points.Capacity = 2048;
+        _componentsDirty = true;
     }
 
     /// <summary>
@@ -113,7 +116,7 @@ public sealed partial class NavGrid
         {
             for (int k = 0; k < _count[cell]; k++)
             {
-                int seed = cell * _layers + k;
+                int seed = _first[cell] + k;
                 if (!_walkable[seed] || _component[seed] != 0) continue;
                 int id = ++next;
                 int top = 0;
@@ -122,7 +125,7 @@ public sealed partial class NavGrid
                 while (top > 0)
                 {
                     int n = stack[--top];
-                    int c = n / _layers;
+                    int c = _nodeCell[n];
                     int ix = c % _width, iz = c / _width;
                     int links = _links[n];
                     for (int d = 0; links != 0 && d < s_directions.Length; d++)
@@ -130,7 +133,7 @@ public sealed partial class NavGrid
                         int layer = (links >> (3 * d)) & 7;
                         if (layer == 0) continue;
                         var (dx, dz) = s_directions[d];
-                        int m = CellIndex(ix + dx, iz + dz) * _layers + layer - 1;
+                        int m = _first[CellIndex(ix + dx, iz + dz)] + layer - 1;
                         if (_component[m] != 0) continue;
                         _component[m] = id;
                         if (top == stack.Length)
@@ -196,7 +199,7 @@ public sealed partial class NavGrid
             if (n == goal) break;
             if (++closed > MaxClosed) return false;
 
-            int cell = n / _layers;
+            int cell = _nodeCell[n];
             int ix = cell % _width, iz = cell / _width;
             float h = _height[n];
             float gn = nodes[n].G;
@@ -207,7 +210,7 @@ public sealed partial class NavGrid
                 if (layer == 0) continue;
                 var (dx, dz) = s_directions[d];
                 int nx = ix + dx, nz = iz + dz;
-                int m = CellIndex(nx, nz) * _layers + layer - 1;
+                int m = _first[CellIndex(nx, nz)] + layer - 1;
                 ref var sm = ref nodes[m];
                 if (sm.Closed == _stamp) continue;
                 float hm = _height[m];

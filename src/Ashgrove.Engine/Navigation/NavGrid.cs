@@ -21,12 +21,15 @@ public sealed partial class NavGrid
     private readonly float _top, _bottom;
     private readonly int _width, _depth, _layers;
 
-    // Per cell, up to _layers surfaces from low to high: node = cell * _layers + layer.
+    // Per cell, up to _layers surfaces from low to high, stored one after another: the surfaces of a cell
+    // are the nodes _first[cell] to _first[cell] + _count[cell] - 1, and a node's layer is its place there.
     private readonly byte[] _count;
-    private readonly float[] _height;
-    private readonly bool[] _walkable;
+    private int[] _first;
+    private float[] _height;
+    private bool[] _walkable;
+    private int[] _nodeCell;
     // Per node, 3 bits per direction of s_directions: 0 = no way there, k + 1 = the neighbour's layer k.
-    private readonly int[] _links;
+    private int[] _links;
 
     private NavGrid(Scene scene, NavBakeSettings settings, Bounds area)
     {
@@ -44,11 +47,15 @@ public sealed partial class NavGrid
         _bottom = min.Y - 1f;
         int cells = _width * _depth;
         _count = new byte[cells];
-        _height = new float[cells * _layers];
-        _walkable = new bool[cells * _layers];
-        _links = new int[cells * _layers];
-        InitSearch(cells * _layers);
+        _first = new int[cells + 1];
+        _height = Array.Empty<float>();
+        _walkable = Array.Empty<bool>();
+        _nodeCell = Array.Empty<int>();
+        _links = Array.Empty<int>();
     }
+
+    /// <summary>Surfaces stored in the whole grid, walkable or not.</summary>
+    internal int NodeCount => _height.Length;
 
     /// <summary>The settings the grid was baked with.</summary>
     public NavBakeSettings settings => _settings;
@@ -66,9 +73,8 @@ public sealed partial class NavGrid
         get
         {
             int n = 0;
-            for (int c = 0; c < _count.Length; c++)
-                for (int k = 0; k < _count[c]; k++)
-                    if (_walkable[c * _layers + k]) n++;
+            for (int i = 0; i < _walkable.Length; i++)
+                if (_walkable[i]) n++;
             return n;
         }
     }
@@ -125,7 +131,7 @@ public sealed partial class NavGrid
 
     internal Vector3 NodePosition(int node)
     {
-        int cell = node / _layers;
+        int cell = _nodeCell[node];
         int ix = cell % _width, iz = cell / _width;
         return new Vector3(_originX + (ix + 0.5f) * _cell, _height[node], _originZ + (iz + 0.5f) * _cell);
     }
@@ -135,7 +141,7 @@ public sealed partial class NavGrid
     private int SurfaceAt(int cell, float y)
     {
         int best = -1;
-        int baseIndex = cell * _layers;
+        int baseIndex = _first[cell];
         for (int k = 0; k < _count[cell]; k++)
             if (_height[baseIndex + k] <= y + _settings.stepHeight + 0.01f) best = baseIndex + k;
         return best;
@@ -146,7 +152,7 @@ public sealed partial class NavGrid
     {
         int best = -1;
         float bestDh = float.MaxValue;
-        int baseIndex = cell * _layers;
+        int baseIndex = _first[cell];
         for (int k = 0; k < _count[cell]; k++)
         {
             int n = baseIndex + k;
@@ -175,7 +181,7 @@ public sealed partial class NavGrid
         if (n < 0)
         {
             float bestDh = float.MaxValue;
-            int baseIndex = cell * _layers;
+            int baseIndex = _first[cell];
             for (int k = 0; k < _count[cell]; k++)
             {
                 float dh = MathF.Abs(_height[baseIndex + k] - y);
@@ -213,7 +219,7 @@ public sealed partial class NavGrid
         }
         var p = NodePosition(node);
         // Keep the exact spot when it lies in the node's own cell.
-        if (CellOf(position, out int ix, out int iz) && CellIndex(ix, iz) == node / _layers) p = new Vector3(position.X, p.Y, position.Z);
+        if (CellOf(position, out int ix, out int iz) && CellIndex(ix, iz) == _nodeCell[node]) p = new Vector3(position.X, p.Y, position.Z);
         onGrid = p;
         return true;
     }
