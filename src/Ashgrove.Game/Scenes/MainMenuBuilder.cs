@@ -63,8 +63,10 @@ public static class MainMenuBuilder
         menu.OtherGameObject = [.. world.OtherGameObject, hud];
 
         BuildMainCanvas(menu);
-        BuildSettings(menu, overlay);
+        // Later siblings draw on top: settings over the pause panel, the loading bar and the
+        // continue panel over both.
         BuildPause(menu, overlay);
+        BuildSettings(menu, overlay);
         BuildLoading(menu, overlay);
         BuildAds(menu, world, overlay);
         BuildOverlay(controller, overlay);
