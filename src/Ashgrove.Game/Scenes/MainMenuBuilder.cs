@@ -323,7 +323,7 @@ public static class MainMenuBuilder
 
     private static void BuildOverlay(GameObject controller, GameObject overlay)
     {
-        var label = MenuUi.Label(overlay, "FPSLabel", "FPS", 10, 8, 260, 70, 16, new Color(0.6f, 1f, 0.6f, 1f));
+        var label = MenuUi.Label(overlay, "FPSLabel", "FPS", 470, 8, 260, 70, 16, new Color(0.6f, 1f, 0.6f, 1f));
         label.alignment = TextAnchor.UpperLeft;
         label.gameObject.AddComponent<FPSDisplay>().label = label;
         label.gameObject.SetActive(false);
