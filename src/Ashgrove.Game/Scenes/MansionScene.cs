@@ -39,6 +39,7 @@ public sealed class MansionScene : ISceneBuilder
         PlayerBuilder.Build(ctx, MansionLayout.BasementStart, 0f);
         yield return 0.8f;
         MansionControllers.Wire(ctx);
+        controller.AddComponent<HouseNavigation>();
         yield return 0.9f;
         MainMenuBuilder.Build(ctx);
         yield return 1f;

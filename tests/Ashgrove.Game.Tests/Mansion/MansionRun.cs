@@ -8,13 +8,13 @@ sealed class MansionRun : IDisposable
 {
     readonly StoreFolder _folder;
 
-    public MansionRun(StoreFolder? folder = null)
+    public MansionRun(StoreFolder? folder = null, IInputSource? input = null)
     {
         _folder = folder ?? new StoreFolder();
         HeadlessHost.ResetEngine();
         Builder = new MansionScene();
         SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, Builder);
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(input: input);
         Host.LoadScene(MansionScene.BuildIndex);
         Host.Step();
     }
@@ -41,12 +41,12 @@ sealed class MansionRun : IDisposable
     }
 
     /// <summary>Quits and loads the mansion again, keeping the save folder, as a restart of the game does.</summary>
-    public MansionRun Restart()
+    public MansionRun Restart(IInputSource? input = null)
     {
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
         saveload1.Load();
-        return new MansionRun(_folder);
+        return new MansionRun(_folder, input);
     }
 
     public void Dispose() => HeadlessHost.ResetEngine();

@@ -64,7 +64,7 @@ public static class Furniture
         var t = Shelf(parent, name, position, yaw, width, 2.2f, 6, 0.5f);
         for (int row = 0; row < 5; row++)
             for (float x = -width / 2f + 0.15f; x < width / 2f - 0.1f; x += 0.16f)
-                HouseKit.Shape(t, "Bottle", Mesh.Cylinder, new Vector3(x, 0.22f + row * 0.42f, 0f), new Vector3(0.08f, 0.16f, 0.08f),
+                HouseKit.Shape(t, "Bottle", HouseKit.LowCylinder, new Vector3(x, 0.22f + row * 0.42f, 0f), new Vector3(0.08f, 0.16f, 0.08f),
                     Palette.Glass, rotation: Quat.Euler(90f, 0f, 0f));
         return t;
     }
@@ -74,8 +74,8 @@ public static class Furniture
         var t = Root(parent, name, position, 0f);
         var rotation = lying ? Quat.Euler(0f, 0f, 90f) : Quaternion.Identity;
         var center = new Vector3(0f, lying ? 0.45f : 0.5f, 0f);
-        HouseKit.Shape(t, "Staves", Mesh.Cylinder, center, new Vector3(0.9f, 0.5f, 0.9f), Palette.Wood, rotation: rotation);
-        HouseKit.Shape(t, "Hoop", Mesh.Cylinder, center, new Vector3(0.93f, 0.05f, 0.93f), Palette.Iron, rotation: rotation);
+        HouseKit.Shape(t, "Staves", HouseKit.LowCylinder, center, new Vector3(0.9f, 0.5f, 0.9f), Palette.Wood, rotation: rotation);
+        HouseKit.Shape(t, "Hoop", HouseKit.LowCylinder, center, new Vector3(0.93f, 0.05f, 0.93f), Palette.Iron, rotation: rotation);
         var body = t.gameObject.AddComponent<BoxCollider>();
         body.size = lying ? new Vector3(1.0f, 0.9f, 0.9f) : new Vector3(0.9f, 1.0f, 0.9f);
         body.center = center;
@@ -112,14 +112,12 @@ public static class Furniture
     public static (GameObject body, GameObject head) StatueFigure(Transform parent, string name, Vector3 position, float yaw, bool withHead = true)
     {
         var body = HouseKit.Point(parent, name, position, yaw);
-        HouseKit.Shape(body.transform, "Robe", Mesh.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.4f, 0.4f), Palette.Marble, isStatic: false);
+        HouseKit.Shape(body.transform, "Robe", HouseKit.LowCapsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.4f, 0.4f), Palette.Marble, isStatic: false);
         HouseKit.Shape(body.transform, "Shoulders", Mesh.Cube, new Vector3(0f, 1.35f, 0f), new Vector3(0.6f, 0.18f, 0.3f), Palette.Marble, isStatic: false);
-        HouseKit.Shape(body.transform, "ArmL", Mesh.Capsule, new Vector3(-0.32f, 1.05f, 0.08f), new Vector3(0.12f, 0.22f, 0.12f), Palette.Marble, isStatic: false);
-        HouseKit.Shape(body.transform, "ArmR", Mesh.Capsule, new Vector3(0.32f, 1.05f, 0.08f), new Vector3(0.12f, 0.22f, 0.12f), Palette.Marble, isStatic: false);
         // The face marks which way the figure looks.
         HouseKit.Shape(body.transform, "Sash", Mesh.Cube, new Vector3(0f, 1.0f, 0.19f), new Vector3(0.12f, 0.5f, 0.02f), Palette.Velvet, isStatic: false);
         var head = HouseKit.Point(body.transform, name + "Head", new Vector3(0f, 1.6f, 0f));
-        HouseKit.Shape(head.transform, "Skull", Mesh.Sphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
+        HouseKit.Shape(head.transform, "Skull", HouseKit.LowSphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
         HouseKit.Shape(head.transform, "Eyes", Mesh.Cube, new Vector3(0f, 0.04f, 0.14f), new Vector3(0.16f, 0.04f, 0.03f), Palette.Shadow, isStatic: false);
         head.SetActive(withHead);
         var box = body.AddComponent<BoxCollider>();
@@ -166,8 +164,8 @@ public static class Furniture
     public static Transform Boiler(Transform parent, string name, Vector3 position)
     {
         var t = Root(parent, name, position, 0f);
-        HouseKit.Shape(t, "Tank", Mesh.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(1.6f, 1.2f, 1.6f), Palette.Iron);
-        HouseKit.Shape(t, "Pipe", Mesh.Cylinder, new Vector3(0f, 3.0f, 0f), new Vector3(0.25f, 0.6f, 0.25f), Palette.Brass);
+        HouseKit.Shape(t, "Tank", HouseKit.LowCylinder, new Vector3(0f, 1.2f, 0f), new Vector3(1.6f, 1.2f, 1.6f), Palette.Iron);
+        HouseKit.Shape(t, "Pipe", HouseKit.LowCylinder, new Vector3(0f, 3.0f, 0f), new Vector3(0.25f, 0.6f, 0.25f), Palette.Brass);
         var box = t.gameObject.AddComponent<BoxCollider>();
         box.size = new Vector3(1.6f, 2.4f, 1.6f);
         box.center = new Vector3(0f, 1.2f, 0f);
@@ -179,7 +177,7 @@ public static class Furniture
     {
         var t = Root(parent, name + "Bracket", position, yaw);
         HouseKit.Shape(t, "Arm", Mesh.Cube, new Vector3(0f, 0f, 0.1f), new Vector3(0.04f, 0.04f, 0.2f), Palette.Brass);
-        return HouseKit.Shape(t, name, Mesh.Sphere, new Vector3(0f, 0.05f, 0.22f), new Vector3(0.18f, 0.24f, 0.18f),
+        return HouseKit.Shape(t, name, HouseKit.LowSphere, new Vector3(0f, 0.05f, 0.22f), new Vector3(0.18f, 0.24f, 0.18f),
             lit ? Palette.LampLit : Palette.LampDark, isStatic: false);
     }
 

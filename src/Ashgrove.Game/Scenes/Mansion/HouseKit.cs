@@ -15,6 +15,14 @@ public static class HouseKit
     public const float StepRise = 0.2f;
 
     private static readonly Dictionary<(Vector3, float), Mesh> s_boxes = new();
+    private static readonly Lazy<Mesh> s_sphere = new(() => Primitives.Sphere(0.5f, 10, 6, "LowSphere"));
+    private static readonly Lazy<Mesh> s_cylinder = new(() => Primitives.Cylinder(0.5f, 2f, 10, "LowCylinder"));
+    private static readonly Lazy<Mesh> s_capsule = new(() => Primitives.Capsule(0.5f, 2f, 10, 3, "LowCapsule"));
+
+    /// <summary>Few-sided shapes for the small round things of the house: knobs, bottles, heads.</summary>
+    public static Mesh LowSphere => s_sphere.Value;
+    public static Mesh LowCylinder => s_cylinder.Value;
+    public static Mesh LowCapsule => s_capsule.Value;
     private static readonly Dictionary<string, Material> s_materials = new(StringComparer.Ordinal);
 
     public static Opening Door(float at) => new(at, DoorWidth, DoorHeight);

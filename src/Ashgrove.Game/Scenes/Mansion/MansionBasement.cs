@@ -30,8 +30,8 @@ public static class MansionBasement
         BoilerRoom(ctx, t);
         LeverRoom(ctx, t);
 
-        Pieces.Door(ctx, t, "CellarDoor", new Vector3(-9.6f, Y, 18f), 0f, locked: true);
-        Pieces.Door(ctx, t, "BoilerDoor", new Vector3(-0.6f, Y, 18f), 0f, locked: false);
+        Pieces.Door(ctx, t, "CellarDoor", new Vector3(-9.6f, Y, 18f), 0f, locked: true, swing: 90f);
+        Pieces.Door(ctx, t, "BoilerDoor", new Vector3(-0.6f, Y, 18f), 0f, locked: false, swing: 90f);
         Pieces.Door(ctx, t, "LeverRoomDoor", new Vector3(4f, Y, 18.9f), -90f, locked: true, swing: 90f);
     }
 
@@ -48,7 +48,7 @@ public static class MansionBasement
 
         var cabinet = Furniture.Cabinet(t, "CellarCabinet", new Vector3(-4.35f, Y, 10f), -90f, new Vector3(1.0f, 0.9f, 0.5f));
         var drawer = Pieces.Drawer(ctx, cabinet, "CellarDrawer", new Vector3(0f, 0.72f, 0f), new Vector3(0.9f, 0.2f, 0.46f), locked: false);
-        Pieces.Key(ctx, drawer.transform, "CellarKey", new Vector3(0f, -0.05f, 0.1f), null);
+        Pieces.Key(ctx, drawer.transform, "CellarKey", new Vector3(0f, -0.05f, -0.02f), null);
 
         Pieces.Map(ctx, t, "Map1", new Vector3(-8.3f, Y + 0.82f, 12.1f));
         Pieces.Note(ctx, t, 18, new Vector3(-7.6f, Y + 0.8f, 12.2f));
@@ -56,7 +56,7 @@ public static class MansionBasement
         Pieces.Battery(ctx, t, "Battery1", new Vector3(-13.4f, Y + 1.4f, 14.9f));
         Pieces.Cupboard(ctx, t, "CellarCupboard", new Vector3(-5.3f, Y, 6.62f), 0f);
 
-        var bulb = HouseKit.Shape(t, "CellarBulb", Mesh.Sphere, new Vector3(-8f, Top - 0.6f, 12f), new Vector3(0.12f, 0.16f, 0.12f), Palette.LampLit);
+        var bulb = HouseKit.Shape(t, "CellarBulb", HouseKit.LowSphere, new Vector3(-8f, Top - 0.6f, 12f), new Vector3(0.12f, 0.16f, 0.12f), Palette.LampLit);
         HouseKit.Shape(t, "CellarFlex", Mesh.Cube, new Vector3(-8f, Top - 0.27f, 12f), new Vector3(0.01f, 0.55f, 0.01f), Palette.Iron);
         HouseKit.Lamp(bulb.transform.parent!, "CellarLamp", new Vector3(-8f, Top - 0.75f, 12f), new Color(1f, 0.75f, 0.45f), 0.8f, 7f);
     }
@@ -84,7 +84,7 @@ public static class MansionBasement
         HouseKit.Box(board.transform, "Board", Vector3.Zero, new Vector3(0.04f, 0.6f, 4.2f), Palette.DarkWood, solid: false);
         HouseKit.Box(board.transform, "Riddle", new Vector3(-0.02f, 0.55f, 0f), new Vector3(0.02f, 0.3f, 2.5f), Palette.Paper, solid: false);
         for (int i = 0; i < 4; i++)
-            ctx.Add(HouseKit.Shape(board.transform, $"Bulb{i}", Mesh.Sphere, new Vector3(-0.08f, -0.05f, -1.5f + i), new Vector3(0.2f, 0.26f, 0.2f),
+            ctx.Add(HouseKit.Shape(board.transform, $"Bulb{i}", HouseKit.LowSphere, new Vector3(-0.08f, -0.05f, -1.5f + i), new Vector3(0.2f, 0.26f, 0.2f),
                 Palette.BulbDark, isStatic: false));
         ctx.Add(board);
 

@@ -92,7 +92,7 @@ public static class MansionGroundFloor
     {
         var dresser = Furniture.Cabinet(t, "KitchenDresser", new Vector3(-13.55f, Y, 12f), 90f, new Vector3(1.2f, 0.9f, 0.6f));
         var drawer = Pieces.Drawer(ctx, dresser, "KitchenDrawer", new Vector3(0f, 0.72f, 0f), new Vector3(1.1f, 0.2f, 0.56f), locked: false);
-        Pieces.Key(ctx, drawer.transform, "BreakerKey", new Vector3(0f, -0.05f, 0.12f), null);
+        Pieces.Key(ctx, drawer.transform, "BreakerKey", new Vector3(0f, -0.05f, -0.02f), null);
         Furniture.Shelf(t, "KitchenPlates", new Vector3(-13.8f, Y + 1.3f, 12f), 90f, 1.2f, 0.9f, 3, 0.25f);
         Furniture.Counter(t, "KitchenCounter", new Vector3(-13.6f, Y, 14.5f), 90f, 2f);
         Pieces.Battery(ctx, t, "Battery3", new Vector3(-13.5f, Y + 0.99f, 14.8f));
@@ -143,10 +143,10 @@ public static class MansionGroundFloor
         Furniture.Rug(t, "HallRunner", new Vector3(0f, Y, 8f), new Vector2(3f, 12f));
 
         var chandelier = HouseKit.Point(t, "Chandelier", new Vector3(0f, 6.6f, 7f));
-        HouseKit.Shape(chandelier.transform, "Ring", Mesh.Cylinder, Vector3.Zero, new Vector3(1.2f, 0.05f, 1.2f), Palette.Brass);
+        HouseKit.Shape(chandelier.transform, "Ring", HouseKit.LowCylinder, Vector3.Zero, new Vector3(1.2f, 0.05f, 1.2f), Palette.Brass);
         HouseKit.Shape(chandelier.transform, "Chain", Mesh.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.03f, 1.1f, 0.03f), Palette.Iron);
         for (int i = 0; i < 6; i++)
-            HouseKit.Shape(chandelier.transform, "Candle", Mesh.Sphere, Vector3.Transform(new Vector3(0f, 0.12f, 0.55f), Quat.Euler(0f, 60f * i, 0f)),
+            HouseKit.Shape(chandelier.transform, "Candle", HouseKit.LowSphere, Vector3.Transform(new Vector3(0f, 0.12f, 0.55f), Quat.Euler(0f, 60f * i, 0f)),
                 new Vector3(0.08f, 0.14f, 0.08f), Palette.LampLit);
         ctx.Add(HouseKit.Lamp(t, "HallChandelierLight", new Vector3(0f, 6.2f, 7f), new Color(1f, 0.78f, 0.5f), 1.4f, 14f).gameObject);
 
@@ -155,7 +155,7 @@ public static class MansionGroundFloor
         Pieces.Note(ctx, t, 21, new Vector3(-4.6f, Y + 0.83f, 14.7f));
         Pieces.Cupboard(ctx, t, "HallWardrobe", new Vector3(-4.45f, Y, 9f), 90f);
         HouseKit.Box(t, "Clock", new Vector3(4.55f, Y + 1.1f, 2f), new Vector3(0.5f, 2.2f, 0.4f), Palette.DarkWood);
-        HouseKit.Shape(t, "ClockFace", Mesh.Cylinder, new Vector3(4.3f, Y + 1.8f, 2f), new Vector3(0.3f, 0.01f, 0.3f), Palette.Paper,
+        HouseKit.Shape(t, "ClockFace", HouseKit.LowCylinder, new Vector3(4.3f, Y + 1.8f, 2f), new Vector3(0.3f, 0.01f, 0.3f), Palette.Paper,
             rotation: Quat.Euler(0f, 0f, 90f));
         Furniture.Portrait(t, "HallPortrait1", new Vector3(-4.88f, 2.5f, 6.5f), 90f, new Vector2(0.8f, 1.1f), Palette.Canvas);
         Furniture.Portrait(t, "HallPortrait2", new Vector3(-4.88f, 2.5f, 11.2f), 90f, new Vector2(0.8f, 1.1f), Palette.Canvas);
@@ -169,7 +169,7 @@ public static class MansionGroundFloor
 
     private static void StatueHall(MansionContext ctx, Transform t)
     {
-        HouseKit.Slab(t, "StatueHallFloor", -5f, 6f, 18.1f, 29.9f, Y, Y + 0.01f, Palette.Stone, tile: 1.5f);
+        HouseKit.Box(t, "StatueHallFloor", new Vector3(0.5f, Y + 0.005f, 24f), new Vector3(11f, 0.01f, 11.8f), Palette.Stone, solid: false, tile: 1.5f);
         MansionPuzzles.StatueHall(ctx, t);
         Pieces.Cupboard(ctx, t, "StatueHallCabinet", new Vector3(-4.45f, Y, 29f), 90f);
         Pieces.DoubleDoor(ctx, t, "StatueHallDoor", new Vector3(0f, Y, 18f), 0f, locked: false, withHighlight: true);
@@ -179,7 +179,7 @@ public static class MansionGroundFloor
     {
         MansionPuzzles.Gallery(ctx, t);
         ctx.Add(HouseKit.Lamp(t, "GalleryLamp", new Vector3(9.5f, 3.3f, 9f), new Color(0.95f, 0.8f, 0.6f), 0.9f, 9f).gameObject);
-        HouseKit.Shape(t, "GalleryLampShade", Mesh.Sphere, new Vector3(9.5f, 3.45f, 9f), new Vector3(0.4f, 0.25f, 0.4f), Palette.LampLit);
+        HouseKit.Shape(t, "GalleryLampShade", HouseKit.LowSphere, new Vector3(9.5f, 3.45f, 9f), new Vector3(0.4f, 0.25f, 0.4f), Palette.LampLit);
         Furniture.Table(t, "GalleryBench1", new Vector3(9.5f, Y, 9f), 0f, new Vector2(1.6f, 0.5f), 0.45f, Palette.DarkWood);
         Furniture.Table(t, "GalleryBench2", new Vector3(9.5f, Y, 13f), 0f, new Vector2(1.6f, 0.5f), 0.45f, Palette.DarkWood);
         Pieces.Note(ctx, t, 8, new Vector3(9.5f, Y + 0.46f, 9f));
@@ -207,8 +207,8 @@ public static class MansionGroundFloor
         Pieces.Bed(ctx, t, "StudyDaybed", new Vector3(7.2f, Y, 23.5f), 0f, new Vector2(0.9f, 1.9f));
         MansionPuzzles.Study(ctx, t);
         Pieces.Note(ctx, t, 23, new Vector3(10f, Y + 0.79f, 27.3f));
-        HouseKit.Shape(t, "StudyLampShade", Mesh.Cylinder, new Vector3(10.6f, Y + 1.05f, 27.2f), new Vector3(0.3f, 0.12f, 0.3f), Palette.LampLit);
-        HouseKit.Shape(t, "StudyLampStem", Mesh.Cylinder, new Vector3(10.6f, Y + 0.88f, 27.2f), new Vector3(0.04f, 0.1f, 0.04f), Palette.Brass);
+        HouseKit.Shape(t, "StudyLampShade", HouseKit.LowCylinder, new Vector3(10.6f, Y + 1.05f, 27.2f), new Vector3(0.3f, 0.12f, 0.3f), Palette.LampLit);
+        HouseKit.Shape(t, "StudyLampStem", HouseKit.LowCylinder, new Vector3(10.6f, Y + 0.88f, 27.2f), new Vector3(0.04f, 0.1f, 0.04f), Palette.Brass);
         ctx.Add(HouseKit.Lamp(t, "StudyLamp", new Vector3(10.6f, Y + 1.0f, 27.2f), new Color(1f, 0.85f, 0.55f), 1.0f, 6f).gameObject);
         Pieces.Door(ctx, t, "StudyDoor", new Vector3(6f, Y, 25.4f), -90f, locked: true, swing: 90f);
     }

@@ -31,7 +31,7 @@ public static class MansionGrounds
         {
             string name = x < 0 ? "StreetLight1" : "StreetLight2";
             HouseKit.Box(t, name + "Post", new Vector3(x, 2f, -33f), new Vector3(0.12f, 4f, 0.12f), Palette.Iron);
-            HouseKit.Shape(t, name + "Globe", Mesh.Sphere, new Vector3(x, 4.1f, -33f), new Vector3(0.35f, 0.35f, 0.35f), Palette.LampLit);
+            HouseKit.Shape(t, name + "Globe", HouseKit.LowSphere, new Vector3(x, 4.1f, -33f), new Vector3(0.35f, 0.35f, 0.35f), Palette.LampLit);
             ctx.Add(HouseKit.Lamp(t, name, new Vector3(x, 3.9f, -33f), new Color(1f, 0.8f, 0.5f), 1.2f, 12f).gameObject);
         }
         var streetTrigger = HouseKit.Point(t, "StreetLightTrigger", new Vector3(-8f, 1.5f, -34f));
@@ -42,8 +42,8 @@ public static class MansionGrounds
 
         foreach (var (x, z, name) in new[] { (-22f, -2f, "OldOak"), (25f, -15f, "Oak2"), (-30f, 25f, "Oak3"), (30f, 30f, "Oak4") })
         {
-            HouseKit.Shape(t, name + "Trunk", Mesh.Cylinder, new Vector3(x, 2.5f, z), new Vector3(0.8f, 2.5f, 0.8f), Palette.DarkWood);
-            HouseKit.Shape(t, name + "Crown", Mesh.Sphere, new Vector3(x, 6.5f, z), new Vector3(6f, 4.5f, 6f), Palette.Grass);
+            HouseKit.Shape(t, name + "Trunk", HouseKit.LowCylinder, new Vector3(x, 2.5f, z), new Vector3(0.8f, 2.5f, 0.8f), Palette.DarkWood);
+            HouseKit.Shape(t, name + "Crown", HouseKit.LowSphere, new Vector3(x, 6.5f, z), new Vector3(6f, 4.5f, 6f), Palette.Grass);
             var trunk = HouseKit.Point(t, name, new Vector3(x, 2.5f, z));
             trunk.AddComponent<BoxCollider>().size = new Vector3(0.8f, 5f, 0.8f);
         }
@@ -51,7 +51,7 @@ public static class MansionGrounds
         ctx.Add(HouseKit.Point(t, "GateStartPosition", MansionLayout.GateStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
         ctx.Add(HouseKit.Point(t, "Place1", new Vector3(0f, 0.05f, -24f)));
         ctx.Add(HouseKit.Point(t, "Place2", new Vector3(-18f, 0.05f, -6f)));
-        var marker = HouseKit.Shape(t, "TutorialMarker", Mesh.Cylinder, new Vector3(0f, 0.05f, -24f), new Vector3(1.2f, 0.05f, 1.2f), Palette.Marker, isStatic: false);
+        var marker = HouseKit.Shape(t, "TutorialMarker", HouseKit.LowCylinder, new Vector3(0f, 0.05f, -24f), new Vector3(1.2f, 0.05f, 1.2f), Palette.Marker, isStatic: false);
         var markerTrigger = marker.AddComponent<BoxCollider>();
         markerTrigger.size = new Vector3(1.6f, 40f, 1.6f);
         markerTrigger.isTrigger = true;
@@ -59,8 +59,8 @@ public static class MansionGrounds
         ctx.OtherGameObject.Add(marker);
         var father = HouseKit.Point(t, "Father", new Vector3(-20f, 0f, -2f), 90f);
         father.tag = Tags.Father;
-        HouseKit.Shape(father.transform, "Coat", Mesh.Capsule, new Vector3(0f, 0.95f, 0f), new Vector3(0.55f, 0.5f, 0.4f), Palette.Shadow, isStatic: false);
-        HouseKit.Shape(father.transform, "Head", Mesh.Sphere, new Vector3(0f, 1.85f, 0f), new Vector3(0.28f, 0.32f, 0.28f), Palette.Shadow, isStatic: false);
+        HouseKit.Shape(father.transform, "Coat", HouseKit.LowCapsule, new Vector3(0f, 0.95f, 0f), new Vector3(0.55f, 0.5f, 0.4f), Palette.Shadow, isStatic: false);
+        HouseKit.Shape(father.transform, "Head", HouseKit.LowSphere, new Vector3(0f, 1.85f, 0f), new Vector3(0.28f, 0.32f, 0.28f), Palette.Shadow, isStatic: false);
         var fatherBox = father.AddComponent<BoxCollider>();
         fatherBox.size = new Vector3(0.6f, 2f, 0.5f);
         fatherBox.center = new Vector3(0f, 1f, 0f);

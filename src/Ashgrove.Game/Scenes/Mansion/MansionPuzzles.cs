@@ -40,8 +40,7 @@ public static class MansionPuzzles
         // Flat in the local x-z plane; local -z is the picture's top.
         go.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.05f, 0.9f);
         HouseKit.Shape(go.transform, "Frame", Mesh.Cube, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.9f), Palette.Gold, isStatic: false);
-        HouseKit.Shape(go.transform, "Canvas", Mesh.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.58f, 0.01f, 0.78f), Palette.Canvas, isStatic: false);
-        HouseKit.Shape(go.transform, "Face", Mesh.Sphere, new Vector3(0f, 0.03f, -0.12f), new Vector3(0.26f, 0.01f, 0.32f), face, isStatic: false);
+        HouseKit.Shape(go.transform, "Face", HouseKit.LowSphere, new Vector3(0f, 0.03f, -0.12f), new Vector3(0.26f, 0.01f, 0.32f), face, isStatic: false);
         HouseKit.Shape(go.transform, "Collar", Mesh.Cube, new Vector3(0f, 0.03f, 0.22f), new Vector3(0.4f, 0.01f, 0.2f), Palette.Velvet, isStatic: false);
         return ctx.Add(go);
     }
@@ -54,7 +53,6 @@ public static class MansionPuzzles
         go.tag = Tags.Frame;
         go.AddComponent<BoxCollider>().size = FrameSize;
         HouseKit.Shape(go.transform, "Moulding", Mesh.Cube, Vector3.Zero, FrameSize, Palette.Gold, isStatic: false);
-        HouseKit.Shape(go.transform, "Backing", Mesh.Cube, new Vector3(0f, 0f, 0.02f), new Vector3(0.56f, 0.76f, 0.03f), Palette.Shadow, isStatic: false);
         var slot = HouseKit.Point(go.transform, name + "Slot", new Vector3(0f, 0f, 0.045f));
         slot.tag = Tags.FrameImageHolder;
         slot.AddComponent<BoxCollider>().size = new Vector3(0.55f, 0.75f, 0.01f);
@@ -75,8 +73,7 @@ public static class MansionPuzzles
         go.AddComponent<BoxCollider>().size = PictureSize;
         go.AddComponent<FrameImage>();
         HouseKit.Shape(go.transform, "Canvas", Mesh.Cube, Vector3.Zero, PictureSize, Palette.Canvas, isStatic: false);
-        HouseKit.Shape(go.transform, "Sitter", Mesh.Sphere, new Vector3(0f, 0.08f, 0.012f), new Vector3(0.22f, 0.28f, 0.005f), Palette.Linen, isStatic: false);
-        HouseKit.Shape(go.transform, "Coat", Mesh.Cube, new Vector3(0f, -0.2f, 0.012f), new Vector3(0.36f, 0.24f, 0.005f), Palette.Velvet, isStatic: false);
+        HouseKit.Shape(go.transform, "Sitter", HouseKit.LowSphere, new Vector3(0f, 0.08f, 0.012f), new Vector3(0.22f, 0.28f, 0.005f), Palette.Linen, isStatic: false);
         return ctx.Add(go);
     }
 
@@ -90,7 +87,7 @@ public static class MansionPuzzles
 
         Furniture.Plinth(t, "CoverPedestal", new Vector3(0f, Y, 24f), new Vector3(0.6f, 0.6f, 0.6f));
         var part = Pieces.Pickup(ctx, t, "StatueHead", Tags.StatuePart, new Vector3(0f, Y + 0.75f, 24f), new Vector3(0.25f, 0.3f, 0.25f));
-        HouseKit.Shape(part.transform, "Skull", Mesh.Sphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
+        HouseKit.Shape(part.transform, "Skull", HouseKit.LowSphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
         part.AddComponent<Statuepart>();
         var cover = HouseKit.Box(t, "StatueCover", new Vector3(0f, Y + 0.86f, 24f), new Vector3(0.52f, 0.52f, 0.52f), Palette.DarkWood, isStatic: false);
         ctx.Add(cover);
@@ -101,7 +98,10 @@ public static class MansionPuzzles
         ctx.Add(HouseKit.Point(broken.transform, "BrokenStatueNeck", new Vector3(0f, 1.6f, 0f)));
         var cabinet = Furniture.Cabinet(t, "StatueHallDrawerCabinet", new Vector3(5.3f, Y, 29.55f), 180f, new Vector3(1f, 0.9f, 0.5f));
         var drawer = Pieces.Drawer(ctx, cabinet, "StatueHallDrawer", new Vector3(0f, 0.72f, 0f), new Vector3(0.9f, 0.2f, 0.46f), locked: false);
-        ctx.Add(HouseKit.Point(drawer.transform, "KeyStatueDrawerPosition", new Vector3(0f, -0.05f, 0.1f)));
+        // It stands pulled out, so the key the statue gives back lands where it can be seen.
+        drawer.transform.localPosition += new Vector3(0f, 0f, 0.35f);
+        drawer.GetComponent<DrawerDetails>()!.isOpen = true;
+        ctx.Add(HouseKit.Point(drawer.transform, "KeyStatueDrawerPosition", new Vector3(0f, -0.05f, -0.02f)));
         Pieces.Key(ctx, null, "GalleryKey", MansionLayout.KeyStore, null);
 
         var keypad = HouseKit.Box(t, "StudyLock", new Vector3(5.87f, Y + 1.3f, 27.3f), new Vector3(0.05f, 0.3f, 0.2f), Palette.Brass, isStatic: false);

@@ -22,7 +22,7 @@ public static class MansionUpperFloor
     private static void Shell(Transform t)
     {
         var green = Palette.GreenWallpaper;
-        HouseKit.Slab(t, "UpperCarpet", -14f, 14f, 14.1f, 29.9f, Y, Y + 0.01f, Palette.Floorboards);
+        HouseKit.Box(t, "UpperBoards", new Vector3(0f, Y + 0.005f, 22f), new Vector3(28f, 0.01f, 15.8f), Palette.Floorboards, solid: false, tile: 2f);
         HouseKit.Slab(t, "UpperCeiling", -14f, 14f, 14f, 30f, Top, Roof, Palette.Plaster);
         HouseKit.WallX(t, "UpperSouthWest", 14f, -14.15f, -5f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
         HouseKit.WallX(t, "UpperSouthEast", 14f, 5f, 14.15f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
@@ -56,7 +56,7 @@ public static class MansionUpperFloor
     {
         float beam = Y + 1.2f;
         var source = HouseKit.Point(t, "BeamSource", new Vector3(-4.5f, beam, 20f), 90f);
-        HouseKit.Shape(source.transform, "Lens", Mesh.Cylinder, Vector3.Zero, new Vector3(0.25f, 0.15f, 0.25f), Palette.LampLit, isStatic: false,
+        HouseKit.Shape(source.transform, "Lens", HouseKit.LowCylinder, Vector3.Zero, new Vector3(0.25f, 0.15f, 0.25f), Palette.LampLit, isStatic: false,
             rotation: Quat.Euler(90f, 0f, 0f));
         ctx.Add(HouseKit.Lamp(source.transform, "BeamGlow", new Vector3(0f, 0f, 0.3f), new Color(1f, 0.9f, 0.6f), 0.6f, 3f).gameObject);
         ctx.Add(source);
@@ -96,8 +96,8 @@ public static class MansionUpperFloor
     {
         Pieces.Bed(ctx, t, "NurseryBed", new Vector3(-12.8f, Y, 27f), 0f, new Vector2(1f, 1.9f));
         var teddy = Pieces.Pickup(ctx, t, "Teddy", Tags.Teddy, new Vector3(-12.8f, Y + 0.86f, 27.5f), new Vector3(0.3f, 0.35f, 0.25f));
-        HouseKit.Shape(teddy.transform, "Body", Mesh.Sphere, new Vector3(0f, -0.05f, 0f), new Vector3(0.26f, 0.28f, 0.22f), Palette.Fur, isStatic: false);
-        HouseKit.Shape(teddy.transform, "Head", Mesh.Sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.18f, 0.17f, 0.16f), Palette.Fur, isStatic: false);
+        HouseKit.Shape(teddy.transform, "Body", HouseKit.LowSphere, new Vector3(0f, -0.05f, 0f), new Vector3(0.26f, 0.28f, 0.22f), Palette.Fur, isStatic: false);
+        HouseKit.Shape(teddy.transform, "Head", HouseKit.LowSphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.18f, 0.17f, 0.16f), Palette.Fur, isStatic: false);
         teddy.AddComponent<Rigidbody>().mass = 0.5f;
         ctx.ObjectToBePlaced.Add(teddy);
         Pieces.Chest(ctx, t, "ToyChest", new Vector3(-9f, Y, 29.35f), 180f, new Vector3(1f, 0.5f, 0.6f), permanentlyClosed: false, Palette.Wood);

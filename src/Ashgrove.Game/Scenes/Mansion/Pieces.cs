@@ -5,6 +5,22 @@ public static class Pieces
 {
     public const float MoveTime = 0.25f;
 
+    /// <summary>A key in one mesh: bow, shaft and bit.</summary>
+    private static readonly Lazy<Mesh> s_key = new(() =>
+    {
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (Mesh.Cube, Matrix4x4.CreateScale(0.14f, 0.015f, 0.015f) * Matrix4x4.CreateTranslation(0.03f, 0f, 0f)),
+            (Mesh.Cube, Matrix4x4.CreateScale(0.05f, 0.015f, 0.05f) * Matrix4x4.CreateTranslation(-0.07f, 0f, 0f)),
+            (Mesh.Cube, Matrix4x4.CreateScale(0.02f, 0.015f, 0.03f) * Matrix4x4.CreateTranslation(0.09f, 0f, 0.015f)),
+        };
+        var output = new List<Mesh>();
+        Mesh.Combine(parts, output, name: "Key");
+        return output[0];
+    });
+
+    private static Mesh KeyMesh => s_key.Value;
+
     private static Animator Animate(GameObject go, string name, params AnimationClip[] clips)
     {
         var controller = new AnimatorController(name);
@@ -28,8 +44,8 @@ public static class Pieces
     /// </summary>
     private static void AddHandle(Transform leaf, Vector3 at)
     {
-        HouseKit.Shape(leaf, "Knob", Mesh.Sphere, at, new Vector3(0.08f, 0.08f, 0.2f), Palette.Brass, isStatic: false);
-        var handle = HouseKit.Shape(leaf, HandleHighlight.HandleName, Mesh.Sphere, at, new Vector3(0.16f, 0.16f, 0.3f), Palette.HandleGlow, isStatic: false);
+        HouseKit.Shape(leaf, "Knob", HouseKit.LowSphere, at, new Vector3(0.08f, 0.08f, 0.2f), Palette.Brass, isStatic: false);
+        var handle = HouseKit.Shape(leaf, HandleHighlight.HandleName, HouseKit.LowSphere, at, new Vector3(0.16f, 0.16f, 0.3f), Palette.HandleGlow, isStatic: false);
         handle.GetComponent<MeshRenderer>()!.enabled = false;
     }
 
@@ -47,8 +63,6 @@ public static class Pieces
         box.size = new Vector3(HouseKit.DoorWidth - 0.04f, HouseKit.DoorHeight - 0.02f, 0.06f);
         box.center = new Vector3(HouseKit.DoorWidth / 2f, HouseKit.DoorHeight / 2f, 0f);
         HouseKit.Box(go.transform, "Leaf", box.center, box.size, Palette.DarkWood, solid: false, isStatic: false);
-        HouseKit.Box(go.transform, "Panel", box.center + new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 1.2f, 0.08f), Palette.Wood,
-            solid: false, isStatic: false);
         AddHandle(go.transform, new Vector3(HouseKit.DoorWidth - 0.15f, 1.0f, 0f));
         Animate(go, name,
             Turn(PlayerEvents.SingleDoorOpenState, "", new Vector3(0f, yaw, 0f), new Vector3(0f, yaw + swing, 0f)),
@@ -89,13 +103,11 @@ public static class Pieces
             box.size = new Vector3(half - 0.02f, HouseKit.DoubleDoorHeight - 0.02f, 0.07f);
             box.center = new Vector3(dir * half / 2f, HouseKit.DoubleDoorHeight / 2f, 0f);
             HouseKit.Box(leaf.transform, "Leaf", box.center, box.size, Palette.DarkWood, solid: false, isStatic: false);
-            HouseKit.Box(leaf.transform, "Panel", box.center + new Vector3(0f, 0.3f, 0f), new Vector3(half * 0.6f, 1.5f, 0.09f),
-                Palette.Wood, solid: false, isStatic: false);
             var knob = new Vector3(dir * (half - 0.12f), 1.05f, 0f);
             AddHandle(leaf.transform, knob);
             if (withHighlight)
             {
-                var ring = HouseKit.Shape(leaf.transform, "HandleHint", Mesh.Sphere, knob, new Vector3(0.3f, 0.3f, 0.12f), Palette.Marker, isStatic: false);
+                var ring = HouseKit.Shape(leaf.transform, "HandleHint", HouseKit.LowSphere, knob, new Vector3(0.3f, 0.3f, 0.12f), Palette.Marker, isStatic: false);
                 details.HighlightHandle = ring;
             }
             ctx.Add(leaf);
@@ -119,11 +131,9 @@ public static class Pieces
         go.AddComponent<DrawerDetails>().isLocked = locked;
         // Front and tray: the tray's walls keep what lies in it inside the drawer's own box.
         var front = go.AddComponent<BoxCollider>();
-        front.size = new Vector3(size.X, size.Y, 0.03f);
-        front.center = new Vector3(0f, 0f, size.Z / 2f);
+        front.size = new Vector3(size.X, size.Y * 0.7f, 0.03f);
+        front.center = new Vector3(0f, -size.Y * 0.15f, size.Z / 2f);
         HouseKit.Box(go.transform, "Front", front.center, front.size, Palette.Wood, solid: false, isStatic: false);
-        HouseKit.Box(go.transform, "Bottom", new Vector3(0f, -size.Y / 2f + 0.01f, 0f), new Vector3(size.X - 0.04f, 0.02f, size.Z), Palette.DarkWood,
-            solid: false, isStatic: false);
         HouseKit.Shape(go.transform, "Pull", Mesh.Cube, new Vector3(0f, 0f, size.Z / 2f + 0.03f), new Vector3(0.14f, 0.03f, 0.03f), Palette.Brass, isStatic: false);
         var open = local + new Vector3(0f, 0f, 0.35f);
         Animate(go, name, Slide(PlayerEvents.DrawerOpenState, "", local, open), Slide(PlayerEvents.DrawerCloseState, "", open, local));
@@ -196,7 +206,6 @@ public static class Pieces
         box.size = new Vector3(0.06f, 0.06f, 0.2f) * scale;
         box.center = new Vector3(0f, 0f, 0.1f) * scale;
         HouseKit.Shape(lever.transform, "Arm", Mesh.Cube, box.center, new Vector3(0.03f, 0.03f, 0.2f) * scale, Palette.Iron, isStatic: false);
-        HouseKit.Shape(lever.transform, "Grip", Mesh.Sphere, new Vector3(0f, 0f, 0.2f) * scale, new Vector3(0.06f, 0.06f, 0.06f) * scale, Palette.Velvet, isStatic: false);
         Animate(lever, name, Turn(PlayerEvents.LeverUpState, "", downPose, upPose), Turn(PlayerEvents.LeverDownState, "", upPose, downPose));
         ctx.Add(plate);
         return ctx.Add(lever);
@@ -217,12 +226,10 @@ public static class Pieces
         go.AddComponent<KeyDetails>().ForKey = forKey;
         if (crystal)
         {
-            HouseKit.Shape(go.transform, "Gem", Mesh.Sphere, Vector3.Zero, new Vector3(0.14f, 0.26f, 0.14f), Palette.Crystal, isStatic: false);
+            HouseKit.Shape(go.transform, "Gem", HouseKit.LowSphere, Vector3.Zero, new Vector3(0.14f, 0.26f, 0.14f), Palette.Crystal, isStatic: false);
             return go;
         }
-        HouseKit.Shape(go.transform, "Shaft", Mesh.Cube, new Vector3(0.03f, 0f, 0f), new Vector3(0.14f, 0.015f, 0.015f), Palette.Gold, isStatic: false);
-        HouseKit.Shape(go.transform, "Bow", Mesh.Sphere, new Vector3(-0.07f, 0f, 0f), new Vector3(0.06f, 0.015f, 0.06f), Palette.Gold, isStatic: false);
-        HouseKit.Shape(go.transform, "Bit", Mesh.Cube, new Vector3(0.09f, 0f, 0.015f), new Vector3(0.02f, 0.015f, 0.03f), Palette.Gold, isStatic: false);
+        HouseKit.Shape(go.transform, "Key", KeyMesh, Vector3.Zero, Vector3.One, Palette.Gold, isStatic: false);
         return go;
     }
 
@@ -240,15 +247,14 @@ public static class Pieces
     public static GameObject Battery(MansionContext ctx, Transform? parent, string name, Vector3 position)
     {
         var go = Pickup(ctx, parent, name, Tags.Battrey, position, new Vector3(0.08f, 0.14f, 0.08f));
-        HouseKit.Shape(go.transform, "Cell", Mesh.Cylinder, Vector3.Zero, new Vector3(0.06f, 0.06f, 0.06f), Palette.Iron, isStatic: false);
-        HouseKit.Shape(go.transform, "Cap", Mesh.Cylinder, new Vector3(0f, 0.065f, 0f), new Vector3(0.03f, 0.008f, 0.03f), Palette.Brass, isStatic: false);
+        HouseKit.Shape(go.transform, "Cell", HouseKit.LowCylinder, Vector3.Zero, new Vector3(0.06f, 0.06f, 0.06f), Palette.Iron, isStatic: false);
         return go;
     }
 
     public static GameObject Map(MansionContext ctx, Transform? parent, string name, Vector3 position)
     {
         var go = Pickup(ctx, parent, name, Tags.Map, position, new Vector3(0.4f, 0.08f, 0.1f));
-        HouseKit.Shape(go.transform, "Roll", Mesh.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.2f, 0.07f), Palette.Paper, isStatic: false,
+        HouseKit.Shape(go.transform, "Roll", HouseKit.LowCylinder, Vector3.Zero, new Vector3(0.07f, 0.2f, 0.07f), Palette.Paper, isStatic: false,
             rotation: Quat.Euler(0f, 0f, 90f));
         return go;
     }
@@ -284,8 +290,8 @@ public static class Pieces
         doors.center = new Vector3(0f, h / 2f, d / 2f - t / 2f);
         HouseKit.Box(go.transform, "Doors", doors.center, doors.size, material, solid: false);
         HouseKit.Box(go.transform, "Seam", doors.center + new Vector3(0f, 0f, 0.03f), new Vector3(0.01f, h - 0.2f, 0.01f), Palette.Shadow, solid: false);
-        HouseKit.Shape(go.transform, "KnobL", Mesh.Sphere, doors.center + new Vector3(-0.08f, 0f, 0.05f), new Vector3(0.05f, 0.05f, 0.05f), Palette.Brass);
-        HouseKit.Shape(go.transform, "KnobR", Mesh.Sphere, doors.center + new Vector3(0.08f, 0f, 0.05f), new Vector3(0.05f, 0.05f, 0.05f), Palette.Brass);
+        HouseKit.Shape(go.transform, "KnobL", HouseKit.LowSphere, doors.center + new Vector3(-0.08f, 0f, 0.05f), new Vector3(0.05f, 0.05f, 0.05f), Palette.Brass);
+        HouseKit.Shape(go.transform, "KnobR", HouseKit.LowSphere, doors.center + new Vector3(0.08f, 0f, 0.05f), new Vector3(0.05f, 0.05f, 0.05f), Palette.Brass);
         HouseKit.Box(go.transform, "Back", new Vector3(0f, h / 2f, -d / 2f + t / 2f), new Vector3(w, h, t), material);
         HouseKit.Box(go.transform, "SideL", new Vector3(-w / 2f + t / 2f, h / 2f, 0f), new Vector3(t, h, d), material);
         HouseKit.Box(go.transform, "SideR", new Vector3(w / 2f - t / 2f, h / 2f, 0f), new Vector3(t, h, d), material);

@@ -26,7 +26,7 @@ public static class PlayerBuilder
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = 65f;
         camera.nearClipPlane = 0.05f;
-        camera.farClipPlane = 120f;
+        camera.farClipPlane = 60f;
         camera.depth = 0f;
         eye.AddComponent<AudioListener>();
         controller.cameraTransform = eye.transform;
