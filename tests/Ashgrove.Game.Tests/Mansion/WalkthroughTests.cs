@@ -87,7 +87,7 @@ public class WalkthroughTests
             bot.Use("BrokenStatue", "Fix");
             Assert.Equal(270, run.Get("BrokenStatue").GetComponent<StatueDetails>()!.angle);
             bot.Use("BrokenStatue", "Rotate");
-            bot.Use("StatueHallDrawer", "Open");
+            // The drawer beside the statue stands open: the key lies in it.
             bot.Use("GalleryKey", "Pick");
 
             // The gallery.
