@@ -51,6 +51,8 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasPath;
     private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     private NavigationSystem? _system;
+    private Collider? _blockedBy;
+    private float _blockedTime;
 
     /// <summary>Least time in seconds between two plans while the destination keeps moving to new cells.</summary>
     private const float ReplanInterval = 0.1f;
@@ -258,14 +260,39 @@ public sealed class NavMeshAgent : Behaviour
             float span = MathF.Max(height - stepHeight, 2f * r);
             float half = MathF.Max(span * 0.5f - r, 0f);
             var center = pos + new Vector3(0f, stepHeight + span * 0.5f, 0f);
-            if (physics.SweepCapsule(r, half, center, dir, stepLen + Skin, t, PhysicsWorld.SweepFilter.SolidNotBaked,
-                    out float hit, out var normal, out _) && normal.LengthSquared() > 0f)
-            {
-                // Blocked (a closed door): walk up to it and stand.
-                stepLen = MathF.Max(hit - Skin, 0f);
-                _velocity = default;
-            }
             var move = dir * stepLen;
+            if (physics.SweepCapsule(r, half, center, dir, stepLen + Skin, t, PhysicsWorld.SweepFilter.SolidNotBaked,
+                    out float hit, out var normal, out var blocker) && normal.LengthSquared() > 0f)
+            {
+                float free = MathF.Max(hit - Skin, 0f);
+                move = dir * free;
+                var flatNormal = new Vector3(normal.X, 0f, normal.Z);
+                float nl = flatNormal.Length();
+                if (nl > 1e-4f) flatNormal /= nl;
+                // A glancing touch slides along the obstacle; walking straight into it (a closed door) stops.
+                var slide = dir * (stepLen - free);
+                slide -= flatNormal * Vector3.Dot(slide, flatNormal);
+                if (nl > 1e-4f && Vector3.Dot(dir, -flatNormal) < 0.9f && slide.LengthSquared() > 1e-10f)
+                {
+                    float slideLen = slide.Length();
+                    var slideDir = slide / slideLen;
+                    var from = center + move;
+                    if (!physics.SweepCapsule(r, half, from, slideDir, slideLen + Skin, t, PhysicsWorld.SweepFilter.SolidNotBaked, out float h2, out _, out _))
+                        move += slide;
+                    else
+                        move += slideDir * MathF.Max(h2 - Skin, 0f);
+                }
+                else
+                {
+                    _velocity = default;
+                }
+                NoteBlocked(blocker, dt, physics);
+            }
+            else
+            {
+                _blockedBy = null;
+                _blockedTime = 0f;
+            }
             if (TryStep(grid, pos, move, out var next)
                 || TryStep(grid, pos, new Vector3(move.X, 0f, 0f), out next)
                 || TryStep(grid, pos, new Vector3(0f, 0f, move.Z), out next))
@@ -289,6 +316,26 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
     }
+
+    /// <summary>
+    /// Something the grid does not know stands in the way (a door left open across the path, a piece of furniture
+    /// put down). Once it has held the agent up for <see cref="CarveAfter"/> seconds without moving, the grid takes
+    /// it in and the agent plans round it; it leaves the grid again the moment it moves.
+    /// </summary>
+    private void NoteBlocked(Collider? blocker, float dt, PhysicsWorld physics)
+    {
+        if (blocker is null || blocker != _blockedBy)
+        {
+            _blockedBy = blocker;
+            _blockedTime = 0f;
+            return;
+        }
+        _blockedTime += dt;
+        if (_blockedTime >= CarveAfter && physics.Carve(blocker)) _blockedTime = 0f;
+    }
+
+    /// <summary>Seconds an agent waits against a still obstacle before planning round it.</summary>
+    private const float CarveAfter = 1f;
 
     /// <summary>Moves by <paramref name="move"/> if there is ground within a step there (sliding along an edge
     /// takes one axis at a time).</summary>

@@ -49,6 +49,9 @@ public abstract class Collider : Component
     /// (a door, a drawer) is never baked into the navigation grid.</summary>
     internal bool Animated;
 
+    /// <summary>Set while an agent held up by this collider had the grid take it in (until it moves).</summary>
+    internal bool NavCarved;
+
     /// <summary>Set on the capsule a <see cref="CharacterController"/> moves; such a capsule reports triggers.</summary>
     internal CharacterController? Character;
 

@@ -10,7 +10,21 @@ internal sealed partial class PhysicsWorld
     internal readonly List<Bounds> NavDirty = new();
 
     internal static bool IsNavStatic(Collider c)
-        => c.OwnBody is not null && !c.isTrigger && c.Character is null && !c.NavDynamic && !c.Animated;
+        => c.OwnBody is not null && !c.isTrigger && c.Character is null && (c.NavCarved || (!c.NavDynamic && !c.Animated));
+
+    /// <summary>
+    /// Takes a still collider that is not part of the grid into it (an agent has been held up by it). Only static
+    /// colliders can be: when one moves again it leaves the grid as any baked collider that moves does.
+    /// </summary>
+    internal bool Carve(Collider c)
+    {
+        if (!TrackNavChanges || c.World != this || c.OwnBody is null || c.isTrigger || c.Character is not null || c.BakedIntoNav)
+            return false;
+        c.NavCarved = true;
+        c.BakedIntoNav = true;
+        NoteNavChange(c);
+        return true;
+    }
 
     /// <summary>Marks every collider the grid is made of, so that agents do not test them again while walking.</summary>
     internal void MarkBaked()

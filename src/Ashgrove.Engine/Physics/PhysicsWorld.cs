@@ -69,6 +69,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         if (c.World != this) return;
         if (c.BakedIntoNav) NoteNavChange(c);
         c.BakedIntoNav = false;
+        c.NavCarved = false;
         Detach(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
@@ -304,6 +305,7 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
                 NoteNavChange(c);
                 c.BakedIntoNav = false;
                 c.NavDynamic = true;
+                c.NavCarved = false;
             }
             body.Position = t.TransformPoint(c.center);
             body.Orientation = Collider.ToJ(c.WorldShapeRotation(t));

@@ -76,6 +76,30 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void AnOpenDoorLeftAcrossThePathIsWalkedRound()
+    {
+        Build.Floor(size: 20f);
+        // A leaf standing open into the room, across the straight way from start to goal.
+        var leaf = Build.Box("Leaf", new Vector3(0, 1f, 0), new Vector3(2.4f, 2f, 0.06f), tag: "Door");
+        leaf.gameObject.AddComponent<Animator>();
+        var agent = Agent(new Vector3(0, 0, -3));
+        var goal = new Vector3(0, 0, 3);
+        NavGrid.Bake(SceneManager.GetActiveScene());
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.Equal(6f, agent.remainingDistance, 1);   // the grid does not know the leaf
+        Assert.True(host.RunUntil(() => Flat(agent.transform.position, goal) < 0.1f, 600), $"stuck at {agent.transform.position}");
+
+        // Closed again (it moves), the leaf leaves the grid: the straight way is back.
+        leaf.transform.position = new Vector3(5, 1f, 5);
+        host.Run(2);
+        Assert.True(agent.SetDestination(new Vector3(0, 0, -3)));
+        host.Run(8);
+        Assert.Equal(2, agent.pathCorners.Count);
+        Assert.Equal(-3f, agent.pathCorners[^1].Z, 2);
+    }
+
+    [Fact]
     public void AStaticDoorThatMovesAfterTheBakeIsTakenOutOfTheGrid()
     {
         Build.Floor(size: 20f);
