@@ -28,12 +28,31 @@ public class CommandLineTests
     [InlineData("--server|ftp://example.org", "--server needs an http:// or https:// address")]
     [InlineData("--offline|--server|http://127.0.0.1:9", "cannot be used together")]
     [InlineData("--script|/nonexistent/steps.txt", "script file not found")]
+    [InlineData("--headless", "--headless runs until --frames N or the end of a --script")]
     public void BadOptionIsExplainedWithNonZeroExit(string args, string message)
     {
         var result = AppProcess.Run(args.Split('|'), NoDisplay);
 
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains(message, result.StdErr);
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndStopsAtItsFrameLimit()
+    {
+        string data = Directory.CreateTempSubdirectory("ashgrove-e2e-").FullName;
+        try
+        {
+            var result = AppProcess.Run(["--headless", "--showcase", "--offline", "--frames", "30", "--data", data], NoDisplay);
+
+            Assert.True(result.ExitCode == 0, result.All);
+            Assert.Contains("closed after 30 frames", result.StdOut);
+            Assert.Contains("closed after 30 frames", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]

@@ -23,8 +23,11 @@ sealed unsafe class FontSet : IDisposable
 
     public FontSet()
     {
-        int[] codepoints = new int[256 - 32];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        // Latin-1 and the typographic marks that turn up in written text
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192];
+        int[] codepoints = new int[256 - 32 + extra.Length];
+        for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
+        extra.CopyTo(codepoints, 256 - 32);
         string?[] paths =
         [
             Find("DejaVuSans.ttf", "DejaVu Sans"),
