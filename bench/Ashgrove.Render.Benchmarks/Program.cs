@@ -44,7 +44,7 @@ for (int r = 0; r < rounds; r++)
         var m = Measure(cases[c].frame, seconds / rounds);
         if (m.fps > best[c].fps) best[c] = m;
     }
-string litNote = $"{host.Renderer.WorldDrawCalls} draws, {host.Renderer.WorldCulled} culled";
+string litNote = $"{host.Renderer.WorldDrawCalls} draws, {host.Renderer.WorldTriangles} triangles, {host.Renderer.WorldCulled} culled";
 if (shot is not null)
 {
     host.Renderer.RequestScreenshot(shot);

@@ -27,6 +27,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Pieces of the last frame's world left out because the camera could not see them.</summary>
     public int WorldCulled => world.Culled;
 
+    /// <summary>Triangles the last frame's world sent to be drawn.</summary>
+    public int WorldTriangles => world.Triangles;
+
     /// <summary>Saves the next frame shown as a PNG at <paramref name="path"/> (folders are created).</summary>
     public void RequestScreenshot(string path) => screenshots.Enqueue(Path.GetFullPath(path));
 

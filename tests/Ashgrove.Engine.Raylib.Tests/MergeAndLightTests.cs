@@ -36,7 +36,7 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
-    public void AFloorLargerThanACellIsCutIntoPiecesOfACellWithoutLosingAnyOfIt()
+    public void AFloorLargerThanACellIsCutIntoPiecesWithoutLosingAnyOfIt()
     {
         var merger = new StaticMerger(8f);
         var stone = new Material("Stone");
@@ -46,16 +46,34 @@ public sealed class MergeAndLightTests
         merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(3, 0.5f, 3), wood);
 
         var pieces = merger.Pieces.ToList();
-        Assert.True(pieces.Count(p => p.material == stone) >= 25, $"{pieces.Count} pieces");
+        Assert.True(pieces.Count(p => p.material == stone) >= 4, $"{pieces.Count} pieces");
         Assert.Single(pieces, p => p.material == wood);
         foreach (var (_, d) in pieces)
         {
             Vector3 size = d.Bounds.Max - d.Bounds.Min;
-            Assert.True(size.X <= 16.01f && size.Z <= 16.01f, $"a piece spans {size}");
+            Assert.True(size.X <= merger.MaxSpan + 0.01f && size.Z <= merger.MaxSpan + 0.01f, $"a piece spans {size}");
+            Assert.All(d.Indices, i => Assert.InRange(i, 0, d.VertexCount - 1));
         }
         double area = Triangles(merger).Sum(t => Vector3.Cross(t.b - t.a, t.c - t.a).Length() / 2);
         double expected = 2 * (44 * 44 + 2 * 44 * 0.1) + 6;   // the floor slab and the unit box
         Assert.Equal(expected, area, 1);
+    }
+
+    [Fact]
+    public void SmallRoundThingsAreDrawnWithFewerSidesButTheGamesOwnMeshesAsTheyAre()
+    {
+        int full = Mesh.Sphere.triangles.Length;
+        Assert.Same(Mesh.Sphere, PrimitiveLod.ForScreenSize(Mesh.Sphere, 200));
+        Mesh medium = PrimitiveLod.ForScreenSize(Mesh.Sphere, 40), low = PrimitiveLod.ForScreenSize(Mesh.Sphere, 5);
+        Assert.True(low.triangles.Length < medium.triangles.Length && medium.triangles.Length < full);
+        Assert.Equal(Mesh.Sphere.boundsMax, medium.boundsMax);   // same size, fewer sides
+
+        Mesh own = Primitives.Sphere(0.5f, 24, 16, "Globe");
+        Assert.Same(own, PrimitiveLod.ForScreenSize(own, 1));
+        Assert.Same(Mesh.Cube, PrimitiveLod.ForWorldSize(Mesh.Cube, 0.01f));
+
+        // a knob 5 cm across seen from 2 m on a 720-pixel screen is a few pixels wide
+        Assert.InRange(PrimitiveLod.PixelRadius(0.025f, 2f, 60f, 720), 7f, 9f);
     }
 
     static LightDraw Lamp(Vector3 at, float intensity = 1, LightType type = LightType.Point, bool torch = false) =>

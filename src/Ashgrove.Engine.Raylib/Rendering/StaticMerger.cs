@@ -18,15 +18,81 @@ sealed class StaticMerger(float cellSize)
 
     static readonly Color32 White = new(255, 255, 255, 255);
 
-    /// <summary>The merged pieces so far, with their material.</summary>
+    /// <summary>Pieces are joined with their neighbours of the same material until they hold this
+    /// many triangles: each draw costs the rasteriser about as much as a few hundred triangles.</summary>
+    public int TargetTriangles { get; init; } = 384;
+
+    /// <summary>No joined piece spans more than this many metres on any axis.</summary>
+    public float MaxSpan { get; init; } = 24f;
+
+    /// <summary>The merged pieces, with their material: the cells of one material taken in an order
+    /// that keeps neighbours together (Morton order), joined while small.</summary>
     public IEnumerable<(Material material, MeshData data)> Pieces
     {
         get
         {
+            var byMaterial = new Dictionary<Material, List<((int, int, int) cell, MeshData data)>>();
             foreach (var (key, list) in chunks)
+            {
+                if (!byMaterial.TryGetValue(key.Item1, out var cells)) byMaterial[key.Item1] = cells = [];
                 foreach (MeshData d in list)
-                    if (d.Indices.Count > 0) yield return (key.Item1, d);
+                    if (d.Indices.Count > 0) cells.Add(((key.Item2, key.Item3, key.Item4), d));
+            }
+            foreach (var (material, cells) in byMaterial)
+            {
+                cells.Sort((a, b) => Morton(a.cell).CompareTo(Morton(b.cell)));
+                MeshData? joined = null;
+                foreach (var (_, d) in cells)
+                {
+                    if (joined is not null && CanJoin(joined, d))
+                    {
+                        Join(joined, d);
+                        continue;
+                    }
+                    if (joined is not null) yield return (material, joined);
+                    // a copy, so that the cells stay as merged and the pieces can be taken again
+                    joined = new MeshData();
+                    Join(joined, d);
+                }
+                if (joined is not null) yield return (material, joined);
+            }
         }
+    }
+
+    bool CanJoin(MeshData into, MeshData more)
+    {
+        if (into.Indices.Count / 3 >= TargetTriangles || !into.Fits(more.VertexCount)) return false;
+        Bounds3 b = into.Bounds;
+        b.Encapsulate(more.Bounds);
+        Vector3 span = b.Max - b.Min;
+        return span.X <= MaxSpan && span.Y <= MaxSpan && span.Z <= MaxSpan;
+    }
+
+    static void Join(MeshData into, MeshData more)
+    {
+        int offset = into.VertexCount;
+        into.Positions.AddRange(more.Positions);
+        into.Normals.AddRange(more.Normals);
+        into.Uvs.AddRange(more.Uvs);
+        into.Colors.AddRange(more.Colors);
+        foreach (ushort i in more.Indices) into.Indices.Add((ushort)(i + offset));
+        into.Bounds.Encapsulate(more.Bounds);
+    }
+
+    /// <summary>Interleaves the bits of a cell's coordinates (offset to stay positive).</summary>
+    static ulong Morton((int x, int y, int z) c)
+    {
+        static ulong Spread(int v)
+        {
+            ulong x = (ulong)(uint)(v + (1 << 20)) & 0x1FFFFF;
+            x = (x | x << 32) & 0x1F00000000FFFF;
+            x = (x | x << 16) & 0x1F0000FF0000FF;
+            x = (x | x << 8) & 0x100F00F00F00F00F;
+            x = (x | x << 4) & 0x10C30C30C30C30C3;
+            x = (x | x << 2) & 0x1249249249249249;
+            return x;
+        }
+        return Spread(c.x) | Spread(c.y) << 1 | Spread(c.z) << 2;
     }
 
     public void Clear()
@@ -39,6 +105,11 @@ sealed class StaticMerger(float cellSize)
     /// Returns false, adding nothing, when a triangle index is out of range.</summary>
     public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material)
     {
+        if (mesh.vertices.Length > 0)
+        {
+            Bounds3 b = Bounds3.Transform(new Bounds3 { Min = mesh.boundsMin, Max = mesh.boundsMax }, localToWorld);
+            mesh = PrimitiveLod.ForWorldSize(mesh, b.Extents.Length());
+        }
         Vector3[] v = mesh.vertices;
         int[] t = mesh.triangles;
         int n = v.Length;

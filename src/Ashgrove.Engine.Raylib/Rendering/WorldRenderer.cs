@@ -28,12 +28,15 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly List<Item> opaque = [];
     readonly List<Item> transparent = [];
     FrameLighting lighting;
+    float fovY;
+    int screenHeight;
     Frustum frustum;
     Vector3 eye;
 
     /// <summary>Counters of the last frame, for the benchmark and tests.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+    public int Triangles { get; private set; }
 
     struct Item
     {
@@ -58,6 +61,7 @@ sealed unsafe class WorldRenderer : IDisposable
     {
         DrawCalls = 0;
         Culled = 0;
+        Triangles = 0;
         Camera? camera = frame.camera;
         if (camera is null) return;
 
@@ -66,8 +70,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Matrix4x4 view = CameraMath.View(eye, ct.rotation);
         float aspect = height > 0 ? width / (float)height : 16f / 9f;
         float near = MathF.Max(camera.nearClipPlane, 0.01f);
-        float far = MathF.Max(camera.farClipPlane, near + 0.1f);
-        Matrix4x4 proj = CameraMath.Perspective(Math.Clamp(camera.fieldOfView, 1f, 179f), aspect, near, far);
+        // nothing shows through full fog: what lies beyond it need not be drawn at all
+        float far = MathF.Max(MathF.Min(camera.farClipPlane, FogLimit()), near + 0.1f);
+        fovY = Math.Clamp(camera.fieldOfView, 1f, 179f);
+        screenHeight = height;
+        Matrix4x4 proj = CameraMath.Perspective(fovY, aspect, near, far);
         ViewProjection = view * proj;
         frustum = Frustum.FromViewProjection(ViewProjection);
 
@@ -110,6 +117,20 @@ sealed unsafe class WorldRenderer : IDisposable
 
     const int CullFront = 0, CullBack = 1;
 
+    /// <summary>The distance past which fog hides everything (factor above 0.998), or infinity.</summary>
+    public static float FogLimit()
+    {
+        if (!RenderSettings.fog) return float.PositiveInfinity;
+        float density = MathF.Max(RenderSettings.fogDensity, 1e-6f);
+        return RenderSettings.fogMode switch
+        {
+            FogMode.Linear => RenderSettings.fogEndDistance > RenderSettings.fogStartDistance
+                ? RenderSettings.fogEndDistance : float.PositiveInfinity,
+            FogMode.Exponential => 6.2f / density,               // 1 - e^-6.2 > 0.998
+            _ => 2.5f / density,                                 // 1 - e^-(2.5^2) > 0.998
+        };
+    }
+
     void PrepareLighting(RenderFrame frame)
     {
         Color amb = RenderSettings.ambientLight;
@@ -135,8 +156,17 @@ sealed unsafe class WorldRenderer : IDisposable
         foreach (MeshDraw d in frame.meshes)
         {
             if (d.isStatic && !d.material.transparent) continue;   // merged above
-            if (!gpu.TryGetMesh(d.mesh, out RlMesh m)) continue;
-            Add(m, d.material, d.localToWorld, WorldBounds(d));
+            Bounds3 bounds = WorldBounds(d);
+            if (!frustum.Intersects(bounds))
+            {
+                Culled++;
+                continue;
+            }
+            float radius = bounds.Extents.Length();
+            float dist = Vector3.Distance(bounds.Center, eye);
+            Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, PrimitiveLod.PixelRadius(radius, dist, fovY, screenHeight));
+            if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
+            Add(m, d.material, d.localToWorld, bounds);
         }
         opaque.Sort(static (a, b) =>
         {
@@ -198,6 +228,7 @@ sealed unsafe class WorldRenderer : IDisposable
         DrawMesh(item.Mesh, material, Matrix4x4.Transpose(item.World));
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
     }
 
     public static Raylib_cs.Color ToRl(Color c) => new(
