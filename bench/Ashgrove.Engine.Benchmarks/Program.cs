@@ -52,8 +52,8 @@ Console.WriteLine($"  frames that allocated  {allocatingFrames,10}   (besides {p
 Console.WriteLine($"  agent paths planned    {house.Plans,10}   controller walked {house.ControllerDistance:F1} m, agent walked {house.AgentDistance:F1} m");
 
 // Ray casts through the engine's own API, each hit mapped back to its collider, object and tag.
-var rays = house.RayCosts(rounds: 9, raysPerRound: 100_000);
-Console.WriteLine($"  Physics.Raycast median  {rays.medianMicroseconds,9:F3} us per ray (goal < 1.5 us; {rays.hitRate:P0} hit)");
+var rays = house.RayCosts(rounds: 15, raysPerRound: 100_000);
+Console.WriteLine($"  Physics.Raycast median  {rays.medianMicroseconds,9:F3} us per ray (goal < 1.5 us; best round {rays.bestMicroseconds:F3} us; {rays.hitRate:P0} hit)");
 Console.WriteLine($"  Physics.Raycast alloc  {rays.bytesPerRay,10:F2} bytes per ray");
 Console.WriteLine($"  Jitter2 tree ray alone {house.RawRayCost(rounds: 9, raysPerRound: 100_000),10:F3} us per ray (no filters, no mapping)");
 

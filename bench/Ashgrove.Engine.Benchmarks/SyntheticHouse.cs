@@ -134,7 +134,7 @@ internal sealed class SyntheticHouse
         _lastAgent = a;
     }
 
-    public (double medianMicroseconds, double hitRate, double bytesPerRay) RayCosts(int rounds, int raysPerRound)
+    public (double medianMicroseconds, double bestMicroseconds, double hitRate, double bytesPerRay) RayCosts(int rounds, int raysPerRound)
     {
         var perRound = new double[rounds];
         long hits = 0, total = 0;
@@ -159,7 +159,7 @@ internal sealed class SyntheticHouse
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(perRound);
         GC.KeepAlive(tagged);
-        return (perRound[rounds / 2], (double)hits / total, (double)alloc / total);
+        return (perRound[rounds / 2], perRound[0], (double)hits / total, (double)alloc / total);
     }
 
     /// <summary>The same rays straight into Jitter2's tree, without the engine's filters and mapping.</summary>
