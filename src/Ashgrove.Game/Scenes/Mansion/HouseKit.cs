@@ -150,7 +150,7 @@ public static class HouseKit
             float top = yBottom + StepRise * (i + 1);
             float z0 = zStart + tread * i;
             Box(parent, $"{name}.{i}", new Vector3((x0 + x1) / 2f, (yBottom + top) / 2f, z0 + tread / 2f),
-                new Vector3(x1 - x0, top - yBottom, tread), material, tile: 1f);
+                new Vector3(x1 - x0, top - yBottom, tread + 0.001f), material, tile: 1f);   // a hair of overlap: a ray down the seam of two touching boxes meets neither
         }
     }
 
