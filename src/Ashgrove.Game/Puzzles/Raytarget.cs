@@ -18,9 +18,15 @@ public class Raytarget : Behaviour
             return;
         isKeyPlace = true;
         saveload.ismirrorPuzzle = 1;
-        saveload.Save();
         if (Key != null && KeyPosition != null)
             Key.transform.position = KeyPosition.position;
+        // The key's place is saved with the flag: after a load the beam is gone, so a key left at the
+        // store would be out of reach for good.
+        var player = FindObjectOfType<PlayerEvents>();
+        if (player != null)
+            player.SaveData();
+        else
+            saveload.Save();
         CheckRayPuzzle();
     }
 
