@@ -30,14 +30,14 @@ sealed class Walker
         _feet = run.Ctx.Player!.AddComponent<Feet>();
     }
 
-    // The house and a margin round it; the grounds and the illusion room are not walked.
+    // Inside the outer walls only: the grounds and the illusion room are not walked.
     NavGrid Bake() => NavGrid.Bake(_run.Ctx.Scene, new NavBakeSettings
     {
         agentRadius = PlayerBuilder.BodyRadius,
         agentHeight = PlayerBuilder.BodyHeight,
         stepHeight = 0.3f,
         cellSize = 0.2f,
-        bounds = new Bounds(new Vector3(0f, -1f, 15f), new Vector3(30f, 10f, 32f)),
+        bounds = new Bounds(new Vector3(0f, -1f, 15f), new Vector3(28f, 10f, 30f)),
     });
 
     /// <summary>
@@ -94,8 +94,10 @@ sealed class Walker
     public void WalkTo(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
     {
         what ??= $"({floorPoint.X:0.0}, {floorPoint.Y:0.0}, {floorPoint.Z:0.0})";
-        if (!_grid.FindPath(FeetAt, floorPoint, _corners))
-            throw new WalkFailed($"no path from {Where()} to {what}");
+        // A goal inside furniture or against a wall may lie off the walkable ground: go as near as it allows.
+        if (_grid.FindPath(FeetAt, floorPoint, _corners, allowPartial: true) == NavMeshPathStatus.PathInvalid)
+            throw new WalkFailed($"no path from {Where()} to {what}: ground under the player {(_grid.SamplePosition(FeetAt, out _) ? "found" : "missing")}, " +
+                $"near the goal {(_grid.SamplePosition(floorPoint, out _) ? "found" : "missing")}");
         var corners = _corners.ToArray();
         for (int i = 1; i < corners.Length; i++)
         {
@@ -176,6 +178,8 @@ sealed class Walker
                 if (Sees(go))
                     break;
             }
+        if (!Sees(go))
+            throw new WalkFailed($"cannot get {name} in sight from {Where()}: the ray meets {Ahead(Eye)}");
         Tap(caption, name);
     }
 

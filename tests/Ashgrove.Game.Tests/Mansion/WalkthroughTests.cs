@@ -90,13 +90,139 @@ public class WalkthroughTests
             // The drawer beside the statue stands open: the key lies in it.
             bot.Use("GalleryKey", "Pick");
 
-            // The gallery.
+            // The gallery: the turning pictures at 0 give the mirror-room key, three faces alike open the closet.
             bot.WalkTo(HallMiddle, what: "the hall");
             bot.Use("GalleryDoor", "Unlock");
             Assert.False(Door(run, "GalleryDoor").close);
+            foreach (var (picture, turns) in new[] { ("RotatingPicture1", 3), ("RotatingPicture2", 2), ("RotatingPicture3", 1) })
+                for (int i = 0; i < turns; i++)
+                    bot.Use(picture, "Rotate");
+            AssertAt(run, "MirrorRoomKey", "GalleryKeyPlinth");
+            for (int i = 0; i < 2; i++)
+                bot.Use("FacePicture2", "Rotate");
+            Assert.False(Door(run, "ClosetDoor").close);
+            Assert.True(Door(run, "ClosetDoor").doorOpen);
+
+            // The kitchen's frame goes on the first hook, the dining room's picture into it.
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.Use("Frame1", "Pick");
+            bot.Use("FrameHook1", "Place");
+            Assert.True(run.Get("FrameHook1").GetComponent<FrameHolder>()!.haveFrame);
+            bot.Use("Picture1", "Pick");
+            bot.Use("Frame1Slot", "Place");
+            Assert.True(run.Get("Picture1").GetComponent<FrameImage>()!.isPlaced);
+
+            // Upstairs: the mirror room, its broken mirror mended with the closet's shard, the beam sent home.
+            bot.Use("MirrorRoomKey", "Pick");
+            bot.WalkTo(Landing, what: "the landing");
+            Assert.InRange(bot.FeetAt.Y, 3.95f, 4.1f);
+            bot.Use("MirrorRoomDoor", "Unlock");
+            bot.Use("MirrorShard", "Pick");
+            bot.Use("Mirror2", "Fix");
+            foreach (var (mirror, turns) in new[] { ("Mirror2", 2), ("Mirror1", 2), ("Mirror3", 1) })
+                for (int i = 0; i < turns; i++)
+                    bot.Use(mirror, "Rotate");
+            bot.Approach(run.Get("MirrorKeyTable").transform.position, "the key table");
+            Assert.True(run.Host.RunUntil(() => Near(run, "LeverRoomKey", "MirrorKeyTable"), 120), "the beam gave no key");
+
+            // Quit and continue with the key still on the table: it must be there after the load.
+            run = Continue(run, out bot);
+            AssertAt(run, "LeverRoomKey", "MirrorKeyTable");
+            OpenTheWayUp(bot);
+            bot.WalkTo(Landing, what: "the landing");
+            bot.Use("MirrorRoomDoor", "Open");
+            bot.Use("LeverRoomKey", "Pick");
+
+            // The lever room: levers 1 and 3 up, 2 and 4 down light the bulbs and free the statue chest.
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.WalkTo(SculleryStairHead, what: "the head of the cellar stairs");
+            bot.Use("LeverRoomDoor", "Unlock");
+            foreach (var (lever, caption) in new[] { ("BasementLever1", "Up"), ("BasementLever2", "Down"), ("BasementLever3", "Up"), ("BasementLever4", "Down") })
+                bot.Use(lever, caption);
+            Assert.True(run.Get("FrameHook2").activeSelf);
+            bot.Use("StatueChest", "Open");
+            bot.Use("NurseryKey", "Pick");
+
+            // The nursery: its toy chest holds the third picture; taking it with two pictures hung shows the code.
+            bot.WalkTo(SculleryStairHead, what: "the head of the cellar stairs");
+            bot.WalkTo(Landing, what: "the landing");
+            bot.Use("NurseryDoor", "Unlock");
+            bot.Use("ToyChest", "Open");
+
+            // A load keeps where frames and pictures are, but neither that they hang nor how they were
+            // turned: the frame lies flat at its hook, the picture askew in it. The picture comes down and
+            // is put aside (seen under the flat frame), then the frame and the picture go up again.
+            Assert.False(run.Get("Picture1").GetComponent<FrameImage>()!.isPlaced);
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.Use("StatueHallDoorL", "Open");
+            bot.Use("GalleryDoor", "Open");
+            bot.Use("Picture1", "Pick", aim: run.Get("Picture1").transform.position - new Vector3(0f, 0.2f, 0f));
+            run.Events.OnDropInventryButtonPressed();
+            bot.Use("Frame1", "Pick");
+            bot.Use("FrameHook1", "Place");
+            bot.Use("Picture1", "Pick");
+            bot.Use("Frame1Slot", "Place");
+            bot.WalkTo(Landing, what: "the landing");
+            bot.Use("Picture2", "Pick");
+            Assert.True(run.Events.NumberScreenImage!.activeSelf);
+            Assert.Equal("1123", run.Events.NumberScreenText!.text);
+
+            // The number lock opens the study.
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.Use("StudyLock", "Unlock");
+            Assert.True(run.Events.LockPannel!.activeSelf);
+            foreach (var (wheel, turns) in new[] { (1, 1), (2, 1), (3, 2), (4, 3) })
+                for (int i = 0; i < turns; i++)
+                    Press(run, $"Up{wheel}");
+            Assert.False(run.Events.LockPannel.activeSelf);
+            Assert.True(Door(run, "StudyDoor").doorOpen);
+
+            // The second map raises the lever board; levers 1, 3, 4 up and 2, 5, 6 down give the master key.
+            run.Events.OnDropInventryButtonPressed();
+            bot.Use("Map2", "Pick");
+            Assert.Equal(2, saveload.mapid);
+            run.Ctx.GameController.GetComponent<MapController>()!.OnMapButtonPressed();
+            run.Host.Run(2);
+            Assert.True(run.Get("BoardLever1").activeInHierarchy);
+            foreach (var (lever, caption) in new[] { ("BoardLever1", "Up"), ("BoardLever2", "Down"), ("BoardLever3", "Up"), ("BoardLever5", "Down") })
+                bot.Use(lever, caption);
+            Assert.True(run.Get("MasterKey").activeSelf);
+            bot.Use("MasterKey", "Pick");
+
+            // The master bedroom's crystal, brought to the briefcase, ends the story.
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.WalkTo(Landing, what: "the landing");
+            bot.Use("MasterDoorL", "Unlock");
+            bot.Use("Crystal", "Pick");
+            bot.WalkTo(HallMiddle, what: "the hall");
+            bot.Use("Briefcase", "Unlock");
+            Assert.Equal(1, saveload1.gamePaar);
         }
         finally { run.DisposeAll(); }
     }
+
+    /// <summary>After a load every door is shut again: the way from the cellar to the hall.</summary>
+    static void OpenTheWayUp(Walker bot)
+    {
+        bot.Use("CellarDoor", "Open");
+        bot.WalkTo(SculleryStairHead, what: "the head of the cellar stairs");
+        bot.Use("KitchenDoor", "Open");
+        bot.Use("ServiceDoor", "Open");
+    }
+
+    /// <summary>Clicks a button of the play screen.</summary>
+    static void Press(MansionRun run, string name)
+    {
+        var button = run.Ctx.PlayCanvas!.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == name);
+        button.onClick.Invoke();
+        run.Host.Step();
+    }
+
+    static bool Near(MansionRun run, string thing, string point) =>
+        Vector3.Distance(run.Get(thing).transform.position, run.Get(point).transform.position) < 0.15f;
+
+    static void AssertAt(MansionRun run, string thing, string point) =>
+        Assert.True(Near(run, thing, point), $"{thing} is at {run.Get(thing).transform.position}, not at {point}");
 
     static MansionRun Continue(MansionRun run, out Walker bot)
     {
