@@ -44,14 +44,14 @@ public static partial class ServerProtocol
 {
     /// <summary>
     /// Reads the account reply. The account number is the text after the first "Created:" up to the
-    /// first ";" (empty when the reply has none); null when the reply does not say "Created", and the
-    /// account check should run again.
+    /// first ";" (empty when the reply has none; <see cref="GameMenu.GetDataValue"/>); null when the
+    /// reply does not say "Created", and the account check should run again.
     /// </summary>
     public static string? ReadAccountReply(string reply)
     {
         Debug.Log("Create Account = " + reply);
         if (!reply.Contains("Created", StringComparison.Ordinal)) return null;
-        return WorldStateRecords.GetDataValue(reply, "Created:", WorldStateRecords.ReplyTerminator);
+        return GameMenu.GetDataValue(reply, "Created:");
     }
 
     /// <summary>

@@ -19,11 +19,23 @@ public sealed class WorldStateRecordTests
     public void GetDataValueTakesTheTextAfterTheFirstKeyUpToTheTerminator(string data, string key, char terminator, string expected) =>
         Assert.Equal(expected, WorldStateRecords.GetDataValue(data, key, terminator));
 
-    [Fact]
-    public void StoresLookUpFieldsUpToABar()
+    // One text holding all three terminators, so each lookup shows which one it stops at.
+    [Theory]
+    [InlineData("story", "7")]
+    [InlineData("profile", "7")]
+    [InlineData("reply", "7|8,9")]
+    [InlineData("board", "7|8")]
+    public void EachLookupStopsAtItsOwnTerminator(string variant, string expected)
     {
-        Assert.Equal("0.5", saveload.GetDataValue("Position_X:12|Position_Y:0.5|Position_Z:7", "Position_Y:"));
-        Assert.Equal("4", saveload1.GetDataValue("Battries:4|Other:1", "Battries:"));
+        const string data = "Key:7|8,9;Key:1;";
+        string found = variant switch
+        {
+            "story" => saveload.GetDataValue(data, "Key:"),
+            "profile" => saveload1.GetDataValue(data, "Key:"),
+            "reply" => GameMenu.GetDataValue(data, "Key:"),
+            _ => HighscoreBoard.GetDataValue(data, "Key:"),
+        };
+        Assert.Equal(expected, found);
     }
 
     public static TheoryData<string[], string> DoorLists => new()
