@@ -7,7 +7,8 @@ using static Raylib_cs.Raylib;
 // The window's frame rate on the house-sized test scene: 400 lit boxes with 8 lamps and the torch
 // at 1280x720, against the same boxes one draw each with raylib's default shader, and an empty
 // frame. Run it under a display: xvfb-run -a dotnet run -c Release --project bench/Ashgrove.Render.Benchmarks
-// arguments: [seconds] [--shot file.png] (a picture of the lit scene)
+// arguments: [seconds] [--shot file.png] (a picture of the lit scene) [--size WxH]
+//            [--house [--list]] (the game's mansion instead, and which moving renderers it holds)
 double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 4;
 int shotAt = Array.IndexOf(args, "--shot");
 string? shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
@@ -20,8 +21,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 
 Ashgrove.Engine.Debug.consoleEnabled = false;
 Ashgrove.Engine.Debug.fileEnabled = false;
+Application.persistentDataPath = Directory.CreateTempSubdirectory("ashgrove-bench-").FullName;
 SceneManager.Register(0, "Boxes", new BoxScene());
-using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
+int sizeAt = Array.IndexOf(args, "--size");
+string[] size = sizeAt >= 0 && sizeAt + 1 < args.Length ? args[sizeAt + 1].Split('x') : ["1280", "720"];
+using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = int.Parse(size[0]), Height = int.Parse(size[1]) });
+if (args.Contains("--house")) return HouseRun.Run(host, seconds, shot, args);
 host.Unpaced();
 SceneManager.LoadScene(0);
 host.Step();   // builds the scene

@@ -27,6 +27,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Pieces of the last frame's world left out because the camera could not see them.</summary>
     public int WorldCulled => world.Culled;
 
+    /// <summary>Of the world's draw calls, how many were merged static pieces.</summary>
+    public int WorldStaticDraws => world.StaticDraws;
+
     /// <summary>Triangles the last frame's world sent to be drawn.</summary>
     public int WorldTriangles => world.Triangles;
 
@@ -36,8 +39,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Called with each screenshot's path once it is written.</summary>
     public event Action<string>? ScreenshotSaved;
 
+    /// <summary>Work that steady frames should not repeat, counted since the window opened:
+    /// merged static geometry rebuilt, meshes and textures uploaded.</summary>
+    public (int StaticRebuilds, int MeshUploads, int TextureUploads) Uploads =>
+        (world.StaticRebuilds, gpu.MeshUploads, gpu.TextureUploads);
+
+    /// <summary>Milliseconds the last frame spent drawing and showing (for the benchmark).</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Of which: issuing the world, issuing the UI, and finishing and showing the frame.</summary>
+    public (double World, double Ui, double Present) LastRenderParts { get; private set; }
+
     public void Render(Scene scene)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = GetScreenWidth(), h = GetScreenHeight();
         RenderFrame frame = RenderWorld.Extract(scene, w, h);
         gpu.BeginFrame();
@@ -46,9 +61,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Draw(frame, w, h);
         if (frame.camera is not null) vignette.Draw(w, h);
+        long worldDone = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(frame, w, h);
+        Rlgl.DrawRenderBatchActive();
+        long uiDone = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
         gpu.EndFrame();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastRenderParts = (System.Diagnostics.Stopwatch.GetElapsedTime(start, worldDone).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(worldDone, uiDone).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(uiDone).TotalMilliseconds);
         while (screenshots.TryDequeue(out string? path)) Save(path);
     }
 

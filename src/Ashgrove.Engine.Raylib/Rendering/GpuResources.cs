@@ -37,6 +37,10 @@ sealed unsafe class GpuResources : IDisposable
     readonly List<object> evict = [];
     int frame;
 
+    /// <summary>Uploads so far, for the benchmark: steady frames should add none.</summary>
+    public int MeshUploads { get; private set; }
+    public int TextureUploads { get; private set; }
+
     /// <summary>Raylib's 1x1 white texture: what untextured materials sample.</summary>
     public static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -56,6 +60,7 @@ sealed unsafe class GpuResources : IDisposable
         {
             if (e.Valid) UnloadMesh(e.Gpu);
             e.Valid = Upload(mesh, out e.Gpu);
+            MeshUploads++;
             e.Version = mesh.version;
         }
         gpu = e.Gpu;
@@ -103,6 +108,7 @@ sealed unsafe class GpuResources : IDisposable
         {
             if (e.Gpu.Id != 0) UnloadTexture(e.Gpu);
             e.Gpu = Upload(texture, baseLevel);
+            TextureUploads++;
             e.Version = texture.version;
             e.BaseLevel = baseLevel;
             e.Filter = (FilterMode)(-1);

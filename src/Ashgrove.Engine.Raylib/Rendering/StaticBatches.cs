@@ -30,11 +30,15 @@ sealed class StaticBatches : IDisposable
 
     public int Version => builtVersion;
 
+    /// <summary>Rebuilds so far: a steady scene should cause none.</summary>
+    public int Rebuilds { get; private set; }
+
     /// <summary>Rebuilds from the frame's static, opaque draws when <paramref name="version"/> moved on.</summary>
     public void Update(List<MeshDraw> draws, int version)
     {
         if (version == builtVersion) return;
         builtVersion = version;
+        Rebuilds++;
         Release();
         foreach (MeshDraw d in draws)
         {

@@ -37,6 +37,10 @@ sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
+    public int StaticRebuilds => statics.Rebuilds;
+
+    /// <summary>Draws of the last frame that were merged static pieces (the rest moved or were see-through).</summary>
+    public int StaticDraws { get; private set; }
 
     struct Item
     {
@@ -153,6 +157,7 @@ sealed unsafe class WorldRenderer : IDisposable
         transparent.Clear();
         foreach (StaticBatch b in statics.Batches)
             Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
+        StaticDraws = opaque.Count + transparent.Count;
         foreach (MeshDraw d in frame.meshes)
         {
             if (d.isStatic && !d.material.transparent) continue;   // merged above
