@@ -111,14 +111,10 @@ static class Play
         ("mirror room", new Vector3(0f, 4f, 19f), 20f, 0f),
     ];
 
+    /// <summary>New Game, then every door unlocked so that the views can be reached.</summary>
     public static void Start(MansionContext ctx)
     {
-        ctx.Player!.SetActive(true);
-        foreach (var go in ctx.OtherGameObject) go.SetActive(true);
-        var menu = ctx.GameController.GetComponent<GameMenu>()!;
-        menu.AllInitializeMechanics();
-        saveload.Load();
-        menu.AllLoadingMechanics();
+        ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
         foreach (var name in MansionControllers.SavedDoors)
             ctx.Get(name).GetComponent<DoorDetails>()!.close = false;
     }
