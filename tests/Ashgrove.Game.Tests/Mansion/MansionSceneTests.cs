@@ -26,4 +26,29 @@ public class MansionSceneTests
         }
         finally { run.DisposeAll(); }
     }
+
+    [Fact]
+    public void TheHallGoesDarkTheFirstTimeThePlayerReachesTheStairs()
+    {
+        var run = new MansionRun();
+        try
+        {
+            run.StartStory();
+            var chandelier = run.Get("HallChandelierLight");
+            var player = run.Ctx.Player!;
+            PlayerControls.PlaceAt(player, new System.Numerics.Vector3(0f, 0.9f, 8.5f));
+            run.Host.Run(5);
+            Assert.True(chandelier.activeSelf);
+            PlayerControls.PlaceAt(player, new System.Numerics.Vector3(3.6f, 1f, 8.4f));
+            run.Host.Run(5);
+            Assert.False(chandelier.activeSelf);
+            chandelier.SetActive(true);
+            PlayerControls.PlaceAt(player, new System.Numerics.Vector3(0f, 0.9f, 8.5f));
+            run.Host.Run(5);
+            PlayerControls.PlaceAt(player, new System.Numerics.Vector3(3.6f, 1f, 8.4f));
+            run.Host.Run(5);
+            Assert.True(chandelier.activeSelf);
+        }
+        finally { run.DisposeAll(); }
+    }
 }

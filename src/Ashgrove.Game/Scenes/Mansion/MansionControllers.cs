@@ -199,6 +199,8 @@ public static class MansionControllers
         heads.Body = All(ctx, Numbered("HallStatue", 1, 5));
         heads.Head = All(ctx, Numbered("HallStatue", 1, 5, "Head"));
 
+        ctx.Get("HallLightsOut").AddComponent<LightOffTrigger>().lights = [ctx.Get("HallChandelierLight")];
+
         var beam = ctx.Get("BeamSource");
         var line = beam.AddComponent<LineRenderer>();
         line.startWidth = line.endWidth = 0.03f;
