@@ -51,4 +51,25 @@ public class MansionSceneTests
         }
         finally { run.DisposeAll(); }
     }
+
+    [Fact]
+    public void EveryRoomCanBeWalkedToFromTheWineCellar()
+    {
+        var run = new MansionRun();
+        try
+        {
+            var grid = NavGrid.Get(run.Ctx.Scene)!;
+            var corners = new List<System.Numerics.Vector3>();
+            var rooms = new (string room, float x, float y, float z)[]
+            {
+                ("passage", -6f, -4f, 19.5f), ("boiler room", 0f, -4f, 12f), ("lever room", 9f, -4f, 18f),
+                ("scullery", -9f, 0f, 22f), ("kitchen", -9f, 0f, 11f), ("dining room", -9f, 0f, 6f), ("hall", 0f, 0f, 9f),
+                ("statue hall", 0f, 0f, 26f), ("gallery", 9f, 0f, 11f), ("closet", 10f, 0f, 20f), ("study", 10f, 0f, 25f),
+                ("landing", 0f, 4f, 16f), ("mirror room", 0f, 4f, 24f), ("nursery", -9f, 4f, 22f), ("master bedroom", 9f, 4f, 20f),
+            };
+            var missing = rooms.Where(r => !grid.FindPath(MansionLayout.BasementStart, new(r.x, r.y, r.z), corners)).Select(r => r.room).ToList();
+            Assert.Empty(missing);
+        }
+        finally { run.DisposeAll(); }
+    }
 }

@@ -65,10 +65,11 @@ public static class MansionBasement
     {
         Furniture.Boiler(t, "Boiler", new Vector3(2f, Y, 9f));
         Furniture.Shelf(t, "BoilerShelf", new Vector3(-3.7f, Y, 10f), 90f, 2f, 2f, 4);
-        Furniture.Table(t, "Workbench", new Vector3(0f, Y, 17.3f), 0f, new Vector2(2f, 0.8f), 0.9f, Palette.DarkWood);
+        // Along the east wall, clear of the door's swing.
+        Furniture.Table(t, "Workbench", new Vector3(3.5f, Y, 12f), 90f, new Vector2(2f, 0.8f), 0.9f, Palette.DarkWood);
         Furniture.Crate(t, "BoilerCrate", new Vector3(-2.8f, Y, 7f), 0.7f);
         Pieces.Battery(ctx, t, "Battery2", new Vector3(-3.7f, Y + 1.42f, 10.3f));
-        Pieces.Note(ctx, t, 3, new Vector3(0.3f, Y + 0.91f, 17.2f));
+        Pieces.Note(ctx, t, 3, new Vector3(3.5f, Y + 0.91f, 12.3f));
         Pieces.Cupboard(ctx, t, "BoilerLocker", new Vector3(3.45f, Y, 15f), -90f, Palette.Iron);
     }
 
