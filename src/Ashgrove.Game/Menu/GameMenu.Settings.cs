@@ -96,8 +96,14 @@ public partial class GameMenu
         ApplyMusicSwitch();
     }
 
-    private void OnSoundEffectInitialize() =>
+    private void OnSoundEffectInitialize()
+    {
         ShowPair(saveload1.soundEffectOn, OnSoundEffectImage, OnSoundEffectText, OffSoundEffectImage, OffSoundEffectText);
+        // The player and the butler take the stored switches as the menu comes up, so a sound
+        // turned off in an earlier session stays off once play begins.
+        SoundSwitches.ApplyToButler(Buttler);
+        SoundSwitches.ApplyToPlayer(Player);
+    }
 
     private static void ShowPair(bool on, GameObject? onImage, GameObject? onText, GameObject? offImage, GameObject? offText)
     {

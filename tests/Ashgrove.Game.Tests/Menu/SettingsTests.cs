@@ -103,6 +103,14 @@ public class SettingsTests
         saveload1.Load();
         Assert.True(saveload1.soundOn);
         Assert.False(saveload1.soundEffectOn);
+
+        // The next start silences the effects before play begins, with no button pressed.
+        game.Start();
+        playerSources = game.Menu.Player!.GetComponents<AudioSource>();
+        Assert.True(playerSources[0].mute);
+        Assert.False(playerSources[1].mute);
+        Assert.True(game.Menu.Buttler!.GetComponent<AudioSource>()!.mute);
+        Assert.False(game.Menu.MenuMusic!.mute);
     }
 
     [Fact]
