@@ -16,7 +16,8 @@ public class MenuBook : Behaviour
         ("Getting about",
             "Walk with the joystick or W, A, S, D. Drag, or hold the right mouse button, to look around.\n\n" +
             "The action button works whatever you look at: doors, drawers, chests, breaker boxes, levers. " +
-            "Click on it, or press E.\n\nTab opens your notes, M the map, F the torch, B a fresh battery, G drops what you carry."),
+            "Click on it, or press E.\n\nThe Book button opens your notes, M the map, F the torch, B a fresh battery, G drops what you carry. " +
+            "Space jumps, Esc pauses."),
         ("The butler",
             "Someone still keeps the house. He walks his rounds between the rooms and he does not like guests.\n\n" +
             "If he sees you, run. Beds and cupboards are good places to wait until he gives up. " +
