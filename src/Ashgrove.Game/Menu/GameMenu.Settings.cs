@@ -19,10 +19,13 @@ public partial class GameMenu
 
     public override void Update()
     {
-        // Escape pauses and resumes the story; in the menu it does nothing.
+        // Escape pauses and resumes the story; in the menu it does nothing. Settings opened over
+        // the pause panel close first, so play never resumes under them.
         if (Player == null || !Player.activeInHierarchy || !Input.GetKeyDown(KeyCode.Escape))
             return;
-        if (pausePanel != null && pausePanel.activeSelf)
+        if (SettigsPannel != null && SettigsPannel.activeSelf)
+            OnCloseSettignsButtonPressed();
+        else if (pausePanel != null && pausePanel.activeSelf)
             ContinueGame();
         else
             PauseGame();

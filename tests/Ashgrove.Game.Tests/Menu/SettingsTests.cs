@@ -178,6 +178,8 @@ public class SettingsTests
                 1.5 press Esc
                 2.5 press Esc
                 3.0 press Esc
+                3.5 press Esc
+                4.0 press Esc
                 """,
         };
         game.Start();
@@ -200,5 +202,13 @@ public class SettingsTests
         game.Host.RunSeconds(0.5f);
         Assert.False(game.Menu.pausePanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+
+        // Paused with the settings open: Esc closes the settings and the game stays paused.
+        game.Host.RunSeconds(0.5f);
+        game.Menu.OnSettingsButtonPressed();
+        game.Host.RunSeconds(0.5f);
+        Assert.False(game.Menu.SettigsPannel!.activeSelf);
+        Assert.True(game.Menu.pausePanel.activeSelf);
+        Assert.Equal(0.1f, Time.timeScale);
     }
 }
