@@ -60,6 +60,12 @@ public sealed partial class ShowcaseWindowTests
         AssertColour(calm.Mean(ButtonX + 6, ButtonY + 6, 10, ButtonH - 12), (140, 20, 15), 30, "button at rest");
         AssertColour(pressed.Mean(ButtonX + 6, ButtonY + 6, 10, ButtonH - 12), (242, 217, 128), 35, "button held");
 
+        // the battery ring, 70 % full from the top clockwise: lit on the right, empty at the upper left
+        var right = calm.Mean(1245, 69, 6, 6);
+        var upperLeft = calm.Mean(1177, 41, 6, 6);
+        Assert.True(right.G > 150 && right.G > right.R + 60, $"ring on the right: {right}");
+        Assert.True(upperLeft.G < 90, $"ring past its fill: {upperLeft}");
+
         // the slider's fill reaches where it was dragged
         int nearEnd = SliderX + SliderW * 95 / 100;
         AssertColour(calm.Mean(nearEnd - 4, SliderY + 8, 8, SliderH - 16), (31, 26, 26), 25, "track past the fill");
