@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ashgrove.EndToEnd.Tests;
 
@@ -19,9 +20,10 @@ static class Display
         if (!string.IsNullOrEmpty(own)) return own;
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return null;
-        for (int n = 90; n < 110; n++)
+        for (int n = 90; n < 130; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            // a display whose server still runs is taken; a lock left by a dead one Xvfb clears itself
+            if (LockHolderAlive(n)) continue;
             var info = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
             {
                 UseShellExecute = false,
@@ -32,19 +34,44 @@ static class Display
             if (process is null) continue;
             for (int i = 0; i < 50 && !process.HasExited; i++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockHolderAlive(n))
                 {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-                    {
-                        if (!process.HasExited) process.Kill();
-                    };
+                    // a polite end lets the server remove its lock and socket
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
                     return $":{n}";
                 }
                 Thread.Sleep(100);
             }
-            if (!process.HasExited) process.Kill();
+            Stop(process);
         }
         return null;
+    }
+
+    static bool LockHolderAlive(int display)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{display}-lock").Trim();
+            return int.TryParse(text, out int pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int SendSignal(int pid, int signal);
+
+    static void Stop(Process process)
+    {
+        if (process.HasExited) return;
+        SendSignal(process.Id, 15);
+        if (!process.WaitForExit(2000)) process.Kill();
     }
 
     public static string? FindOnPath(string program)
