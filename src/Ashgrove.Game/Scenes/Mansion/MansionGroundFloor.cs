@@ -148,7 +148,7 @@ public static class MansionGroundFloor
         for (int i = 0; i < 6; i++)
             HouseKit.Shape(chandelier.transform, "Candle", HouseKit.LowSphere, Vector3.Transform(new Vector3(0f, 0.12f, 0.55f), Quat.Euler(0f, 60f * i, 0f)),
                 new Vector3(0.08f, 0.14f, 0.08f), Palette.LampLit);
-        ctx.Add(HouseKit.Lamp(t, "HallChandelierLight", new Vector3(0f, 6.2f, 7f), new Color(1f, 0.78f, 0.5f), 1.4f, 14f).gameObject);
+        ctx.Add(HouseKit.Lamp(t, "HallChandelierLight", new Vector3(0f, 6.2f, 7f), new Color(1f, 0.78f, 0.5f), 1.6f, 11f).gameObject);
 
         Furniture.Table(t, "ConsoleTable", new Vector3(-4.6f, Y, 15f), 90f, new Vector2(1.2f, 0.4f), 0.82f, Palette.DarkWood);
         Pieces.Key(ctx, t, "SideboardKey", new Vector3(-4.6f, Y + 0.85f, 15.3f), null);

@@ -51,7 +51,7 @@ public static class PlayerBuilder
         glowLight.type = LightType.Point;
         glowLight.color = new Color(0.05f, 0.05f, 0.07f);
         glowLight.intensity = TutorialController.ContinuedLightIntensity;
-        glowLight.range = 4f;
+        glowLight.range = 2.5f;
 
         player.AddComponent<AudioSource>();
         player.AddComponent<AudioPlayer>();
