@@ -19,7 +19,7 @@ public class WalkthroughTests
         var run = new MansionRun();
         try
         {
-            run.StartStory();
+            Click(run, run.Menu.NewGameButton);
             var bot = new Walker(run);
 
             // The cellar cabinet's drawer holds the key; the first map lies on the table.
@@ -224,12 +224,24 @@ public class WalkthroughTests
     static void AssertAt(MansionRun run, string thing, string point) =>
         Assert.True(Near(run, thing, point), $"{thing} is at {run.Get(thing).transform.position}, not at {point}");
 
+    /// <summary>Quits, starts the game again and presses Continue on the menu.</summary>
     static MansionRun Continue(MansionRun run, out Walker bot)
     {
         var next = run.Restart();
-        next.StartStory();
+        Assert.False(next.Menu.NewGameButton!.activeInHierarchy);
+        Click(next, next.Menu.ContinueButton);
         bot = new Walker(next);
         return next;
+    }
+
+    /// <summary>Clicks a menu button as the pointer would, then lets the story start.</summary>
+    static void Click(MansionRun run, GameObject? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.activeInHierarchy, $"{button.name} is not on the menu");
+        button.GetComponent<Button>()!.onClick.Invoke();
+        run.Host.Run(3);
+        Assert.True(run.Ctx.Player!.activeInHierarchy);
     }
 
     static string? Held(MansionRun run) => run.Events.InventryGameObject?.name;
