@@ -72,4 +72,29 @@ public class MansionSceneTests
         }
         finally { run.DisposeAll(); }
     }
+
+    [Theory]
+    [InlineData("CellarCupboard")]
+    [InlineData("LeverRoomCot")]
+    public void AHiddenBodyStaysInItsHidingPlaceUntilItLeaves(string place)
+    {
+        var run = new MansionRun();
+        try
+        {
+            run.StartStory();
+            var player = run.Ctx.Player!;
+            var before = player.transform.position;
+            var point = run.Get(place).transform.Find(PlayerEvents.PlayerPositionName)!;
+            run.Events.OnBedHideButtonPressed(run.Get(place));
+            run.Events.OnCupboardHideButtonPressed(run.Get(place));
+            Assert.True(run.Events.hiden);
+            run.Host.RunSeconds(2f);
+            Assert.True(System.Numerics.Vector3.Distance(point.position, player.transform.position) < 0.15f,
+                $"the body moved from {point.position} to {player.transform.position}");
+            run.Events.OnUnhideButtonPressed();
+            run.Host.RunSeconds(0.5f);
+            Assert.True(System.Numerics.Vector3.Distance(before, player.transform.position) < 0.15f);
+        }
+        finally { run.DisposeAll(); }
+    }
 }
