@@ -8,7 +8,7 @@ using Object = Ashgrove.Engine.Object;
 /// would, the torch lit, seen from a few places; frames per second at each.</summary>
 static class HouseRun
 {
-    public static int Run(RaylibHost host, double seconds, string? shot, string[] args)
+    public static int Run(RaylibHost host, LookInput look, double seconds, string? shot, string[] args)
     {
         // the game as it starts: its loading scene, the menu over the house, then New Game
         SceneManager.LoadScene(Ashgrove.Game.GameScenes.Register());
@@ -48,12 +48,10 @@ static class HouseRun
             foreach (var grp in Object.FindObjectsOfType<MeshRenderer>().Where(r => !r.isStatic).GroupBy(r => r.gameObject.name).OrderByDescending(g => g.Count()).Take(25))
                 Console.WriteLine($"  moving: {grp.Count(),4} x {grp.Key} ({grp.First().mesh?.name})");
         Console.WriteLine($"House benchmark, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, the mansion from the player's start, turning");
-        CharacterController? controller = player.GetComponent<CharacterController>();
         for (int view = 0; view < 4; view++)
         {
-            // turn a quarter through the controller, which owns the body's yaw
-            if (view > 0 && controller is not null)
-                controller.Move(Vector2.Zero, new Vector2(90f / controller.lookSensitivity.X, 0), false);
+            // turn a quarter as a player would, dragging with the right button held
+            if (view > 0) TurnQuarter(host, look, player.transform);
             for (int i = 0; i < 10; i++) host.Step();
             var before = host.Renderer.Uploads;
             int frames = 0;
@@ -83,5 +81,37 @@ static class HouseRun
             }
         }
         return 0;
+    }
+
+    static void TurnQuarter(RaylibHost host, LookInput look, Transform body)
+    {
+        Vector3 from = body.forward;
+        look.Right = true;
+        for (int i = 0; i < 600; i++)
+        {
+            look.Delta = new Vector2(8, 0);
+            host.Step();
+            Vector3 now = body.forward;
+            if (Vector3.Dot(from, now) < 0.02f) break;
+        }
+        look.Delta = Vector2.Zero;
+        look.Right = false;
+        host.Step();
+    }
+}
+
+/// <summary>The window's size and close button, and a right-button drag the benchmark steers.</summary>
+sealed class LookInput : IInputSource
+{
+    public bool Right;
+    public Vector2 Delta;
+
+    public void Poll(InputFrame frame)
+    {
+        frame.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        frame.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        frame.closeRequested = Raylib_cs.Raylib.WindowShouldClose();
+        frame.buttons[1] = Right;
+        frame.mouseDelta += Delta;
     }
 }

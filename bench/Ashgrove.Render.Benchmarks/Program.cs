@@ -25,8 +25,9 @@ Application.persistentDataPath = Directory.CreateTempSubdirectory("ashgrove-benc
 SceneManager.Register(0, "Boxes", new BoxScene());
 int sizeAt = Array.IndexOf(args, "--size");
 string[] size = sizeAt >= 0 && sizeAt + 1 < args.Length ? args[sizeAt + 1].Split('x') : ["1280", "720"];
-using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = int.Parse(size[0]), Height = int.Parse(size[1]) });
-if (args.Contains("--house")) return HouseRun.Run(host, seconds, shot, args);
+var look = new LookInput();
+using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = int.Parse(size[0]), Height = int.Parse(size[1]), Input = look });
+if (args.Contains("--house")) return HouseRun.Run(host, look, seconds, shot, args);
 host.Unpaced();
 SceneManager.LoadScene(0);
 host.Step();   // builds the scene

@@ -15,6 +15,8 @@ public sealed record RaylibHostOptions
     /// <summary>Input from a script in place of the mouse and keyboard; its screenshot steps save
     /// the window's picture.</summary>
     public ScriptedInputSource? Script { get; init; }
+    /// <summary>Input from elsewhere (tools, benchmarks) in place of mouse and keyboard.</summary>
+    public IInputSource? Input { get; init; }
     /// <summary>Keeps the record of what was played (and times voices without a sound device).</summary>
     public IAudioBackend? AudioRecorder { get; init; }
     /// <summary>Try the sound device (false: silent, record only).</summary>
@@ -59,7 +61,7 @@ public sealed class RaylibHost : IDisposable
             Input = new ScriptedWindowInput(script);
             script.ScreenshotHandler = Renderer.RequestScreenshot;
         }
-        else Input = new RaylibInputSource();
+        else Input = options.Input ?? new RaylibInputSource();
         if (options.AudioRecorder is { } recorder)
             audio = new RaylibAudioBackend(recorder, options.Sound);
         loop = new EngineLoop(Renderer, audio, Input);
