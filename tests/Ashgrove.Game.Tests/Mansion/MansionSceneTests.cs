@@ -53,7 +53,7 @@ public class MansionSceneTests
     }
 
     [Fact]
-    public void EveryRoomCanBeWalkedToFromTheWineCellar()
+    public void EveryRoomAndEveryButlerWaypointCanBeWalkedToFromTheWineCellar()
     {
         var run = new MansionRun();
         try
@@ -66,7 +66,11 @@ public class MansionSceneTests
                 ("scullery", -9f, 0f, 22f), ("kitchen", -9f, 0f, 11f), ("dining room", -9f, 0f, 6f), ("hall", 0f, 0f, 9f),
                 ("statue hall", 0f, 0f, 26f), ("gallery", 9f, 0f, 11f), ("closet", 10f, 0f, 20f), ("study", 10f, 0f, 25f),
                 ("landing", 0f, 4f, 16f), ("mirror room", 0f, 4f, 24f), ("nursery", -9f, 4f, 22f), ("master bedroom", 9f, 4f, 20f),
-            };
+            }.Concat(Enumerable.Range(0, 10).Select(i =>
+            {
+                var p = run.Get($"ButlerWaypoint{i}").transform.position;
+                return (room: $"butler waypoint {i}", x: p.X, y: p.Y, z: p.Z);
+            })).ToArray();
             var missing = rooms.Where(r => !grid.FindPath(MansionLayout.BasementStart, new(r.x, r.y, r.z), corners)).Select(r => r.room).ToList();
             Assert.Empty(missing);
         }

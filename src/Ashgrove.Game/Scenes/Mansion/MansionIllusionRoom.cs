@@ -36,6 +36,21 @@ public static class MansionIllusionRoom
             ctx.Add(Trigger(t, name, new Vector3(x, Y + 1.2f, 6f), new Vector3(1f, 2.4f, 2f)));
         ctx.Add(HouseKit.Lamp(t, "IllusionLamp", new Vector3(66f, Top - 0.5f, 6f), new Color(0.7f, 0.75f, 1f), 0.9f, 12f).gameObject);
         ctx.Add(HouseKit.Point(t, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
+        ButlerPoints(ctx);
+    }
+
+    /// <summary>Where the butler starts and the points of his round (floor points).</summary>
+    private static void ButlerPoints(MansionContext ctx)
+    {
+        var round = new GameObject("ButlerWaypoints").transform;
+        ctx.Add(HouseKit.Point(round, "ButlerStart", new Vector3(0f, 0f, 6f)));
+        Vector3[] points =
+        [
+            new(0f, 0f, 6f), new(0f, 0f, 16f), new(-9f, 0f, 13f), new(-9f, 0f, 24f), new(-9f, 0f, 4f),
+            new(0f, 0f, 24f), new(9f, 0f, 9f), new(-5f, -4f, 19.5f), new(0f, -4f, 12f), new(0f, 4f, 16f),
+        ];
+        for (int i = 0; i < points.Length; i++)
+            ctx.Add(HouseKit.Point(round, $"ButlerWaypoint{i}", points[i]));
     }
 
     private static GameObject Trigger(Transform t, string name, Vector3 at, Vector3 size)
