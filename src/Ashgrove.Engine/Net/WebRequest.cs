@@ -99,8 +99,9 @@ public sealed class WebRequest : IDisposable
             code = 0;
             failure = "Request timeout";
         }
-        catch (Exception e) when (e is HttpRequestException or ArgumentException or InvalidOperationException or IOException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the waiting routine must hear of it: no reply is the empty text.
             body = "";
             code = 0;
             failure = e.Message;

@@ -102,7 +102,16 @@ internal static class Cloner
             root = CopyObject(sourceRoot, map, pairs);
             root.name = sourceRoot.name + "(Clone)";
             foreach (var (source, copy) in pairs) copy.CopyFrom(source, map);
-            if (parent is not null) root.transform.SetParent(parent, worldPositionStays);
+            if (parent is not null)
+            {
+                // Keeping the world pose means the original's world pose, not the local one the copy starts with.
+                if (worldPositionStays)
+                {
+                    root.transform.SetPositionAndRotation(sourceRoot.transform.position, sourceRoot.transform.rotation);
+                    root.transform.localScale = sourceRoot.transform.lossyScale;
+                }
+                root.transform.SetParent(parent, worldPositionStays);
+            }
             if (pose is { } p) root.transform.SetPositionAndRotation(p.pos, p.rot);
             else if (parent is null)
                 root.transform.SetPositionAndRotation(sourceRoot.transform.position, sourceRoot.transform.rotation);

@@ -105,4 +105,31 @@ public sealed class TriggerTests
             cc.enabled = true;
         }
     }
+
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("player")]
+    public void AnObjectSwitchedOnLaterEntersTheTriggerItStandsIn(string late)
+    {
+        Build.Floor();
+        var zone = Build.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+        var player = Build.Player(Vector3.Zero);
+        var sleeper = late == "trigger" ? zone.gameObject : player.gameObject;
+        sleeper.SetActive(false);
+
+        host.Run(3);
+        Assert.Empty(zoneLog.Events);
+        sleeper.SetActive(true);
+        host.Run(3);
+        Assert.Equal(new[] { "enter:Player" }, zoneLog.Events);
+
+        // Off, moved while off, on again inside: a fresh entry.
+        sleeper.SetActive(false);
+        host.Run(2);
+        player.transform.position += new Vector3(0, 0, 0.5f);
+        sleeper.SetActive(true);
+        host.Run(2);
+        Assert.Equal(2, zoneLog.Events.Count(e => e == "enter:Player"));
+    }
 }

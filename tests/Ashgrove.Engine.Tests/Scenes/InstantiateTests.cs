@@ -85,4 +85,27 @@ public sealed class InstantiateTests
         copy.SetActive(true);
         Assert.True(d.awokeWithLabel);
     }
+
+    [Fact]
+    public void CopyUnderANewParentKeepsTheOriginalsWorldPoseOrItsLocalPose()
+    {
+        var holder = new GameObject("holder");
+        holder.transform.SetPositionAndRotation(new Vector3(1, 2, 3), Quat.Euler(0, 90, 0));
+        holder.transform.localScale = new Vector3(2, 2, 2);
+        var item = new GameObject("item");
+        item.transform.SetParent(holder.transform, false);
+        item.transform.localPosition = new Vector3(0, 0, 1);
+        var shelf = new GameObject("shelf");
+        shelf.transform.position = new Vector3(-5, 0, 0);
+
+        var kept = Object.Instantiate(item, shelf.transform, worldPositionStays: true);
+        Assert.Same(shelf.transform, kept.transform.parent);
+        Assert.True(Vector3.Distance(item.transform.position, kept.transform.position) < 1e-4f, $"{kept.transform.position}");
+        Assert.True(Quat.Angle(item.transform.rotation, kept.transform.rotation) < 0.01f);
+        Assert.Equal(item.transform.lossyScale, kept.transform.lossyScale);
+
+        var local = Object.Instantiate(item, shelf.transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(-5, 0, 1), local.transform.position);
+        Assert.Equal(Vector3.One, local.transform.lossyScale);
+    }
 }

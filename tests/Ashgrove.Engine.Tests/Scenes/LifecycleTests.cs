@@ -12,10 +12,19 @@ public sealed class Probe : Behaviour
 
     public string id = NextId;
 
+    /// <summary>Run after the Update entry is logged (then forgotten), to change the scene mid-frame.</summary>
+    public Action? duringUpdate;
+
     public override void Awake() => Log.Add($"{id}.Awake");
     public override void OnEnable() => Log.Add($"{id}.OnEnable");
     public override void Start() => Log.Add($"{id}.Start");
-    public override void Update() => Log.Add($"{id}.Update");
+    public override void Update()
+    {
+        Log.Add($"{id}.Update");
+        var act = duringUpdate;
+        duringUpdate = null;
+        act?.Invoke();
+    }
     public override void LateUpdate() => Log.Add($"{id}.LateUpdate");
     public override void OnDisable() => Log.Add($"{id}.OnDisable");
     public override void OnDestroy() => Log.Add($"{id}.OnDestroy");
@@ -196,5 +205,44 @@ public sealed class LifecycleTests
         Object.Destroy(parent);
         host.Step();
         Assert.Equal(new[] { "on", "off", "on", "off", "on", "off", "destroyed" }, t.events);
+    }
+
+    [Fact]
+    public void ChangesMadeDuringUpdateTakeEffectInTheRightPlaces()
+    {
+        var sleeper = new GameObject("sleeper");
+        sleeper.SetActive(false);
+        Add(sleeper, "S");
+        var a = Add(new GameObject("a"), "A");
+        var b = Add(new GameObject("b"), "B");
+        var c = Add(new GameObject("c"), "C");
+        host.Step();
+        Probe.Log.Clear();
+
+        // A wakes the sleeper, switches B off, adds a component to itself and destroys C: B gets no Update,
+        // C still gets this frame's Update and goes at the end of it.
+        a.duringUpdate = () =>
+        {
+            sleeper.SetActive(true);
+            b.enabled = false;
+            Add(a.gameObject, "N");
+            Object.Destroy(c.gameObject);
+        };
+        host.Step();
+        Assert.Equal(new[] { "A.Update", "S.Awake", "S.OnEnable", "B.OnDisable", "N.Awake", "N.OnEnable", "C.Update",
+            "A.LateUpdate", "C.LateUpdate", "C.OnDisable", "C.OnDestroy" }, Probe.Log);
+
+        // Next frame the newcomers start before their first Update, in creation order, and the frame runs without C.
+        Probe.Log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "S.Start", "N.Start", "S.Update", "A.Update", "N.Update", "S.LateUpdate", "A.LateUpdate", "N.LateUpdate" }, Probe.Log);
+
+        // A component destroyed on its own leaves its object in place.
+        var holder = a.gameObject;
+        Object.Destroy(a);
+        host.Step();
+        Assert.True(a == null);
+        Assert.True(holder);
+        Assert.Equal("N", Assert.Single(holder.GetComponents<Probe>()).id);
     }
 }

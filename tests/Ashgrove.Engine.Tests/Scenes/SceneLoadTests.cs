@@ -120,4 +120,31 @@ public sealed class SceneLoadTests
         Assert.NotNull(GameObject.Find("part0"));
         Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(99));
     }
+
+    private sealed class WallBuilder : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var wall = new GameObject("wall");
+            wall.transform.position = new Vector3(0, 0, 5);
+            wall.AddComponent<BoxCollider>();
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void AReplacedScenesCollidersLeaveThePhysicsWithIt()
+    {
+        SceneManager.Register(5, "walled", new WallBuilder());
+        SceneManager.Register(6, "open", new StepBuilder(1));
+        var host = new HeadlessHost();
+        host.LoadScene(5);
+        host.Step();
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("wall", hit.collider.name);
+
+        host.LoadScene(6);
+        host.Step();
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+    }
 }

@@ -97,4 +97,59 @@ public sealed class TransformTests
         Near(-Vector3.UnitX, t.forward);
         Near(Vector3.UnitY, t.up);
     }
+
+    [Fact]
+    public void SetParentKeepsWorldPoseUnderAScaledTiltedParentAndBackToTheRoot()
+    {
+        var parent = new GameObject("p").transform;
+        parent.SetPositionAndRotation(new Vector3(3, 1, -2), Quat.Euler(20, 45, 10));
+        parent.localScale = new Vector3(2, 2, 2);
+        var t = new GameObject("t").transform;
+        t.SetPositionAndRotation(new Vector3(1, 1, 1), Quat.Euler(5, 10, 15));
+
+        t.SetParent(parent, true);
+        Near(new Vector3(1, 1, 1), t.position);
+        Assert.True(Quat.Angle(Quat.Euler(5, 10, 15), t.rotation) < 0.01f);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), t.localScale);
+        Near(Vector3.One, t.lossyScale);
+
+        t.SetParent(null, true);
+        Near(new Vector3(1, 1, 1), t.position);
+        Near(Vector3.One, t.localScale);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, 90)]        // a quarter turn right
+    [InlineData(0, 0, -1, 0, 180)]      // behind
+    [InlineData(0, -1, 1, 45, 0)]       // ahead and below: tipped down, a positive X
+    [InlineData(0, 1, 1, 315, 0)]       // ahead and above
+    [InlineData(-1, -1, 0, 45, 270)]
+    public void LookAtFacesTheTargetWithMatchingEulerAngles(float x, float y, float z, float pitch, float yaw)
+    {
+        var t = new GameObject("t").transform;
+        t.position = new Vector3(2, 3, 4);
+        t.LookAt(t.position + new Vector3(x, y, z));
+        Near(Vector3.Normalize(new Vector3(x, y, z)), t.forward);
+        Assert.True(t.up.Y > 0f, "the head stays up");
+        Assert.Equal(pitch, t.eulerAngles.X, 1);
+        Assert.Equal(yaw, t.eulerAngles.Y, 1);
+        Assert.Equal(0f, t.eulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void RotateInWorldAndInSelfSpaceOnAChildOfATurnedParent()
+    {
+        var parent = new GameObject("p").transform;
+        parent.rotation = Quat.Euler(0, 90, 0);
+        var t = new GameObject("t").transform;
+        t.SetParent(parent, false);
+
+        t.Rotate(Vector3.UnitY, 90, Space.World);
+        Assert.True(Quat.Angle(Quat.Euler(0, 180, 0), t.rotation) < 0.01f);
+        t.Rotate(30, 0, 0, Space.Self);
+        Assert.True(Quat.Angle(Quat.Euler(30, 180, 0), t.rotation) < 0.01f);
+        Near(new Vector3(0, -0.5f, -MathF.Sqrt(3) / 2), t.forward);
+        Assert.Equal(30f, t.localEulerAngles.X, 2);
+        Assert.Equal(90f, t.localEulerAngles.Y, 2);
+    }
 }

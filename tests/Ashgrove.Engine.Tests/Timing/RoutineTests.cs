@@ -160,4 +160,50 @@ public sealed class RoutineTests
         _host.Step();
         Assert.Equal(new[] { "flag 3", "flag 3", "flag 3" }, _runner.log);
     }
+
+    private IEnumerator Quick()
+    {
+        _runner.log.Add("quick");
+        yield break;
+    }
+
+    private IEnumerator AfterFinished(Coroutine finished)
+    {
+        yield return finished;
+        _runner.log.Add("after finished");
+        yield return Quick();
+        _runner.log.Add("after quick");
+    }
+
+    private IEnumerator DestroyOwnObject()
+    {
+        _runner.log.Add("destroying");
+        Object.Destroy(_runner.gameObject);
+        yield return null;
+        _runner.log.Add("resumed after its object went");
+    }
+
+    private sealed class Starter : Behaviour
+    {
+        public Func<IEnumerator>? routine;
+        public override void Update()
+        {
+            if (routine is null) return;
+            StartCoroutine(routine());
+            routine = null;
+        }
+    }
+
+    [Fact]
+    public void YieldingARoutineThatHasEndedGoesStraightOnAndAnObjectDestroyedByItsRoutineEndsIt()
+    {
+        var finished = _runner.StartCoroutine(Quick());
+        _runner.StartCoroutine(AfterFinished(finished));
+        Assert.Equal(new[] { "quick", "after finished", "quick", "after quick" }, _runner.log);
+
+        _runner.log.Clear();
+        _runner.gameObject.AddComponent<Starter>().routine = DestroyOwnObject;
+        _host.Run(4);
+        Assert.Equal(new[] { "destroying" }, _runner.log);
+    }
 }
