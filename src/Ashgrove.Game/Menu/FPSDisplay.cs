@@ -25,6 +25,8 @@ public class FPSDisplay : Behaviour
 
     public static bool selfdestruct;
 
+    private int lastMeasuredFrame = int.MinValue;
+
     private const float Smoothing = 0.03f;
 
     /// <summary>Reads the managed memory in use; tests put their own figures in.</summary>
@@ -37,6 +39,12 @@ public class FPSDisplay : Behaviour
 
         gcMemory = readMemory();
         gcMemoryInMB = gcMemory / (1 << 20);
+        // Growth counts only from the frame before: on the first frame, or the first after the
+        // overlay was hidden, there is none, or the whole heap (or all that grew while hidden)
+        // would read as one frame's growth and take seconds to fade from the average.
+        if (Time.frameCount != lastMeasuredFrame + 1)
+            lastGcMemory = gcMemory;
+        lastMeasuredFrame = Time.frameCount;
         gcDiff = gcMemory - lastGcMemory;
         lastGcMemory = gcMemory;
 

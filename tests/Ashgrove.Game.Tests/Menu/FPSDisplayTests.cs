@@ -61,6 +61,29 @@ public class FPSDisplayTests
     }
 
     [Fact]
+    public void GrowthCountsOnlyBetweenFramesItMeasured()
+    {
+        // A heap that already holds 64 MB, and does not grow, is not 64 MB of growth.
+        var host = Start(1f / 60f, memory: 64 * 1048576f);
+        host.Step();
+        var display = Overlay.Display!;
+        Assert.Equal(0f, display.gcDiffAVGkB);
+
+        // Memory taken while the overlay was hidden is not a frame's growth either.
+        display.label!.gameObject.SetActive(false);
+        Overlay.Memory = 80 * 1048576f;
+        host.Run(30);
+        display.label.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(0f, display.gcDiffAVGkB);
+
+        // A real step from one frame to the next is seen.
+        Overlay.Memory += 100 * 1024f;
+        host.Step();
+        Assert.Equal(3f, display.gcDiffAVGkB, 3);
+    }
+
+    [Fact]
     public void RichLayoutColoursTheRateAndSwapsTheMemoryLines()
     {
         var host = Start(1f / 60f, memory: 1048576f);
