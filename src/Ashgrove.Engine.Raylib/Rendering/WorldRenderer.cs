@@ -19,6 +19,7 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly GpuResources gpu;
     readonly LitShader lit = new();
     readonly StaticBatches statics = new();
+    readonly RestingBatches resting = new();
     readonly EffectsRenderer effects;
     RlMaterial material;
 
@@ -37,7 +38,7 @@ sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
-    public int StaticRebuilds => statics.Rebuilds;
+    public int StaticRebuilds => statics.Rebuilds + resting.Rebuilds;
 
     /// <summary>Draws of the last frame that were merged static pieces (the rest moved or were see-through).</summary>
     public int StaticDraws { get; private set; }
@@ -85,6 +86,7 @@ sealed unsafe class WorldRenderer : IDisposable
         PrepareLighting(frame);
         lit.BeginFrame(lighting);
         statics.Update(frame.meshes, frame.staticVersion);
+        resting.Update(frame.meshes);
         CollectItems(frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -157,10 +159,13 @@ sealed unsafe class WorldRenderer : IDisposable
         transparent.Clear();
         foreach (StaticBatch b in statics.Batches)
             Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
+        foreach (StaticBatch b in resting.Batches)
+            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
         StaticDraws = opaque.Count + transparent.Count;
         foreach (MeshDraw d in frame.meshes)
         {
             if (d.isStatic && !d.material.transparent) continue;   // merged above
+            if (resting.IsMerged(d.renderer)) continue;              // standing still, merged above
             Bounds3 bounds = WorldBounds(d);
             if (!frustum.Intersects(bounds))
             {
@@ -243,6 +248,7 @@ sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        resting.Dispose();
         effects.Dispose();
         lit.Dispose();
         material.Shader = default;
