@@ -6,7 +6,7 @@ using Ashgrove.Game;
 
 // Figures of scene 1: the time to build it, its headless frame time and the managed bytes a frame
 // allocates over a minute of play, and (with --window, under a display) its frame rate at 1280x720
-// from the wine cellar and from the grand hall.
+// from the wine cellar, the grand hall and four more rooms, with the torch on as a player has it.
 //   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR]
 bool window = args.Contains("--window");
 int secondsAt = Array.IndexOf(args, "--seconds");
@@ -39,7 +39,9 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     host.LoadScene(MansionScene.BuildIndex);
     host.Step();
     Play.Start(builder.Built!);
-    host.Run(120);
+    host.Run(30);
+    builder.Built!.TorchSystem!.UseTorch();
+    host.Run(90);
     const int frames = 3600;
     var times = new double[frames];
     GC.Collect();
@@ -74,6 +76,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     var ctx = builder.Built!;
     Play.Start(ctx);
     for (int i = 0; i < 30; i++) host.Step();
+    ctx.TorchSystem!.UseTorch();
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
         Play.Stand(ctx, at, yaw, pitch);
