@@ -254,7 +254,7 @@ public sealed class NavMeshAgent : Behaviour
         if (stepLen > 1e-6f && grid is not null)
         {
             var dir = step / stepLen;
-            var physics = gameObject.scene.GetSystem<PhysicsWorld>();
+            var physics = gameObject.scene.Physics;
             // The body from a step above the feet to the head, so that the ground never counts as an obstacle.
             float r = MathF.Max(radius, 0.01f);
             float span = MathF.Max(height - stepHeight, 2f * r);

@@ -13,7 +13,7 @@ public sealed partial class CharacterController
     private CollisionFlags MoveCore(Vector3 motion, bool snapToGround)
     {
         var t = transform;
-        var world = gameObject.scene.GetSystem<PhysicsWorld>();
+        var world = gameObject.scene.Physics;
         var shape = _collider ?? throw new InvalidOperationException("The character controller has not woken up yet.");
         var (r, half) = shape.Scaled(Collider.Abs(t.lossyScale));
         float skin = MathF.Max(skinWidth, 1e-4f);

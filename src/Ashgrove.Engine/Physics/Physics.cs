@@ -31,7 +31,7 @@ public static class Physics
     private static readonly List<RaycastHit> s_hits = new();
     private static readonly List<Collider> s_colliders = new();
 
-    private static PhysicsWorld World => SceneManager.GetActiveScene().GetSystem<PhysicsWorld>();
+    private static PhysicsWorld World => SceneManager.GetActiveScene().Physics;
 
     /// <summary>True when the ray hits a collider within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -38,7 +38,7 @@ internal sealed partial class PhysicsWorld
     private static bool ResolveTriggers(QueryTriggerInteraction q)
         => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
 
-    private bool Accepts(Collider c) => (_queryMask & (1 << c.gameObject.layer)) != 0 && (_queryTriggers || !c.isTrigger);
+    private bool Accepts(Collider c) => (_queryMask & (1 << c.Owner!.layer)) != 0 && (_queryTriggers || !c.isTrigger);
 
     private bool RayPre(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
 

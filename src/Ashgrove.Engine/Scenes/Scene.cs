@@ -70,6 +70,11 @@ public sealed class Scene
         return created;
     }
 
+    private PhysicsWorld? _physics;
+
+    /// <summary>The scene's physics, kept at hand for queries (a ray cast should not pay for a lookup by type).</summary>
+    internal PhysicsWorld Physics => _physics ??= GetSystem<PhysicsWorld>();
+
     /// <summary>The scene's system of type <typeparamref name="T"/> if it was created, else null.</summary>
     public T? TryGetSystem<T>() where T : class, ISceneSystem
         => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -195,6 +200,7 @@ public sealed class Scene
         }
         _systems.Clear();
         _systemsByType.Clear();
+        _physics = null;
         IsUnloaded = true;
     }
 
