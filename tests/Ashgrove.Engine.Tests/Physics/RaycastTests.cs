@@ -144,4 +144,31 @@ public sealed class RaycastTests
         Assert.Equal(new[] { "A", "B" }, hits.Select(h => h.collider.name));
         Assert.Equal(2.5f, hits[0].distance, 3);
     }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("controller")]
+    public void RaysFromInsideRoundShapesAndTheControllerCapsuleReachTheWallBeyond(string shape)
+    {
+        var go = new GameObject("Body");
+        switch (shape)
+        {
+            case "sphere": go.AddComponent<SphereCollider>().radius = 0.5f; break;
+            case "capsule": go.AddComponent<CapsuleCollider>().height = 2f; break;
+            default:
+                go.transform.position = new Vector3(0, -0.7f, 0);     // the eye 0.7 above the centre, as the camera sits
+                go.AddComponent<CharacterController>().height = 1.8f;
+                break;
+        }
+        Build.Box("Wall", new Vector3(0, 0, 3), new Vector3(4, 4, 1));
+
+        foreach (var dir in new[] { Vector3.UnitZ, Vector3.Normalize(new Vector3(0.3f, -0.2f, 1f)) })
+        {
+            Assert.True(Engine.Physics.Raycast(Vector3.Zero, dir, out var hit, 10f), $"{shape} {dir}");
+            Assert.Equal("Wall", hit.collider.name);
+        }
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -3), Vector3.UnitZ, out var back, 10f));
+        Assert.Equal("Body", back.collider.name);
+    }
 }
