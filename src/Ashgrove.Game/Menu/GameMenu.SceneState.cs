@@ -201,5 +201,78 @@ public partial class GameMenu : Behaviour
             go.transform.SetParent(null, true);
             go.transform.position = p;
         }
+        RehangFrames();
+        RehangPictures();
+    }
+
+    private static readonly Vector3 HangOffset = new(PlayerEvents.PlacementOffsetX, 0f, 0f);
+
+    private static bool Near(Vector3 a, Vector3 b, float within = 0.02f) => Vector3.Distance(a, b) < within;
+
+    /// <summary>The tagged active object with a <typeparamref name="T"/> nearest to a point, within a distance.</summary>
+    private static T? Nearest<T>(string tag, Vector3 point, float within) where T : Component
+    {
+        T? best = null;
+        float bestDistance = within;
+        foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+        {
+            var c = go.GetComponent<T>();
+            float d = Vector3.Distance(go.transform.position, point);
+            if (c != null && d < bestDistance)
+            {
+                best = c;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    // Positions alone would bring a hung frame or picture back at its place but turned as it lay
+    // before, and not counted as hung. What hangs where the hanging put it is hung again.
+
+    private void RehangFrames()
+    {
+        foreach (var go in ObjectToBePlaced)
+        {
+            var frame = go != null ? go.GetComponent<FrameDetails>() : null;
+            var hang = frame?.FrameHolderPosition;
+            if (frame == null || hang == null || !Near(go!.transform.position, hang.position + HangOffset))
+                continue;
+            go.transform.rotation = hang.rotation;
+            frame.FrameImageHolder?.SetActive(true);
+            var hook = Nearest<FrameHolder>(Tags.FrameHolder, hang.position, 0.5f);
+            if (hook != null)
+                hook.haveFrame = true;
+        }
+    }
+
+    private void RehangPictures()
+    {
+        foreach (var go in ObjectToBePlaced)
+        {
+            var image = go != null ? go.GetComponent<FrameImage>() : null;
+            var place = image?.placeLocation;
+            if (image == null || place == null)
+                continue;
+            if (Near(go!.transform.position, place.position + HangOffset))
+            {
+                go.transform.rotation = place.rotation;
+                var slot = Nearest<FrameImageHolder>(Tags.FrameImageHolder, go.transform.position, 0.3f);
+                image.isPlaced = true;
+                if (slot != null)
+                {
+                    image.ImagePlaceHolder = slot.gameObject;
+                    slot.haveImage = true;
+                }
+            }
+            else if (image.isPlaced)
+            {
+                // Taken down before the save.
+                image.isPlaced = false;
+                var slot = image.ImagePlaceHolder != null ? image.ImagePlaceHolder.GetComponent<FrameImageHolder>() : null;
+                if (slot != null)
+                    slot.haveImage = false;
+            }
+        }
     }
 }

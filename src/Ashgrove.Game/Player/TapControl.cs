@@ -2,7 +2,8 @@ namespace Ashgrove.Game;
 
 /// <summary>
 /// The desktop's ways to tap: a short click on the world (a press that went to the look field) or
-/// E works the action, G drops, F and B work the torch and its batteries, M opens the map.
+/// E works the action, G drops, F and B work the torch and its batteries, M opens the map, Tab the
+/// notes book.
 /// </summary>
 public class TapControl : Behaviour
 {
@@ -10,6 +11,7 @@ public class TapControl : Behaviour
     public TouchField? lookField;
     public TorchSystem? torch;
     public MapController? map;
+    public NotesController? notes;
 
     private bool _wasPressed;
 
@@ -25,5 +27,6 @@ public class TapControl : Behaviour
         if (Input.GetKeyDown(KeyCode.F)) torch?.UseTorch();
         if (Input.GetKeyDown(KeyCode.B)) torch?.UseBattreyButtonPressed();
         if (Input.GetKeyDown(KeyCode.M)) map?.OnMapButtonPressed();
+        if (Input.GetKeyDown(KeyCode.Tab)) notes?.OnBookButtonPressed();
     }
 }

@@ -77,4 +77,36 @@ public class SaveRestoreTests
         }
         finally { run.DisposeAll(); }
     }
+
+    [Fact]
+    public void HungFramesAndPicturesHangAgainAfterAReloadAndATakenPictureIsNoLongerCounted()
+    {
+        var run = new MansionRun();
+        try
+        {
+            run.StartStory();
+            var e = run.Events;
+            e.OnFramePickButtonPressed(run.Get("Frame1"));
+            e.FrameHolderEvent(run.Get("FrameHook1"));
+            e.OnFrameImagePickButtonPressed(run.Get("Picture1"));
+            e.FrameImageHolderEvent(run.Get("Frame1Slot"));
+            var hung = run.Get("Frame1").transform.rotation;
+            e.OnFrameImagePickButtonPressed(run.Get("Picture0"));
+            e.OnDropInventryButtonPressed();
+
+            run = run.Restart();
+            run.StartStory();
+            var frame = run.Get("Frame1");
+            Assert.True(Quaternion.Dot(hung, frame.transform.rotation) > 0.9999f);
+            Assert.True(run.Get("Frame1Slot").activeSelf);
+            Assert.True(run.Get("FrameHook1").GetComponent<FrameHolder>()!.haveFrame);
+            var picture = run.Get("Picture1").GetComponent<FrameImage>()!;
+            Assert.True(picture.isPlaced);
+            Assert.Same(run.Get("Frame1Slot"), picture.ImagePlaceHolder);
+            Assert.True(run.Get("Frame1Slot").GetComponent<FrameImageHolder>()!.haveImage);
+            Assert.False(run.Get("Picture0").GetComponent<FrameImage>()!.isPlaced);
+            Assert.False(run.Get("Frame0Slot").GetComponent<FrameImageHolder>()!.haveImage);
+        }
+        finally { run.DisposeAll(); }
+    }
 }

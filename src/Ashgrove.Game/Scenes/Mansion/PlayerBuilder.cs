@@ -238,6 +238,7 @@ public static class PlayerBuilder
         }
         if (notes != null)
         {
+            tap.notes = notes;
             var (button, _) = PlayUi.Button(screen, "BookButton", "Book", 20, 240, 80, 80, notes.OnBookButtonPressed);
             Pulse(button);
             var mark = PlayUi.Label(button, "Exclamation", "!", 56, -6, 30, 30, 30);
