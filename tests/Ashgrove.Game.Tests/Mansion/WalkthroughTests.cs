@@ -149,26 +149,16 @@ public class WalkthroughTests
             bot.Use("NurseryDoor", "Unlock");
             bot.Use("ToyChest", "Open");
 
-            // A load keeps where frames and pictures are, but neither that they hang nor how they were
-            // turned: the frame lies flat at its hook, the picture askew in it. The picture comes down and
-            // is put aside (seen under the flat frame), then the frame and the picture go up again.
-            Assert.False(run.Get("Picture1").GetComponent<FrameImage>()!.isPlaced);
-            bot.WalkTo(HallMiddle, what: "the hall");
-            bot.Use("StatueHallDoorL", "Open");
-            bot.Use("GalleryDoor", "Open");
-            bot.Use("Picture1", "Pick", aim: run.Get("Picture1").transform.position - new Vector3(0f, 0.2f, 0f));
-            run.Events.OnDropInventryButtonPressed();
-            bot.Use("Frame1", "Pick");
-            bot.Use("FrameHook1", "Place");
-            bot.Use("Picture1", "Pick");
-            bot.Use("Frame1Slot", "Place");
-            bot.WalkTo(Landing, what: "the landing");
+            // A load hangs again what was hung: with two pictures up, taking the third brings the code.
+            Assert.True(run.Get("Picture1").GetComponent<FrameImage>()!.isPlaced);
+            Assert.True(run.Get("FrameHook1").GetComponent<FrameHolder>()!.haveFrame);
             bot.Use("Picture2", "Pick");
             Assert.True(run.Events.NumberScreenImage!.activeSelf);
             Assert.Equal("1123", run.Events.NumberScreenText!.text);
 
             // The number lock opens the study.
             bot.WalkTo(HallMiddle, what: "the hall");
+            bot.Use("StatueHallDoorL", "Open");
             bot.Use("StudyLock", "Unlock");
             Assert.True(run.Events.LockPannel!.activeSelf);
             foreach (var (wheel, turns) in new[] { (1, 1), (2, 1), (3, 2), (4, 3) })

@@ -26,7 +26,7 @@ public static class MansionGroundFloor
     private static void Shell(Transform t)
     {
         var red = Palette.RedWallpaper;
-        var outside = Palette.Stone;
+        var outside = Palette.Facade;
         // The floor of the ground floor is the basement's ceiling, open over the cellar stairs.
         HouseKit.Slab(t, "GroundSlabSouth", -14f, 14f, 0f, 21f, Y - 0.3f, Y, Palette.Floorboards);
         HouseKit.Slab(t, "GroundSlabMiddle", -12f, 14f, 21f, 27f, Y - 0.3f, Y, Palette.Floorboards);
@@ -42,6 +42,10 @@ public static class MansionGroundFloor
         // Inner faces of the outer walls carry the wallpaper.
         HouseKit.WallZ(t, "WestPaper", -13.83f, 0.15f, 29.85f, Y, Top, 0.02f, red);
         HouseKit.WallZ(t, "EastPaper", 13.83f, 0.15f, 29.85f, Y, Top, 0.02f, red);
+        HouseKit.WallX(t, "FrontPaperWest", 0.16f, -13.85f, -5.1f, Y, Top, 0.02f, red);
+        HouseKit.WallX(t, "FrontPaperEast", 0.16f, 5.1f, 13.85f, Y, Top, 0.02f, red);
+        HouseKit.WallX(t, "FrontPaperHall", 0.16f, -4.9f, 4.9f, Y, 7.7f, 0.02f, red, HouseKit.DoubleDoor(0f));
+        HouseKit.WallX(t, "BackPaper", 29.84f, -13.85f, 13.85f, Y, Top, 0.02f, red);
 
         HouseKit.WallZ(t, "HallWest", -5f, 0f, 30f, Y, Roof, HouseKit.InnerWall, red, HouseKit.Door(4f), HouseKit.Door(13f));
         HouseKit.WallX(t, "KitchenDining", 8f, -14f, -5f, Y, Top, HouseKit.InnerWall, red);
@@ -57,11 +61,30 @@ public static class MansionGroundFloor
 
         foreach (var z in new[] { 3f, 11f, 21f, 26f })
         {
-            HouseKit.Box(t, "WindowWest", new Vector3(-14.17f, 1.9f, z), new Vector3(0.02f, 1.6f, 1.1f), Palette.Window, solid: false);
-            HouseKit.Box(t, "WindowEast", new Vector3(14.17f, 1.9f, z), new Vector3(0.02f, 1.6f, 1.1f), Palette.Window, solid: false);
+            // The study's window, on the east side at z 26, is the one lit window of the house.
+            var east = z == 26f ? Palette.LitWindow : Palette.Window;
+            Window(t, "WindowWest", new Vector3(-14f, 1.9f, z), alongX: false, Palette.Window);
+            Window(t, "WindowEast", new Vector3(14f, 1.9f, z), alongX: false, east);
         }
         foreach (var x in new[] { -10f, -7f, 7f, 10f })
-            HouseKit.Box(t, "WindowFront", new Vector3(x, 1.9f, -0.17f), new Vector3(1.1f, 1.6f, 0.02f), Palette.Window, solid: false);
+            Window(t, "WindowFront", new Vector3(x, 1.9f, 0f), alongX: true, Palette.Window);
+    }
+
+    /// <summary>A window in an outer wall: a pane on each face and a frame with a cross-bar.</summary>
+    public static void Window(Transform t, string name, Vector3 at, bool alongX, Material glass)
+    {
+        float off = 0.17f;
+        var n = alongX ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
+        var pane = alongX ? new Vector3(1.1f, 1.6f, 0.02f) : new Vector3(0.02f, 1.6f, 1.1f);
+        var bar = alongX ? new Vector3(1.16f, 0.06f, 0.04f) : new Vector3(0.04f, 0.06f, 1.16f);
+        var post = alongX ? new Vector3(0.06f, 1.66f, 0.04f) : new Vector3(0.04f, 1.66f, 0.06f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var face = at + n * (side * (off + 0.01f));
+            HouseKit.Box(t, name, face, pane, glass, solid: false);
+            HouseKit.Box(t, name + "Bar", face + n * (side * 0.02f), bar, Palette.DarkWood, solid: false);
+            HouseKit.Box(t, name + "Post", face + n * (side * 0.02f), post, Palette.DarkWood, solid: false);
+        }
     }
 
     private static void Scullery(MansionContext ctx, Transform t)
@@ -134,10 +157,18 @@ public static class MansionGroundFloor
         var red = Palette.RedWallpaper;
         HouseKit.Slab(t, "HallCeiling", -5f, 5f, 0f, 14f, 7.7f, 8f, Palette.Plaster);
         HouseKit.Stairs(t, "GrandStairs", 3f, 5f, 8f, 0.3f, 20, Y, Palette.DarkWood);
-        for (int i = 0; i < 6; i++)
-            HouseKit.Box(t, "Banister", new Vector3(2.95f, Y + 0.5f + 0.667f * i + 0.4f, 8.5f + i), new Vector3(0.06f, 1.8f, 1f), Palette.DarkWood);
-        HouseKit.Box(t, "LandingRail", new Vector3(-1f, Roof + 0.5f, 14f), new Vector3(8f, 1f, 0.08f), Palette.DarkWood);
-        HouseKit.WallX(t, "HallFrontUpper", 0f, -5f, 5f, Roof, 8f, HouseKit.OuterWall, Palette.Stone);
+        // Banister: posts on every other step and a rail along the rise; the landing has the same.
+        for (int i = 0; i < 20; i += 2)
+        {
+            float step = Y + HouseKit.StepRise * (i + 1);
+            HouseKit.Box(t, "BanisterPost", new Vector3(2.95f, step + 0.5f, 8.15f + 0.3f * i), new Vector3(0.05f, 1f, 0.05f), Palette.DarkWood);
+        }
+        HouseKit.Box(t, "BanisterRail", new Vector3(2.95f, Y + 3.1f, 11f), new Vector3(0.08f, 0.06f, 7.2f), Palette.DarkWood)
+            .transform.localRotation = Quat.Euler(-33.7f, 0f, 0f);
+        for (float x = -4.8f; x <= 2.9f; x += 0.35f)
+            HouseKit.Box(t, "LandingBaluster", new Vector3(x, Roof + 0.45f, 14f), new Vector3(0.05f, 0.9f, 0.05f), Palette.DarkWood);
+        HouseKit.Box(t, "LandingRail", new Vector3(-1f, Roof + 0.95f, 14f), new Vector3(8f, 0.08f, 0.1f), Palette.DarkWood);
+        HouseKit.WallX(t, "HallFrontUpper", 0f, -5f, 5f, Roof, 8f, HouseKit.OuterWall, Palette.Facade);
         HouseKit.WallZ(t, "HallWestUpper", -5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, red);
         HouseKit.WallZ(t, "HallEastUpper", 5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, red);
         Furniture.Rug(t, "HallRunner", new Vector3(0f, Y, 8f), new Vector2(3f, 12f));

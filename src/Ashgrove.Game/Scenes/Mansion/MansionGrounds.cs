@@ -15,8 +15,16 @@ public static class MansionGrounds
         HouseKit.Slab(t, "Path", -1.5f, 1.5f, -30f, -0.2f, 0f, 0.02f, Palette.Gravel, tile: 2f);
         HouseKit.Slab(t, "FrontStep", -2f, 2f, -1.2f, -0.2f, 0f, 0.15f, Palette.Stone, tile: 1f);
 
-        foreach (var (x0, x1) in new[] { (-40f, -2f), (2f, 40f) })
-            HouseKit.Box(t, "FenceFront", new Vector3((x0 + x1) / 2f, 0.9f, -30f), new Vector3(x1 - x0, 1.8f, 0.08f), Palette.Iron);
+        // Iron bars along the front, where the street and the menu look at them; plain rails elsewhere.
+        foreach (var (x0, x1) in new[] { (-40f, -2.3f), (2.3f, 40f) })
+        {
+            HouseKit.Box(t, "FenceRailLow", new Vector3((x0 + x1) / 2f, 0.3f, -30f), new Vector3(x1 - x0, 0.06f, 0.06f), Palette.Iron);
+            HouseKit.Box(t, "FenceRailHigh", new Vector3((x0 + x1) / 2f, 1.6f, -30f), new Vector3(x1 - x0, 0.06f, 0.06f), Palette.Iron);
+            for (float x = x0 + 0.1f; x < x1; x += 0.3f)
+                HouseKit.Box(t, "FenceBar", new Vector3(x, 0.9f, -30f), new Vector3(0.035f, 1.8f, 0.035f), Palette.Iron, solid: false);
+            HouseKit.Box(t, "FenceBlock", new Vector3((x0 + x1) / 2f, 0.9f, -30f), new Vector3(x1 - x0, 1.8f, 0.04f), Palette.Iron, solid: true)
+                .GetComponent<MeshRenderer>()!.enabled = false;
+        }
         HouseKit.Box(t, "FenceWest", new Vector3(-40f, 0.9f, 10f), new Vector3(0.08f, 1.8f, 80f), Palette.Iron);
         HouseKit.Box(t, "FenceEast", new Vector3(40f, 0.9f, 10f), new Vector3(0.08f, 1.8f, 80f), Palette.Iron);
         HouseKit.Box(t, "FenceBack", new Vector3(0f, 0.9f, 50f), new Vector3(80f, 1.8f, 0.08f), Palette.Iron);

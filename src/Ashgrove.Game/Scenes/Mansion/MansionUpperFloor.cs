@@ -24,11 +24,14 @@ public static class MansionUpperFloor
         var green = Palette.GreenWallpaper;
         HouseKit.Box(t, "UpperBoards", new Vector3(0f, Y + 0.005f, 22f), new Vector3(28f, 0.01f, 15.8f), Palette.Floorboards, solid: false, tile: 2f);
         HouseKit.Slab(t, "UpperCeiling", -14f, 14f, 14f, 30f, Top, Roof, Palette.Plaster);
-        HouseKit.WallX(t, "UpperSouthWest", 14f, -14.15f, -5f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
-        HouseKit.WallX(t, "UpperSouthEast", 14f, 5f, 14.15f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
-        HouseKit.WallX(t, "UpperBack", 30f, -14.15f, 14.15f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
-        HouseKit.WallZ(t, "UpperWest", -14f, 14f, 30f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
-        HouseKit.WallZ(t, "UpperEast", 14f, 14f, 30f, Y, Roof, HouseKit.OuterWall, Palette.Stone);
+        HouseKit.WallX(t, "UpperSouthWest", 14f, -14.15f, -5f, Y, Roof, HouseKit.OuterWall, Palette.Facade);
+        HouseKit.WallX(t, "UpperSouthEast", 14f, 5f, 14.15f, Y, Roof, HouseKit.OuterWall, Palette.Facade);
+        HouseKit.WallX(t, "UpperBack", 30f, -14.15f, 14.15f, Y, Roof, HouseKit.OuterWall, Palette.Facade);
+        HouseKit.WallZ(t, "UpperWest", -14f, 14f, 30f, Y, Roof, HouseKit.OuterWall, Palette.Facade);
+        HouseKit.WallZ(t, "UpperEast", 14f, 14f, 30f, Y, Roof, HouseKit.OuterWall, Palette.Facade);
+        HouseKit.WallX(t, "UpperSouthPaperWest", 14.16f, -13.85f, -5.1f, Y, Top, 0.02f, green);
+        HouseKit.WallX(t, "UpperSouthPaperEast", 14.16f, 5.1f, 13.85f, Y, Top, 0.02f, green);
+        HouseKit.WallX(t, "UpperBackPaper", 29.84f, -13.85f, 13.85f, Y, Top, 0.02f, green);
         HouseKit.WallZ(t, "UpperWestPaper", -13.83f, 14.15f, 29.85f, Y, Top, 0.02f, green);
         HouseKit.WallZ(t, "UpperEastPaper", 13.83f, 14.15f, 29.85f, Y, Top, 0.02f, green);
         HouseKit.WallZ(t, "NurseryWall", -5f, 14f, 30f, Y, Top, HouseKit.InnerWall, green, HouseKit.Door(16f));
@@ -40,9 +43,11 @@ public static class MansionUpperFloor
                 .transform.localRotation = Quat.Euler(side * 20f, 0f, 0f);
         foreach (var z in new[] { 18f, 24f, 28f })
         {
-            HouseKit.Box(t, "WindowWest", new Vector3(-14.17f, Y + 1.9f, z), new Vector3(0.02f, 1.6f, 1.1f), Palette.Window, solid: false);
-            HouseKit.Box(t, "WindowEast", new Vector3(14.17f, Y + 1.9f, z), new Vector3(0.02f, 1.6f, 1.1f), Palette.Window, solid: false);
+            MansionGroundFloor.Window(t, "WindowWest", new Vector3(-14f, Y + 1.9f, z), alongX: false, Palette.Window);
+            MansionGroundFloor.Window(t, "WindowEast", new Vector3(14f, Y + 1.9f, z), alongX: false, Palette.Window);
         }
+        foreach (var x in new[] { -10f, 10f })
+            MansionGroundFloor.Window(t, "WindowFront", new Vector3(x, Y + 1.9f, 14f), alongX: true, Palette.Window);
     }
 
     private static void Landing(MansionContext ctx, Transform t)
@@ -72,6 +77,10 @@ public static class MansionUpperFloor
         ctx.Add(HouseKit.Point(t, "MirrorKeyTable", new Vector3(0f, Y + 0.84f, 29f)));
         Pieces.Key(ctx, null, "LeverRoomKey", MansionLayout.KeyStore + new Vector3(0f, 0f, 2f), null);
         Pieces.Cupboard(ctx, t, "DressingWardrobe", new Vector3(-4.45f, Y, 23.5f), 90f);
+        Furniture.Table(t, "DressingTable", new Vector3(-4.6f, Y, 28f), 90f, new Vector2(1.2f, 0.5f), 0.8f);
+        Furniture.Chair(t, "DressingStool", new Vector3(-3.9f, Y, 28f), -90f);
+        Furniture.Portrait(t, "DressingGlass", new Vector3(-4.88f, Y + 1.6f, 28f), 90f, new Vector2(0.8f, 1f), Palette.Mirror);
+        Furniture.Rug(t, "MirrorRoomRug", new Vector3(0f, Y + 0.01f, 24f), new Vector2(5f, 6f));
         Pieces.Note(ctx, t, 12, new Vector3(1f, Y + 0.02f, 24f));
         Pieces.Door(ctx, t, "MirrorRoomDoor", new Vector3(-0.6f, Y, 18f), 0f, locked: true);
     }
@@ -110,6 +119,14 @@ public static class MansionUpperFloor
         Pieces.Battery(ctx, t, "Battery6", new Vector3(-5.35f, Y + 0.79f, 22f));
         Pieces.Note(ctx, t, 13, new Vector3(-12.6f, Y + 0.69f, 26.3f));
         HouseKit.Box(t, "NurserySill", new Vector3(-13.75f, Y + 0.95f, 20f), new Vector3(0.2f, 0.06f, 1.2f), Palette.Wood);
+        var horse = HouseKit.Point(t, "RockingHorse", new Vector3(-10f, Y, 24f), 30f).transform;
+        HouseKit.Box(horse, "Rocker", new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.1f, 1.1f), Palette.DarkWood);
+        HouseKit.Box(horse, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.3f, 0.7f), Palette.Fur);
+        HouseKit.Box(horse, "Head", new Vector3(0f, 0.8f, 0.35f), new Vector3(0.2f, 0.35f, 0.2f), Palette.Fur);
+        HouseKit.Box(horse, "Legs", new Vector3(0f, 0.22f, 0f), new Vector3(0.25f, 0.3f, 0.6f), Palette.DarkWood, solid: false);
+        HouseKit.Box(t, "NurseryWardrobe", new Vector3(-13.45f, Y + 1f, 16f), new Vector3(0.7f, 2f, 1.2f), Palette.Wood);
+        Furniture.Rug(t, "NurseryRug", new Vector3(-9.5f, Y + 0.01f, 23f), new Vector2(4f, 4f));
+        Furniture.Portrait(t, "NurseryPicture", new Vector3(-9f, Y + 1.9f, 29.83f), 180f, new Vector2(0.6f, 0.5f), Palette.Canvas);
         Pieces.Note(ctx, t, 14, new Vector3(-13.72f, Y + 0.99f, 20f));
         Pieces.Door(ctx, t, "NurseryDoor", new Vector3(-5f, Y, 15.4f), -90f, locked: true, swing: -90f);
     }
@@ -126,6 +143,10 @@ public static class MansionUpperFloor
         HouseKit.Box(t, "MasterWardrobe", new Vector3(13.4f, Y + 1.1f, 16f), new Vector3(0.8f, 2.2f, 1.2f), Palette.DarkWood);
         Pieces.Note(ctx, t, 17, new Vector3(13.4f, Y + 2.21f, 16f));
         Furniture.Rug(t, "MasterRug", new Vector3(10f, Y + 0.01f, 25f), new Vector2(4f, 5f));
+        Furniture.Sofa(t, "MasterSofa", new Vector3(8f, Y, 19f), 0f, 1.8f);
+        Furniture.Bookcase(t, "MasterBooks", new Vector3(13.8f, Y, 19.5f), -90f, 1.6f);
+        Furniture.Table(t, "MasterTable", new Vector3(8f, Y, 20.5f), 0f, new Vector2(1f, 0.6f), 0.5f, Palette.DarkWood);
+        Furniture.Portrait(t, "MasterPortrait", new Vector3(10f, Y + 2f, 29.83f), 180f, new Vector2(1f, 1.3f), Palette.Canvas);
         Pieces.DoubleDoor(ctx, t, "MasterDoor", new Vector3(5f, Y, 16f), 90f, locked: true, withHighlight: false);
     }
 }

@@ -4,6 +4,9 @@ namespace Ashgrove.Game;
 public static class Palette
 {
     public static Material Stone => HouseKit.Mat("Stone", new Color(0.75f, 0.73f, 0.7f), MansionTextures.Stone);
+    /// <summary>The outside walls, with a little moonlight of their own so the house stands out at night.</summary>
+    public static Material Facade => HouseKit.Mat("Facade", new Color(0.7f, 0.7f, 0.72f), MansionTextures.Stone, emission: new Color(0.035f, 0.04f, 0.06f));
+    public static Material LitWindow => HouseKit.Mat("LitWindow", new Color(1f, 0.8f, 0.5f), emission: new Color(0.9f, 0.6f, 0.25f));
     public static Material CellarStone => HouseKit.Mat("CellarStone", new Color(0.55f, 0.52f, 0.48f), MansionTextures.Stone);
     public static Material Floorboards => HouseKit.Mat("Floorboards", new Color(0.8f, 0.75f, 0.7f), MansionTextures.Wood);
     public static Material Wood => HouseKit.Mat("Wood", new Color(0.85f, 0.8f, 0.75f), MansionTextures.WoodGrain);
@@ -12,10 +15,10 @@ public static class Palette
     public static Material GreenWallpaper => HouseKit.Mat("GreenWallpaper", Color.white, MansionTextures.Wallpaper);
     public static Material Plaster => HouseKit.Mat("Plaster", new Color(0.7f, 0.68f, 0.64f), MansionTextures.Plaster);
     public static Material Carpet => HouseKit.Mat("Carpet", Color.white, MansionTextures.Carpet);
-    public static Material Grass => HouseKit.Mat("Grass", Color.white, MansionTextures.Grass);
+    public static Material Grass => HouseKit.Mat("Grass", Color.white, MansionTextures.Grass, emission: new Color(0.008f, 0.014f, 0.01f));
     public static Material Gravel => HouseKit.Mat("Gravel", new Color(0.45f, 0.43f, 0.4f), MansionTextures.Plaster);
     public static Material Asphalt => HouseKit.Mat("Asphalt", new Color(0.12f, 0.12f, 0.13f), MansionTextures.Plaster);
-    public static Material Slate => HouseKit.Mat("Slate", new Color(0.18f, 0.19f, 0.22f), MansionTextures.Stone);
+    public static Material Slate => HouseKit.Mat("Slate", new Color(0.18f, 0.19f, 0.22f), MansionTextures.Stone, emission: new Color(0.02f, 0.025f, 0.04f));
     public static Material Iron => HouseKit.Mat("Iron", new Color(0.12f, 0.12f, 0.13f));
     public static Material Brass => HouseKit.Mat("Brass", new Color(0.75f, 0.6f, 0.25f));
     public static Material Gold => HouseKit.Mat("Gold", new Color(0.95f, 0.78f, 0.3f), emission: new Color(0.15f, 0.12f, 0.03f));
