@@ -169,8 +169,11 @@ public static class MansionGroundFloor
             HouseKit.Box(t, "LandingBaluster", new Vector3(x, Roof + 0.45f, 14f), new Vector3(0.05f, 0.9f, 0.05f), Palette.DarkWood);
         HouseKit.Box(t, "LandingRail", new Vector3(-1f, Roof + 0.95f, 14f), new Vector3(8f, 0.08f, 0.1f), Palette.DarkWood);
         HouseKit.WallX(t, "HallFrontUpper", 0f, -5f, 5f, Roof, 8f, HouseKit.OuterWall, Palette.Facade);
-        HouseKit.WallZ(t, "HallWestUpper", -5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, red);
-        HouseKit.WallZ(t, "HallEastUpper", 5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, red);
+        // Above the one-storey wings the hall's side walls are outside walls: stone without, paper within.
+        HouseKit.WallZ(t, "HallWestUpper", -5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, Palette.Facade);
+        HouseKit.WallZ(t, "HallEastUpper", 5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, Palette.Facade);
+        HouseKit.WallZ(t, "HallWestUpperPaper", -4.89f, 0.17f, 14f, Roof, 7.7f, 0.02f, red);
+        HouseKit.WallZ(t, "HallEastUpperPaper", 4.89f, 0.17f, 14f, Roof, 7.7f, 0.02f, red);
         Furniture.Rug(t, "HallRunner", new Vector3(0f, Y, 8f), new Vector2(3f, 12f));
 
         var chandelier = HouseKit.Point(t, "Chandelier", new Vector3(0f, 6.6f, 7f));
