@@ -19,6 +19,7 @@ Ashgrove.Engine.Debug.fileEnabled = false;
 Application.persistentDataPath = Directory.CreateTempSubdirectory("ashgrove-bench-").FullName;
 
 var builds = new List<double>();
+var firstFrames = new List<double>();
 for (int i = 0; i < 5; i++)
 {
     HeadlessHost.ResetEngine();
@@ -27,8 +28,12 @@ for (int i = 0; i < 5; i++)
     var clock = Stopwatch.StartNew();
     h.LoadScene(MansionScene.BuildIndex);
     builds.Add(clock.Elapsed.TotalMilliseconds);
+    clock.Restart();
+    h.Step();
+    firstFrames.Add(clock.Elapsed.TotalMilliseconds);
 }
-Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Count} builds (first {builds[0]:0} ms)");
+Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Count} builds (first {builds[0]:0} ms); " +
+    $"its first frame, which bakes the walkable grid and starts the menu: median {Median(firstFrames):0} ms");
 
 {
     HeadlessHost.ResetEngine();
