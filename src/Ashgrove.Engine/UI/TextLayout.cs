@@ -43,6 +43,9 @@ public static class TextLayout
     /// </summary>
     public static TextMeasure measure { get; set; } = EstimateWidth;
 
+    // The line breaks of the layout in progress, kept between layouts so that laying out does not allocate.
+    [ThreadStatic] private static List<(int start, int end, float width)>? s_lines;
+
     /// <summary>An estimate of a proportional sans-serif font: about half an em a character.</summary>
     public static float EstimateWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
@@ -65,14 +68,16 @@ public static class TextLayout
 
     /// <summary>
     /// Lays out <paramref name="plain"/> styled by <paramref name="spans"/> into <paramref name="runs"/>.
+    /// A run whose text is the same as the run at its place in the list before keeps that run's string,
+    /// so laying out the same text again (a resize, a best-fit pass) allocates nothing.
     /// </summary>
     /// <returns>The size of the laid-out block (widest line, total height).</returns>
     public static Vector2 Layout(string plain, IReadOnlyList<RichSpan> spans, Rect rect, float fontSize, Color baseColor,
         TextAnchor alignment, bool wrap, float lineSpacing, List<TextRun> runs)
     {
-        runs.Clear();
         float lineHeight = fontSize * LineHeightFactor * lineSpacing;
-        List<(int start, int end, float width)> lines = [];
+        List<(int start, int end, float width)> lines = s_lines ??= [];
+        lines.Clear();
         BreakLines(plain, spans, fontSize, wrap ? rect.width : float.PositiveInfinity, lines);
 
         float blockHeight = lines.Count * lineHeight;
@@ -84,6 +89,7 @@ public static class TextLayout
         };
 
         float widest = 0f;
+        int count = 0;
         for (int li = 0; li < lines.Count; li++)
         {
             (int start, int end, float width) = lines[li];
@@ -97,8 +103,9 @@ public static class TextLayout
             float y = top + (li * lineHeight);
 
             // Cut the line where the style changes.
-            foreach (RichSpan span in spans)
+            for (int si = 0; si < spans.Count; si++)
             {
+                RichSpan span = spans[si];
                 int a = Math.Max(start, span.start), b = Math.Min(end, span.start + span.length);
                 if (b <= a)
                 {
@@ -108,12 +115,26 @@ public static class TextLayout
                 float size = span.size > 0f ? span.size : fontSize;
                 float w = measure(plain.AsSpan(a, b - a), size, span.bold);
                 Color? tag = span.hasColor ? span.color : null;
-                TextRun run = new(plain.Substring(a, b - a), new Vector2(x, y), size, default, span.bold, span.italic, w, tag);
-                runs.Add(run with { color = run.ColorFor(baseColor) });
+                ReadOnlySpan<char> piece = plain.AsSpan(a, b - a);
+                string? text = count < runs.Count && piece.SequenceEqual(runs[count].text) ? runs[count].text : null;
+                TextRun run = new(text ?? plain.Substring(a, b - a), new Vector2(x, y), size, default, span.bold, span.italic, w, tag);
+                run = run with { color = run.ColorFor(baseColor) };
+                if (count < runs.Count)
+                {
+                    runs[count] = run;
+                }
+                else
+                {
+                    runs.Add(run);
+                }
+
+                count++;
                 x += w;
             }
         }
 
+        runs.RemoveRange(count, runs.Count - count);
+        lines.Clear();
         return new Vector2(widest, blockHeight);
     }
 
@@ -189,8 +210,9 @@ public static class TextLayout
     private static float MeasureRange(string text, int start, int end, IReadOnlyList<RichSpan> spans, float fontSize)
     {
         float w = 0f;
-        foreach (RichSpan span in spans)
+        for (int si = 0; si < spans.Count; si++)
         {
+            RichSpan span = spans[si];
             int a = Math.Max(start, span.start), b = Math.Min(end, span.start + span.length);
             if (b > a)
             {

@@ -83,4 +83,34 @@ public sealed class TextTests
             TextLayout.measure = TextLayout.EstimateWidth;
         }
     }
+
+    [Fact]
+    public void LayingOutAgainReusesTheRunsAndDropsTheOnesLeftOver()
+    {
+        TextLayout.measure = Mono;
+        try
+        {
+            List<RichSpan> longSpans = [], shortSpans = [];
+            string longText = RichText.Parse("the old house <b>is</b> dark\nand cold", longSpans);
+            string shortText = RichText.Parse("the old <b>house</b>", shortSpans);
+            Rect box = new(0, 0, 10, 100);
+            List<TextRun> fresh = [], reused = [];
+            TextLayout.Layout(shortText, shortSpans, box, 1f, Color.white, TextAnchor.UpperLeft, wrap: true, 1f, fresh);
+
+            TextLayout.Layout(longText, longSpans, box, 1f, Color.white, TextAnchor.UpperLeft, wrap: true, 1f, reused);
+            TextLayout.Layout(shortText, shortSpans, box, 1f, Color.white, TextAnchor.UpperLeft, wrap: true, 1f, reused);
+            Assert.Equal(fresh, reused);
+
+            string[] before = reused.Select(r => r.text).ToArray();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TextLayout.Layout(shortText, shortSpans, box, 1f, Color.white, TextAnchor.UpperLeft, wrap: true, 1f, reused);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            Assert.Equal(before, reused.Select(r => r.text));
+            Assert.All(before.Zip(reused), p => Assert.Same(p.First, p.Second.text));
+        }
+        finally
+        {
+            TextLayout.measure = TextLayout.EstimateWidth;
+        }
+    }
 }
