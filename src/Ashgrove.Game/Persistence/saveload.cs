@@ -117,6 +117,13 @@ public static partial class saveload
     /// <summary>Clears the story and writes the file at once (the record texts are not rebuilt).</summary>
     public static void ResetGame()
     {
+        ClearStory();
+        Write(hideThings);
+    }
+
+    /// <summary>Empties the record texts, the account and the story's progress.</summary>
+    static void ClearStory()
+    {
         lockedDoor = "";
         lockedDoubleDoor = "";
         notes = "";
@@ -133,7 +140,6 @@ public static partial class saveload
         isleverPuzzle = 0;
         ismirrorPuzzle = 0;
         isstatuePuzzle = 0;
-        Write(hideThings);
     }
 
     public static string Encrypt(string toEncrypt) => NameCipher.Encrypt(toEncrypt, hash);
@@ -173,8 +179,7 @@ public static partial class saveload
     /// <summary>Puts every member back to the value it has when the program starts.</summary>
     internal static void ResetToStartValues()
     {
-        accountID = "";
-        playerName = "";
+        ClearStory();
         isLockedDoor = [];
         isLockedDoubleDoor = [];
         notesHave = [];
@@ -184,20 +189,6 @@ public static partial class saveload
         Position_Y = [];
         Position_Z = [];
         senstivity = 10;
-        lockedDoor = "";
-        lockedDoubleDoor = "";
-        notes = "";
-        positions = "";
-        inventryObject = "";
-        stats = "";
-        hideThings = "";
-        newsLeverOn = 0;
-        isleverPuzzle = 0;
-        isstatuePuzzle = 0;
-        isimagePuzzle = 0;
-        ismirrorPuzzle = 0;
-        tutorialExit = 0;
-        mapid = 0;
         current_filename = "info.dat";
     }
 }
