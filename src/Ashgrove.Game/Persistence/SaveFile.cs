@@ -75,6 +75,27 @@ internal static class SaveFile
     }
 
     /// <summary>
+    /// A store's load: the file's record, or null after the store has been written instead. With no file
+    /// (a first start) <paramref name="firstStart"/> runs and then <paramref name="save"/>; a file that
+    /// cannot be read is kept aside and, once moved, written afresh by <paramref name="save"/> from what
+    /// the store holds.
+    /// </summary>
+    public static T? ReadOrCreate<T>(string path, SaveSchema<T> schema, Action firstStart, Action save) where T : class, new()
+    {
+        if (!File.Exists(path))
+        {
+            firstStart();
+            save();
+            return null;
+        }
+
+        T? data = TryRead(path, schema, out bool keptAside);
+        if (data is null && keptAside)
+            save();
+        return data;
+    }
+
+    /// <summary>
     /// Moves an unreadable file to "<c>name.unreadable-&lt;UTC time&gt;</c>" beside it and logs why.
     /// False when it could not be moved; the caller then leaves it in place.
     /// </summary>

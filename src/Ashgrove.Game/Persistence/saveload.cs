@@ -62,33 +62,20 @@ public static partial class saveload
     public static void Load()
     {
         string path = FilePath;
-        if (!File.Exists(path))
-        {
-            current_filename = "info.dat";
-            accountID = " ";
-            Save();
-            return;
-        }
-
-        Notebook_Data? data = SaveFile.TryRead(path, Notebook_Data.Schema, out bool keptAside);
-        string name = "";
-        if (data?.PlayerName is { } cipherText)
-        {
-            if (NameCipher.TryDecrypt(cipherText, hash, out string? plain))
-            {
-                name = plain;
-            }
-            else
-            {
-                keptAside = SaveFile.KeepAside(path, "the player name is not a valid cipher text");
-                data = null;
-            }
-        }
+        Notebook_Data? data = SaveFile.ReadOrCreate(path, Notebook_Data.Schema, FirstStart, Save);
         if (data is null)
-        {
-            if (keptAside)
-                Save();
             return;
+
+        string name = "";
+        if (data.PlayerName is { } cipherText)
+        {
+            if (!NameCipher.TryDecrypt(cipherText, hash, out string? plain))
+            {
+                if (SaveFile.KeepAside(path, "the player name is not a valid cipher text"))
+                    Save();
+                return;
+            }
+            name = plain;
         }
 
         senstivity = data.Senstivity;
@@ -112,6 +99,12 @@ public static partial class saveload
         LoadNotesData();
         LoadDoubleDoorData();
         LoadPositions();
+    }
+
+    static void FirstStart()
+    {
+        current_filename = "info.dat";
+        accountID = " ";
     }
 
     /// <summary>Clears the story and writes the file at once (the record texts are not rebuilt).</summary>

@@ -143,22 +143,9 @@ public static class saveload1
     /// <summary>Reads the file, or writes the store's values on a first start or over an unreadable file.</summary>
     public static void Load()
     {
-        string path = FilePath;
-        if (!File.Exists(path))
-        {
-            current_filename = "info1.dat";
-            accountID = "";
-            Save();
-            return;
-        }
-
-        Notebook_Data1? data = SaveFile.TryRead(path, Notebook_Data1.Schema, out bool keptAside);
+        Notebook_Data1? data = SaveFile.ReadOrCreate(FilePath, Notebook_Data1.Schema, FirstStart, Save);
         if (data is null)
-        {
-            if (keptAside)
-                Save();
             return;
-        }
         accountID = data.AccountID ?? "";
         playerName = data.PlayerName ?? "";
         storyMode = data.StoryMode;
@@ -205,6 +192,12 @@ public static class saveload1
         statueHint = data.StatueHint;
         isDoubleDoorHandleHighlight = data.IsDoubleDoorHandleHighlight;
         repeatUser = data.RepeatUser;
+    }
+
+    static void FirstStart()
+    {
+        current_filename = "info1.dat";
+        accountID = "";
     }
 
     /// <summary>Writes the battery count into the statistics text.</summary>

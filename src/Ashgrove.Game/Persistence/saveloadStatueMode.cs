@@ -21,21 +21,10 @@ public static class saveloadStatueMode
     /// <summary>Reads the file, or writes the store's values on a first start or over an unreadable file.</summary>
     public static void Load()
     {
-        string path = FilePath;
-        if (!File.Exists(path))
-        {
-            current_filename = "infostatue.dat";
-            Save();
-            return;
-        }
-
-        StatueMode? data = SaveFile.TryRead(path, StatueMode.Schema, out bool keptAside);
+        StatueMode? data = SaveFile.ReadOrCreate(FilePath, StatueMode.Schema,
+            firstStart: () => current_filename = "infostatue.dat", save: Save);
         if (data is null)
-        {
-            if (keptAside)
-                Save();
             return;
-        }
         playerLevel = data.PlayerLevel;
         playerArtifact = data.PlayerArtifact;
         runtimer = data.RunTimer;
