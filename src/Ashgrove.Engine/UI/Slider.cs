@@ -10,21 +10,13 @@ public enum SliderDirection
 }
 
 /// <summary>
-/// A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing and dragging
-/// along the slider. <see cref="fillRect"/> is stretched to the value and <see cref="handleRect"/>
-/// placed at it; the track is the handle's parent (else the fill's, else the slider's own rectangle).
+/// A selectable whose value is set by pressing and dragging along it: what sliders and scroll bars share.
+/// Each keeps its value in its own range (<see cref="Constrain"/>) and shows it (<see cref="UpdateVisuals"/>).
 /// </summary>
-public sealed class Slider : Selectable
+public abstract class DraggedValue : Selectable
 {
     private readonly UIEvent<float> changed = new();
-    [SerializeField] private float current;
-
-    public float minValue;
-    public float maxValue = 1f;
-    public bool wholeNumbers;
-    public SliderDirection direction = SliderDirection.LeftToRight;
-    public RectTransform? fillRect;
-    public RectTransform? handleRect;
+    [SerializeField] private protected float current;
 
     public UIEvent<float> onValueChanged => changed;
 
@@ -45,6 +37,41 @@ public sealed class Slider : Selectable
         }
     }
 
+    public void SetValueWithoutNotify(float v)
+    {
+        current = Constrain(v);
+        UpdateVisuals();
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        SetFromPointer(e.position);
+    }
+
+    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
+
+    private protected abstract float Constrain(float v);
+
+    private protected abstract void UpdateVisuals();
+
+    private protected abstract void SetFromPointer(Vector2 p);
+}
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing and dragging
+/// along the slider. <see cref="fillRect"/> is stretched to the value and <see cref="handleRect"/>
+/// placed at it; the track is the handle's parent (else the fill's, else the slider's own rectangle).
+/// </summary>
+public sealed class Slider : DraggedValue
+{
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    public SliderDirection direction = SliderDirection.LeftToRight;
+    public RectTransform? fillRect;
+    public RectTransform? handleRect;
+
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
     public float normalizedValue
     {
@@ -52,13 +79,7 @@ public sealed class Slider : Selectable
         set => this.value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
     }
 
-    public void SetValueWithoutNotify(float v)
-    {
-        current = Constrain(v);
-        UpdateVisuals();
-    }
-
-    private float Constrain(float v)
+    private protected override float Constrain(float v)
     {
         float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
         v = Math.Clamp(v, lo, hi);
@@ -71,15 +92,7 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
-    public override void OnPointerDown(PointerEventData e)
-    {
-        base.OnPointerDown(e);
-        SetFromPointer(e.position);
-    }
-
-    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
-
-    private void SetFromPointer(Vector2 p)
+    private protected override void SetFromPointer(Vector2 p)
     {
         Rect track = (handleRect?.parentRect ?? fillRect?.parentRect ?? GetComponent<RectTransform>())?.screenRect ?? default;
         if (track.width <= 0f && track.height <= 0f)
@@ -97,7 +110,7 @@ public sealed class Slider : Selectable
         normalizedValue = float.IsFinite(t) ? t : 0f;
     }
 
-    private void UpdateVisuals()
+    private protected override void UpdateVisuals()
     {
         float n = normalizedValue;
         if (fillRect is not null)
@@ -127,13 +140,11 @@ public sealed class Slider : Selectable
 }
 
 /// <summary>
-/// A scroll bar: <see cref="value"/> 0 to 1 is the position, <see cref="size"/> the handle's share of
+/// A scroll bar: <see cref="DraggedValue.value"/> 0 to 1 is the position, <see cref="size"/> the handle's share of
 /// the track. Dragging puts the handle's centre under the pointer. Scroll views drive it and follow it.
 /// </summary>
-public sealed class Scrollbar : Selectable
+public sealed class Scrollbar : DraggedValue
 {
-    private readonly UIEvent<float> changed = new();
-    [SerializeField] private float current;
     [SerializeField] private float handleSize = 0.2f;
 
     public SliderDirection direction = SliderDirection.LeftToRight;
@@ -141,25 +152,6 @@ public sealed class Scrollbar : Selectable
 
     /// <summary>0 for a free value, else the number of positions it snaps to.</summary>
     public int numberOfSteps;
-
-    public UIEvent<float> onValueChanged => changed;
-
-    public override bool keepsDrag => true;
-
-    public float value
-    {
-        get => current;
-        set
-        {
-            float v = Constrain(value);
-            if (v != current)
-            {
-                current = v;
-                UpdateVisuals();
-                changed.Invoke(v);
-            }
-        }
-    }
 
     public float size
     {
@@ -171,13 +163,7 @@ public sealed class Scrollbar : Selectable
         }
     }
 
-    public void SetValueWithoutNotify(float v)
-    {
-        current = Constrain(v);
-        UpdateVisuals();
-    }
-
-    private float Constrain(float v)
+    private protected override float Constrain(float v)
     {
         v = Math.Clamp(v, 0f, 1f);
         if (numberOfSteps > 1)
@@ -190,15 +176,7 @@ public sealed class Scrollbar : Selectable
 
     public override void Start() => UpdateVisuals();
 
-    public override void OnPointerDown(PointerEventData e)
-    {
-        base.OnPointerDown(e);
-        SetFromPointer(e.position);
-    }
-
-    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
-
-    private void SetFromPointer(Vector2 p)
+    private protected override void SetFromPointer(Vector2 p)
     {
         Rect track = (handleRect?.parentRect ?? GetComponent<RectTransform>())?.screenRect ?? default;
         bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
@@ -219,7 +197,7 @@ public sealed class Scrollbar : Selectable
         value = (along - (length * handleSize * 0.5f)) / free;
     }
 
-    private void UpdateVisuals()
+    private protected override void UpdateVisuals()
     {
         if (handleRect is null)
         {
