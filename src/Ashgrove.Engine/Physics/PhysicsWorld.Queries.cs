@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -100,10 +101,7 @@ internal sealed partial class PhysicsWorld
         if (!(radius >= 0f)) return;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
-        _candidates.Clear();
-        var sink = new ListSink(_candidates);
-        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        World.DynamicTree.Query(ref sink, box);
+        GatherCandidates(new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius)));
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         JVector c = center;
         var identity = JQuaternion.Identity;
@@ -188,20 +186,13 @@ internal sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         for (int pass = 0; pass < 3; pass++)
         {
-            _candidates.Clear();
-            var sink = new ListSink(_candidates);
-            var ext = new Vector3(radius + skin, halfLength + radius + skin, radius + skin);
-            var box = new JBoundingBox(center - ext, center + ext);
-            World.DynamicTree.Query(ref sink, box);
+            GatherCandidates(CapsuleBounds(center, radius + skin, halfLength));
             _sweepIgnoreRoot = ignoreRoot;
             _sweepFilter = filter;
             bool moved = false;
             for (int i = 0; i < _candidates.Count; i++)
             {
-                var proxy = _candidates[i];
-                if (proxy is not RigidBodyShape shape || !SweepPre(proxy)) continue;
-                var body = shape.RigidBody;
-                if (body is null) continue;
+                if (!SweepCandidate(i, out var shape, out var body)) continue;
                 var ori = body.Orientation;
                 var pos = body.Position;
                 JVector c = center;
@@ -237,11 +228,7 @@ internal sealed partial class PhysicsWorld
     internal bool OverlapsCapsule(float radius, float halfLength, Vector3 center, SweepFilter filter)
     {
         FlushPending();
-        _candidates.Clear();
-        var sink = new ListSink(_candidates);
-        var ext = new Vector3(radius, halfLength + radius, radius);
-        var box = new JBoundingBox(center - ext, center + ext);
-        World.DynamicTree.Query(ref sink, box);
+        GatherCandidates(CapsuleBounds(center, radius, halfLength));
         _sweepIgnoreRoot = null;
         _sweepFilter = filter;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -249,15 +236,36 @@ internal sealed partial class PhysicsWorld
         JVector c = center;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            var proxy = _candidates[i];
-            if (proxy is not RigidBodyShape shape || !SweepPre(proxy)) continue;
-            var body = shape.RigidBody;
-            if (body is null) continue;
+            if (!SweepCandidate(i, out var shape, out var body)) continue;
             var ori = body.Orientation;
             var pos = body.Position;
             if (NarrowPhase.Overlap(capsule, shape, identity, ori, c, pos)) return true;
         }
         return false;
+    }
+
+    /// <summary>The tree's proxies whose bounds meet <paramref name="box"/>, into <see cref="_candidates"/>.</summary>
+    private void GatherCandidates(in JBoundingBox box)
+    {
+        _candidates.Clear();
+        var sink = new ListSink(_candidates);
+        World.DynamicTree.Query(ref sink, box);
+    }
+
+    /// <summary>The bounds of an upright capsule.</summary>
+    private static JBoundingBox CapsuleBounds(Vector3 center, float radius, float halfLength)
+    {
+        var ext = new Vector3(radius, halfLength + radius, radius);
+        return new JBoundingBox(center - ext, center + ext);
+    }
+
+    /// <summary>Candidate <paramref name="i"/>'s shape and body, when it has a body and the sweep filter lets it through.</summary>
+    private bool SweepCandidate(int i, [NotNullWhen(true)] out RigidBodyShape? shape, [NotNullWhen(true)] out Jitter2.Dynamics.RigidBody? body)
+    {
+        var proxy = _candidates[i];
+        shape = proxy as RigidBodyShape;
+        body = shape is not null && SweepPre(proxy) ? shape.RigidBody : null;
+        return body is not null;
     }
 
     private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
