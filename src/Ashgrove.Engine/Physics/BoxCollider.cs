@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            ShapeChanged();
-        }
+        set => SetShapeSetting(ref _size, value);
     }
 
     internal override Vector3 LocalBoundsSize() => _size;

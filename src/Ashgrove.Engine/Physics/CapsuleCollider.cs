@@ -16,24 +16,14 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeSetting(ref _radius, value);
     }
 
     /// <summary>Full height in local units, caps included (2 by default). A height below twice the radius makes a sphere.</summary>
     public float height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShapeSetting(ref _height, value);
     }
 
     /// <summary>The local axis the capsule runs along: 0 = X, 1 = Y (default), 2 = Z.</summary>
@@ -43,9 +33,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "The axis is 0 (X), 1 (Y) or 2 (Z).");
-            if (_direction == value) return;
-            _direction = value;
-            ShapeChanged();
+            SetShapeSetting(ref _direction, value);
         }
     }
 

@@ -66,24 +66,14 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeSetting(ref _isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShapeSetting(ref _center, value);
     }
 
     /// <summary>The rigid body this collider belongs to (on its object or a parent), or null when it is static.</summary>
@@ -149,6 +139,14 @@ public abstract class Collider : Component
     internal Quaternion WorldShapeRotation(Transform t) => Quaternion.Normalize(t.rotation * ShapeAxisRotation);
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>Sets one of the shape's settings; a change has the shape rebuilt (see <see cref="ShapeChanged"/>).</summary>
+    private protected void SetShapeSetting<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value)) return;
+        setting = value;
+        ShapeChanged();
+    }
 
     /// <summary>Called by the setters of the shape's settings: the world rebuilds the shape before its next use.</summary>
     internal void ShapeChanged() => World?.MarkPending(this);
