@@ -13,111 +13,98 @@ public sealed class AdRequest
 /// <summary>What a watched rewarded advertisement pays, as the service reports it.</summary>
 public readonly record struct Reward(double Amount, string Type);
 
-/// <summary>One rewarded advertisement of an ad unit.</summary>
-public sealed class RewardedAd
-{
-    private readonly AdLoadState state;
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
-    public event Action? OnAdOpening;
-    public event Action<string>? OnAdFailedToShow;
-    public event Action<Reward>? OnUserEarnedReward;
-    public event Action? OnAdClosed;
-
-    public RewardedAd(string adUnitId)
-    {
-        AdUnitId = adUnitId;
-        state = new AdLoadState();
-    }
-
-    public string AdUnitId { get; }
-
-    public void LoadAd(AdRequest request) =>
-        state.Load(() => OnAdLoaded?.Invoke(), message => OnAdFailedToLoad?.Invoke(message));
-
-    public bool IsLoaded() => state.Loaded;
-
-    public void Show()
-    {
-        if (!state.Loaded)
-        {
-            OnAdFailedToShow?.Invoke("The advertisement is not loaded");
-            return;
-        }
-        state.Loaded = false;
-        OnAdOpening?.Invoke();
-        AdPanel.Show("Rewarded advertisement",
-            watched: () => OnUserEarnedReward?.Invoke(new Reward(1, "Reward")),
-            closed: _ => OnAdClosed?.Invoke(),
-            leftApplication: null);
-    }
-}
-
-/// <summary>One interstitial advertisement of an ad unit.</summary>
-public sealed class InterstitialAd
-{
-    private readonly AdLoadState state;
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
-    public event Action? OnAdOpening;
-    public event Action? OnAdClosed;
-    public event Action? OnAdLeavingApplication;
-
-    public InterstitialAd(string adUnitId)
-    {
-        AdUnitId = adUnitId;
-        state = new AdLoadState();
-    }
-
-    public string AdUnitId { get; }
-
-    public void LoadAd(AdRequest request) =>
-        state.Load(() => OnAdLoaded?.Invoke(), message => OnAdFailedToLoad?.Invoke(message));
-
-    public bool IsLoaded() => state.Loaded;
-
-    public void Show()
-    {
-        if (!state.Loaded)
-            return;
-        state.Loaded = false;
-        OnAdOpening?.Invoke();
-        AdPanel.Show("Advertisement",
-            watched: null,
-            closed: _ => OnAdClosed?.Invoke(),
-            leftApplication: () => OnAdLeavingApplication?.Invoke());
-    }
-}
-
-/// <summary>The load of one advertisement: a delay, then a fill or a "no fill".</summary>
-internal sealed class AdLoadState
+/// <summary>
+/// What both kinds of advertisement share: the ad unit, the load (a delay, then a fill or a "no fill"),
+/// and the opening and closing of the advertisement panel.
+/// </summary>
+public abstract class AdUnit
 {
     private bool loading;
+    private bool loaded;
 
-    public bool Loaded;
+    public event Action? OnAdLoaded;
+    public event Action<string>? OnAdFailedToLoad;
+    public event Action? OnAdOpening;
+    public event Action? OnAdClosed;
 
-    public void Load(Action loaded, Action<string> failed)
+    private protected AdUnit(string adUnitId) => AdUnitId = adUnitId;
+
+    public string AdUnitId { get; }
+
+    public void LoadAd(AdRequest request)
     {
-        if (loading || Loaded)
+        if (loading || loaded)
             return;
         loading = true;
-        AdServiceRunner.Run(LoadRoutine(loaded, failed));
+        AdServiceRunner.Run(LoadRoutine());
     }
 
-    private IEnumerator LoadRoutine(Action loaded, Action<string> failed)
+    public bool IsLoaded() => loaded;
+
+    /// <summary>Shows a loaded advertisement on the panel; it has to be loaded again before it shows again.</summary>
+    private protected void Open(string title, Action? watched, Action? leftApplication)
+    {
+        loaded = false;
+        OnAdOpening?.Invoke();
+        AdPanel.Show(title, watched, closed: _ => OnAdClosed?.Invoke(), leftApplication);
+    }
+
+    private IEnumerator LoadRoutine()
     {
         yield return new WaitForSecondsRealtime(AdSettings.FirstServiceLoadDelay);
         loading = false;
         if (AdServiceRunner.Fills(AdSettings.FirstServiceFillRate))
         {
-            Loaded = true;
-            loaded();
+            loaded = true;
+            OnAdLoaded?.Invoke();
         }
         else
         {
-            failed("No fill");
+            OnAdFailedToLoad?.Invoke("No fill");
         }
+    }
+}
+
+/// <summary>One rewarded advertisement of an ad unit.</summary>
+public sealed class RewardedAd : AdUnit
+{
+    public event Action<string>? OnAdFailedToShow;
+    public event Action<Reward>? OnUserEarnedReward;
+
+    public RewardedAd(string adUnitId)
+        : base(adUnitId)
+    {
+    }
+
+    public void Show()
+    {
+        if (!IsLoaded())
+        {
+            OnAdFailedToShow?.Invoke("The advertisement is not loaded");
+            return;
+        }
+        Open("Rewarded advertisement",
+            watched: () => OnUserEarnedReward?.Invoke(new Reward(1, "Reward")),
+            leftApplication: null);
+    }
+}
+
+/// <summary>One interstitial advertisement of an ad unit.</summary>
+public sealed class InterstitialAd : AdUnit
+{
+    public event Action? OnAdLeavingApplication;
+
+    public InterstitialAd(string adUnitId)
+        : base(adUnitId)
+    {
+    }
+
+    public void Show()
+    {
+        if (!IsLoaded())
+            return;
+        Open("Advertisement",
+            watched: null,
+            leftApplication: () => OnAdLeavingApplication?.Invoke());
     }
 }
