@@ -148,19 +148,10 @@ public static class MainMenuBuilder
         menu.TringEveryDayTreasureSprite = MenuSprites.ChestReady(daily: true);
 
         // Captions and time labels hang under their chest, so they come and go with it.
-        menu.ClaimTreasure10min = MenuUi.PictureButton(canvas, "ClaimTreasure10min", menu.Idle10minTreasureSprite,
-            885, 528, 120, 100, menu.OnTreasureEvery10MinButtonPressed);
-        MenuUi.Label(menu.ClaimTreasure10min, "Caption", "10 MIN", -5, -28, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
-        menu.ClaimTreasureEvery10TimerText = MenuUi.Label(menu.ClaimTreasure10min, "ClaimTreasureEvery10TimerText", "",
-            -5, 104, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
-        ChestAnimations.Add(menu.ClaimTreasure10min);
-
-        menu.ClaimTreasureEveryDay = MenuUi.PictureButton(canvas, "ClaimTreasureEveryDay", menu.IdleEverydayTreasureSprite,
-            1055, 528, 120, 100, menu.OnTreasureEveryDayButtonPressed);
-        MenuUi.Label(menu.ClaimTreasureEveryDay, "Caption", "DAILY", -5, -28, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
-        menu.ClaimTreasureEveryDayTimerText = MenuUi.Label(menu.ClaimTreasureEveryDay, "ClaimTreasureEveryDayTimerText", "",
-            -5, 104, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
-        ChestAnimations.Add(menu.ClaimTreasureEveryDay);
+        (menu.ClaimTreasure10min, menu.ClaimTreasureEvery10TimerText) = Chest(canvas, "ClaimTreasure10min", "10 MIN",
+            "ClaimTreasureEvery10TimerText", menu.Idle10minTreasureSprite, 885, menu.OnTreasureEvery10MinButtonPressed);
+        (menu.ClaimTreasureEveryDay, menu.ClaimTreasureEveryDayTimerText) = Chest(canvas, "ClaimTreasureEveryDay", "DAILY",
+            "ClaimTreasureEveryDayTimerText", menu.IdleEverydayTreasureSprite, 1055, menu.OnTreasureEveryDayButtonPressed);
 
         var panel = MenuUi.Panel(canvas, "ClaimPannel", 390, 170, 500, 380, PanelColor);
         menu.ClaimPannel = panel;
@@ -180,6 +171,17 @@ public static class MainMenuBuilder
         menu.RandomEveryDayText = MenuUi.Label(great, "RandomEveryDayText", "", 0, 48, 500, 44, 36, DeepRed, TextAnchor.MiddleCenter);
         menu.ClaimButtonForEveryDay = MenuUi.Button(great, "ClaimButtonForEveryDay", "Claim", 150, 100, 200, 56, menu.OnClaimEveryDayButtonPressed);
         panel.SetActive(false);
+    }
+
+    /// <summary>A chest button with its caption above and its time label below.</summary>
+    private static (GameObject chest, Text timer) Chest(GameObject canvas, string name, string caption, string timerName,
+        Sprite? sprite, float x, Action onPressed)
+    {
+        GameObject chest = MenuUi.PictureButton(canvas, name, sprite, x, 528, 120, 100, onPressed);
+        MenuUi.Label(chest, "Caption", caption, -5, -28, 130, 26, 18, Dim, TextAnchor.MiddleCenter);
+        Text timer = MenuUi.Label(chest, timerName, "", -5, 104, 130, 30, 22, Bone, TextAnchor.MiddleCenter);
+        ChestAnimations.Add(chest);
+        return (chest, timer);
     }
 
     private static void BuildBook(GameMenu menu, GameObject canvas)
