@@ -246,6 +246,27 @@ public static class PlayerBuilder
             mark.gameObject.SetActive(false);
             notes.BookButton = button;
             notes.NotificationBook = mark.gameObject;
+
+            var panel = PlayUi.Panel(screen, "CompleteBookPannel", 190, 60, 900, 600, new Color(0.05f, 0.04f, 0.04f, 0.97f)).gameObject;
+            var book = PlayUi.Panel(panel, "Book", 40, 80, 820, 440, new Color(0.12f, 0.09f, 0.07f, 1f)).gameObject;
+            book.AddComponent<BookView>();
+            var left = PlayUi.Panel(book, "LeftPage", 20, 20, 380, 400, Color.white);
+            var right = PlayUi.Panel(book, "RightPage", 420, 20, 380, 400, Color.white);
+            var turning = PlayUi.Panel(book, "TurningPage", 420, 20, 380, 400, Color.white);
+            var view = book.GetComponent<BookView>()!;
+            (view.leftPage, view.rightPage, view.turningPage) = (left, right, turning);
+            foreach (var page in new[] { left, right, turning })
+                page.raycastTarget = false;
+            var (story, storyCaption) = PlayUi.Button(panel, "StoryButton", "Story", 40, 20, 180, 48, notes.OnStoryButtonPressedOnBook);
+            var (photos, photosCaption) = PlayUi.Button(panel, "PhotosButton", "Photos", 240, 20, 180, 48, notes.OnPhotosButtonPressedOnBook);
+            // The tabs are lit white or grey to mark the one shown: their captions are dark.
+            storyCaption.color = photosCaption.color = new Color(0.1f, 0.08f, 0.06f, 1f);
+            PlayUi.Button(panel, "CloseButton", "Close", 375, 535, 150, 48, () => panel.SetActive(false));
+            panel.SetActive(false);
+            notes.CompleteBookPannel = panel;
+            notes.Book = book;
+            notes.StoryButton = story;
+            notes.PhotosButton = photos;
         }
     }
 }
