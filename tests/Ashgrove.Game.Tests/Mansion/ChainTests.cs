@@ -66,6 +66,8 @@ public class ChainTests
             run.Host.Run(5);
             Assert.Equal(1, saveload.ismirrorPuzzle);
             Assert.True(Vector3.Distance(run.Get("LeverRoomKey").transform.position, run.Get("MirrorKeyTable").transform.position) < 0.01f);
+            int key = Array.IndexOf(MansionControllers.SavedPositions, "LeverRoomKey");
+            Assert.Equal(run.Get("MirrorKeyTable").transform.position.Z, float.Parse(saveload.Position_Z[key], System.Globalization.CultureInfo.InvariantCulture), 2);
 
             // The basement levers: two up, two down; the chest gives up the nursery key, a hook appears.
             Use("LeverRoomKey", "LeverRoomDoor");
