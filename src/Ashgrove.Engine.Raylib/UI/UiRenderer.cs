@@ -188,8 +188,11 @@ sealed class UiRenderer : IDisposable
         if (text is null) return;
         Color label = text.color;
         float s = cmd.scale;
-        foreach (TextRun run in text.runs)
+        // an index loop: a foreach over the read-only list would box an enumerator for every label, every frame
+        IReadOnlyList<TextRun> runs = text.runs;
+        for (int i = 0; i < runs.Count; i++)
         {
+            TextRun run = runs[i];
             if (run.text.Length == 0) continue;
             Color c = run.ColorFor(label);
             c.a *= cmd.color.a;

@@ -128,8 +128,13 @@ public sealed class Joystick : PointerTarget
             return;
         }
 
-        Vector2 half = rt.layoutRect.size * 0.5f * handleRange;
-        handle.anchoredPosition = new Vector2(input.X * half.X, -input.Y * half.Y);
+        // The handle rests with its centre on the pad's centre, however it is anchored and pivoted.
+        Vector2 pad = rt.layoutRect.size;
+        Vector2 reference = pad * Vector2.Lerp(handle.anchorMin, handle.anchorMax, handle.pivot);
+        Vector2 size = handle.sizeDelta + (pad * (handle.anchorMax - handle.anchorMin));
+        Vector2 rest = (pad * 0.5f) - reference - (size * (new Vector2(0.5f) - handle.pivot));
+        Vector2 half = pad * 0.5f * handleRange;
+        handle.anchoredPosition = rest + new Vector2(input.X * half.X, -input.Y * half.Y);
     }
 }
 

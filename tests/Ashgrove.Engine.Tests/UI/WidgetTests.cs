@@ -104,6 +104,30 @@ public sealed class WidgetTests
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]          // top-left anchor and pivot
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f)]          // bottom-right
+    [InlineData(0f, 0f, 0f, 1f, 0.5f, 0.5f)]      // stretched down the left side, centred pivot
+    public void JoystickHandleRestsAtThePadCentreAndFollowsTheDeflection(float minX, float minY, float maxX, float maxY, float pivotX, float pivotY)
+    {
+        RectTransform bg = UIFixture.Box(ui.canvas, "stick", 50, 440, 220, 220);
+        Joystick stick = UIFixture.WithImage<Joystick>(bg);
+        RectTransform handle = UIFixture.Box(bg, "handle", 0, 0, 100, 100);
+        handle.anchorMin = new Vector2(minX, minY);
+        handle.anchorMax = new Vector2(maxX, maxY);
+        handle.pivot = new Vector2(pivotX, pivotY);
+        handle.sizeDelta = new Vector2(100, handle.anchorMin.Y == handle.anchorMax.Y ? 100 : -120);
+        stick.handle = handle;
+        ui.Step();
+
+        ui.Press(160 + 55, 550);                   // half way to the right edge
+        ui.Step();
+        Assert.Equal(new Vector2(215, 550), handle.screenRect.center);
+        ui.Release();
+        ui.Step();
+        Assert.Equal(bg.screenRect.center, handle.screenRect.center);
+    }
+
     [Fact]
     public void ButtonShowsItsPressedLookAndDisabledTint()
     {
