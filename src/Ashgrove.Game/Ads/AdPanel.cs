@@ -27,7 +27,7 @@ public static class AdPanel
     /// </summary>
     public static GameObject Show(string title, Action? watched, Action<bool> closed, Action? leftApplication)
     {
-        var canvas = MenuUi.Canvas(ObjectName, 100);
+        var canvas = UiKit.Canvas(ObjectName, 100);
         MenuUi.Panel(canvas, "Backdrop", 0, 0, 1280, 720, new Color(0.02f, 0.02f, 0.03f, 0.97f));
         MenuUi.Label(canvas, "Title", title.ToUpperInvariant(), 0, 40, 1280, 40, 20, new Color(0.6f, 0.6f, 0.6f, 1f), TextAnchor.MiddleCenter);
         MenuUi.Panel(canvas, "Card", 340, 180, 600, 300, new Color(0.85f, 0.8f, 0.68f, 1f));

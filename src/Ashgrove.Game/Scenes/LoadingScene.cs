@@ -8,7 +8,7 @@ public sealed class LoadingScene : ISceneBuilder
         var cameraObject = new GameObject("LoadingCamera");
         cameraObject.AddComponent<Camera>().backgroundColor = new Color(0f, 0f, 0f, 1f);
 
-        var canvas = MenuUi.Canvas("LoadingCanvas", 0);
+        var canvas = UiKit.Canvas("LoadingCanvas", 0);
         MenuUi.Panel(canvas, "Backdrop", 0, 0, 1280, 720, new Color(0.01f, 0.01f, 0.015f, 1f));
         MenuUi.Label(canvas, "Title", "ASHGROVE MANOR", 0, 250, 1280, 80, 54, new Color(0.86f, 0.82f, 0.74f, 1f), TextAnchor.MiddleCenter);
         MenuUi.Panel(canvas, "BarBack", 340, 400, 600, 16, new Color(0.14f, 0.13f, 0.13f, 1f));

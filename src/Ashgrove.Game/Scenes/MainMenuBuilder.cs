@@ -58,7 +58,7 @@ public static class MainMenuBuilder
         handles.Doors = world.DoubleDoors;
 
         BuildCamera(menu, world);
-        var overlay = MenuUi.Canvas("OverlayCanvas", 20);
+        var overlay = UiKit.Canvas("OverlayCanvas", 20);
         var hud = BuildPlayHud(menu);
         menu.OtherGameObject = [.. world.OtherGameObject, hud];
 
@@ -105,7 +105,7 @@ public static class MainMenuBuilder
 
     private static void BuildMainCanvas(GameMenu menu)
     {
-        var canvas = MenuUi.Canvas("MainMenuCanvas", 0);
+        var canvas = UiKit.Canvas("MainMenuCanvas", 0);
         menu.MainMenuCanvas = canvas;
 
         MenuUi.Panel(canvas, "Shade", 0, 0, 440, 720, Shade);
@@ -160,12 +160,12 @@ public static class MainMenuBuilder
         menu.TotalArtifactText = MenuUi.Label(panel, "TotalArtifactText", "", 250, 300, 120, 34, 24, Bone);
         MenuUi.Button(panel, "CloseButton", "X", 448, 12, 40, 40, menu.OnClaimPannelCloseButtonPressed);
 
-        var small = MenuUi.Node(panel, "Claimevery10minPannel", 0, 80, 500, 200);
+        var small = UiKit.Node(panel, "Claimevery10minPannel", 0, 80, 500, 200);
         menu.Claimevery10minPannel = small;
         MenuUi.Label(small, "Text", "The small chest gives 1 artifact.", 0, 10, 500, 40, 24, Bone, TextAnchor.MiddleCenter);
         menu.ClaimButtonFor10Min = MenuUi.Button(small, "ClaimButtonFor10Min", "Claim", 150, 100, 200, 56, menu.OnClaim10MinButtonPressed);
 
-        var great = MenuUi.Node(panel, "ClaimEverydayPannel", 0, 80, 500, 200);
+        var great = UiKit.Node(panel, "ClaimEverydayPannel", 0, 80, 500, 200);
         menu.ClaimEverydayPannel = great;
         MenuUi.Label(great, "Text", "The great chest gives", 0, 10, 500, 40, 24, Bone, TextAnchor.MiddleCenter);
         menu.RandomEveryDayText = MenuUi.Label(great, "RandomEveryDayText", "", 0, 48, 500, 44, 36, DeepRed, TextAnchor.MiddleCenter);
@@ -215,7 +215,7 @@ public static class MainMenuBuilder
         MenuUi.Label(panel, "DrinkCaption", "Energy drinks", 480, 70, 200, 28, 18, Dim);
         shop.EnergyDrinkTextTopBar = MenuUi.Label(panel, "EnergyDrinkTextTopBar", "", 480, 96, 200, 36, 28, Bone);
 
-        var goods = MenuUi.Node(panel, "LocalShopContent", 0, 150, 700, 200);
+        var goods = UiKit.Node(panel, "LocalShopContent", 0, 150, 700, 200);
         shop.LocalShopContent = goods;
         MenuUi.Panel(goods, "BatteryCard", 60, 0, 270, 170, new Color(0.12f, 0.1f, 0.1f, 1f));
         MenuUi.Label(goods, "BatteryName", "Torch battery", 60, 14, 270, 36, 24, Bone, TextAnchor.MiddleCenter);
@@ -233,7 +233,7 @@ public static class MainMenuBuilder
 
     private static GameObject BuildPlayHud(GameMenu menu)
     {
-        var hud = MenuUi.Canvas("PlayHudCanvas", 5);
+        var hud = UiKit.Canvas("PlayHudCanvas", 5);
         MenuUi.Button(hud, "PauseButton", "II", 1210, 20, 50, 50, menu.PauseGame);
         hud.SetActive(false);
         return hud;

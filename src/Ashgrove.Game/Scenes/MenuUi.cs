@@ -9,34 +9,17 @@ public static class MenuUi
     private static readonly Color ButtonColor = new(0.16f, 0.12f, 0.12f, 0.92f);
     private static readonly Color ButtonText = new(0.88f, 0.84f, 0.76f, 1f);
 
-    public static GameObject Canvas(string name, int sortingOrder)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        return go;
-    }
-
-    /// <summary>An empty node that groups widgets (a page of a panel).</summary>
-    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
-        return go;
-    }
-
     /// <summary>A plain coloured rectangle.</summary>
     public static GameObject Panel(GameObject parent, string name, float x, float y, float w, float h, Color color)
     {
-        var go = Node(parent, name, x, y, w, h);
+        var go = UiKit.Node(parent, name, x, y, w, h);
         go.AddComponent<Image>().color = color;
         return go;
     }
 
     public static Image Picture(GameObject parent, string name, Sprite? sprite, float x, float y, float w, float h)
     {
-        var image = Node(parent, name, x, y, w, h).AddComponent<Image>();
+        var image = UiKit.Node(parent, name, x, y, w, h).AddComponent<Image>();
         image.sprite = sprite;
         image.preserveAspect = true;
         return image;
@@ -45,7 +28,7 @@ public static class MenuUi
     /// <summary>A bar that fills from the left as its fill amount goes from 0 to 1.</summary>
     public static Image Bar(GameObject parent, string name, float x, float y, float w, float h, Color color)
     {
-        var image = Node(parent, name, x, y, w, h).AddComponent<Image>();
+        var image = UiKit.Node(parent, name, x, y, w, h).AddComponent<Image>();
         image.color = color;
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Horizontal;
@@ -56,7 +39,7 @@ public static class MenuUi
     public static Text Label(GameObject parent, string name, string text, float x, float y, float w, float h, int size, Color color,
         TextAnchor alignment = TextAnchor.MiddleLeft)
     {
-        var label = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        var label = UiKit.Node(parent, name, x, y, w, h).AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.color = color;

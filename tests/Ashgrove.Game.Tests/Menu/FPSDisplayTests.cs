@@ -13,7 +13,7 @@ public class FPSDisplayTests
 
         public IEnumerable<float> Build(Scene scene)
         {
-            var canvas = MenuUi.Canvas("Canvas", 0);
+            var canvas = UiKit.Canvas("Canvas", 0);
             var label = MenuUi.Label(canvas, "FPSLabel", "", 0, 0, 200, 60, 14, Color.white);
             Display = label.gameObject.AddComponent<FPSDisplay>();
             Display.label = label;

@@ -6,25 +6,9 @@ public static class PlayUi
     public static readonly Color Bone = new(0.88f, 0.84f, 0.76f, 1f);
     public static readonly Color ButtonColor = new(0.12f, 0.1f, 0.1f, 0.8f);
 
-    public static GameObject Canvas(string name, int sortingOrder)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        return go;
-    }
-
-    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
-        return go;
-    }
-
     public static Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color color, Sprite? sprite = null)
     {
-        var image = Node(parent, name, x, y, w, h).AddComponent<Image>();
+        var image = UiKit.Node(parent, name, x, y, w, h).AddComponent<Image>();
         image.color = color;
         image.sprite = sprite;
         return image;
@@ -33,7 +17,7 @@ public static class PlayUi
     public static Text Label(GameObject parent, string name, string text, float x, float y, float w, float h, int size,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        var label = UiKit.Node(parent, name, x, y, w, h).AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.color = Bone;

@@ -96,7 +96,7 @@ public static class PlayerBuilder
 
     private static void BuildScreen(MansionContext ctx, PlayerEvents events, AndroidPlayer android, TorchSystem torch, TapControl tap)
     {
-        var screen = PlayUi.Canvas("PlayCanvas", 4);
+        var screen = UiKit.Canvas("PlayCanvas", 4);
         ctx.PlayCanvas = screen;
         ctx.OtherGameObject.Add(screen);
         ctx.Add(screen);
@@ -127,7 +127,7 @@ public static class PlayerBuilder
         events.TouchIconsPad = pad.gameObject;
         pad.gameObject.SetActive(false);
 
-        var inventory = PlayUi.Node(screen, "InventryDropUI", 1150, 100, 110, 170);
+        var inventory = UiKit.Node(screen, "InventryDropUI", 1150, 100, 110, 170);
         var slot = PlayUi.Panel(inventory, "InventrySlot", 0, 0, 110, 110, Color.white, PlayIcons.EmptySlot());
         slot.raycastTarget = false;
         var (drop, _) = PlayUi.Button(inventory, "DropButton", "Drop", 0, 118, 110, 48, events.OnDropInventryButtonPressed);
