@@ -80,9 +80,10 @@ public static class MainMenuBuilder
         cameraObject.transform.rotation = world.CameraRotation;
         var camera = cameraObject.AddComponent<Camera>();
         camera.depth = 10;
-        camera.backgroundColor = new Color(0.01f, 0.015f, 0.03f, 1f);
-        // A cold moon behind the viewer: just enough to make out the house from the menu. It is a
-        // child of the menu camera, so it goes out with it when play begins.
+        camera.backgroundColor = MenuNightSky.Sky;
+        cameraObject.AddComponent<MenuNightSky>();
+        // A cold moon behind the viewer: just enough to make out the house from the menu. It and the
+        // night sky are on the menu camera, so they go out with it when play begins.
         var moon = new GameObject("MoonLight");
         moon.transform.SetParent(cameraObject.transform, false);
         moon.transform.localPosition = new Vector3(0f, 8f, -6f);
