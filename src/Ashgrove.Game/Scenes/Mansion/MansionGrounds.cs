@@ -51,7 +51,7 @@ public static class MansionGrounds
         foreach (var (x, z, name) in new[] { (-22f, -2f, "OldOak"), (25f, -15f, "Oak2"), (-30f, 25f, "Oak3"), (30f, 30f, "Oak4") })
         {
             HouseKit.Shape(t, name + "Trunk", HouseKit.LowCylinder, new Vector3(x, 2.5f, z), new Vector3(0.8f, 2.5f, 0.8f), Palette.DarkWood);
-            HouseKit.Shape(t, name + "Crown", HouseKit.LowSphere, new Vector3(x, 6.5f, z), new Vector3(6f, 4.5f, 6f), Palette.Grass);
+            HouseKit.Shape(t, name + "Crown", HouseKit.LowSphere, new Vector3(x, 6.5f, z), new Vector3(6f, 4.5f, 6f), Palette.Foliage);
             var trunk = HouseKit.Point(t, name, new Vector3(x, 2.5f, z));
             trunk.AddComponent<BoxCollider>().size = new Vector3(0.8f, 5f, 0.8f);
         }

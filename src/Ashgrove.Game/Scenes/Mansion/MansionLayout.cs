@@ -14,7 +14,7 @@ public static class MansionLayout
     public static readonly Vector3 KeyStore = new(200f, -100f, 0f);
     public static readonly Vector3 GateStart = new(0f, 0f, -40f);
     public static readonly Vector3 MenuCamera = new(18f, 6f, -24f);
-    public static readonly Vector3 MenuCameraTarget = new(0f, 4f, 12f);
+    public static readonly Vector3 MenuCameraTarget = new(-6f, 5f, 8f);
 
     /// <summary>Rooms of the ground floor for the map pictures: x0, x1, z0, z1.</summary>
     public static readonly (float, float, float, float)[] GroundRooms =
