@@ -23,6 +23,25 @@ public static class HouseKit
     public static Mesh LowSphere => s_sphere.Value;
     public static Mesh LowCylinder => s_cylinder.Value;
     public static Mesh LowCapsule => s_capsule.Value;
+    /// <summary>The triangle of wall under the end of a pitched roof, 16 m wide along z at the eaves and 3.1 m to the ridge, seen from both sides; scale it to other roofs.</summary>
+    private static readonly Lazy<Mesh> s_gable = new(() =>
+    {
+        var a = new Vector3(0f, 0f, -8f);
+        var b = new Vector3(0f, 0f, 8f);
+        var c = new Vector3(0f, 3.1f, 0f);
+        var mesh = new Mesh("Gable")
+        {
+            vertices = [a, b, c, a, b, c],
+            normals = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitX],
+            uv = [new(0f, 0f), new(4f, 0f), new(2f, 0.8f), new(0f, 0f), new(4f, 0f), new(2f, 0.8f)],
+            triangles = [0, 2, 1, 3, 4, 5],
+        };
+        mesh.MarkChanged();
+        return mesh;
+    });
+
+    public static Mesh Gable => s_gable.Value;
+
     private static readonly Dictionary<string, Material> s_materials = new(StringComparer.Ordinal);
 
     public static Opening Door(float at) => new(at, DoorWidth, DoorHeight);

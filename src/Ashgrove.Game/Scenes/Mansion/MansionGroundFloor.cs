@@ -172,6 +172,20 @@ public static class MansionGroundFloor
         // Above the one-storey wings the hall's side walls are outside walls: stone without, paper within.
         HouseKit.WallZ(t, "HallWestUpper", -5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, Palette.Facade);
         HouseKit.WallZ(t, "HallEastUpper", 5f, 0f, 14f, Roof, 8f, HouseKit.InnerWall, Palette.Facade);
+        // The hall's tower carries its own pitched roof, its gable over the front door; the wings
+        // on either side have lean-to roofs against it.
+        const float pitch = 21f;
+        float rise = 5.3f * MathF.Tan(pitch * Mathf.Deg2Rad);
+        HouseKit.Shape(t, "HallGable", HouseKit.Gable, new Vector3(0f, 8f, 0f), new Vector3(1f, rise / 3.1f, 10.3f / 16f), Palette.Facade,
+            rotation: Quat.Euler(0f, 90f, 0f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            HouseKit.Box(t, "HallRoof", new Vector3(side * 2.65f, 8f + rise / 2f + 0.1f, 6.85f), new Vector3(5.75f, 0.2f, 14.3f), Palette.Slate, solid: false, tile: 2f)
+                .transform.localRotation = Quat.Euler(0f, 0f, -side * pitch);
+            float wingRise = 9.5f * MathF.Tan(12f * Mathf.Deg2Rad);
+            HouseKit.Box(t, "WingRoof", new Vector3(side * 9.8f, Roof + wingRise / 2f + 0.1f, 6.85f), new Vector3(9.7f, 0.2f, 14.3f), Palette.Slate, solid: false, tile: 2f)
+                .transform.localRotation = Quat.Euler(0f, 0f, -side * 12f);
+        }
         HouseKit.WallZ(t, "HallWestUpperPaper", -4.89f, 0.17f, 14f, Roof, 7.7f, 0.02f, red);
         HouseKit.WallZ(t, "HallEastUpperPaper", 4.89f, 0.17f, 14f, Roof, 7.7f, 0.02f, red);
         Furniture.Rug(t, "HallRunner", new Vector3(0f, Y, 8f), new Vector2(3f, 12f));

@@ -19,25 +19,6 @@ public static class MansionUpperFloor
         MasterBedroom(ctx, t);
     }
 
-    /// <summary>The triangle of wall under each end of the roof, 16 m wide at the eaves and 3.1 m to the ridge, seen from both sides.</summary>
-    private static readonly Lazy<Mesh> s_gable = new(() =>
-    {
-        var a = new Vector3(0f, 0f, -8f);
-        var b = new Vector3(0f, 0f, 8f);
-        var c = new Vector3(0f, 3.1f, 0f);
-        var mesh = new Mesh("Gable")
-        {
-            vertices = [a, b, c, a, b, c],
-            normals = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitX],
-            uv = [new(0f, 0f), new(4f, 0f), new(2f, 0.8f), new(0f, 0f), new(4f, 0f), new(2f, 0.8f)],
-            triangles = [0, 2, 1, 3, 4, 5],
-        };
-        mesh.MarkChanged();
-        return mesh;
-    });
-
-    private static Mesh Gable => s_gable.Value;
-
     private static void Shell(Transform t)
     {
         var green = Palette.GreenWallpaper;
@@ -63,7 +44,7 @@ public static class MansionUpperFloor
         // Stone gables close the ends under the ridge; two chimneys stand on it.
         foreach (var side in new[] { -1f, 1f })
         {
-            HouseKit.Shape(t, "Gable", Gable, new Vector3(side * 14f, Roof, 22f), Vector3.One, Palette.Facade);
+            HouseKit.Shape(t, "Gable", HouseKit.Gable, new Vector3(side * 14f, Roof, 22f), Vector3.One, Palette.Facade);
             HouseKit.Box(t, "Chimney", new Vector3(side * 9f, Roof + 2.6f, 22f), new Vector3(1f, 3.6f, 1.2f), Palette.Facade, solid: false);
             HouseKit.Box(t, "ChimneyCap", new Vector3(side * 9f, Roof + 4.45f, 22f), new Vector3(1.3f, 0.15f, 1.5f), Palette.Slate, solid: false);
         }
