@@ -19,7 +19,7 @@ public static class MainMenuBuilder
         var play = new List<GameObject>(ctx.OtherGameObject);
         if (ctx.PlayCanvas != null && !play.Contains(ctx.PlayCanvas))
             play.Add(ctx.PlayCanvas);
-        return Build(new MenuWorld
+        var menu = Build(new MenuWorld
         {
             GameController = ctx.GameController,
             Player = ctx.Player,
@@ -30,6 +30,17 @@ public static class MainMenuBuilder
             CameraPosition = ctx.CameraPosition,
             CameraRotation = ctx.CameraRotation,
         });
+        // Lamplight from the study spills onto the lawn under its window. Seen only from the menu:
+        // it hangs under the menu camera, so in play the study keeps its own lamp and nothing more.
+        var glow = new GameObject("StudyWindowGlow");
+        glow.transform.SetParent(menu.MainCamera!.transform, false);
+        glow.transform.position = MansionLayout.StudyWindow + new Vector3(1.4f, -0.6f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.72f, 0.4f, 1f);
+        light.intensity = 1.4f;
+        light.range = 6f;
+        return menu;
     }
 
     /// <summary>Fills an audio player that the scene left without clips.</summary>

@@ -14,6 +14,8 @@ public static class MansionLayout
     public static readonly Vector3 KeyStore = new(200f, -100f, 0f);
     public static readonly Vector3 GateStart = new(0f, 0f, -40f);
     public static readonly Vector3 MenuCamera = new(18f, 6f, -24f);
+    /// <summary>The centre of the study's lit window in the east wall.</summary>
+    public static readonly Vector3 StudyWindow = new(14f, 1.9f, 26f);
     public static readonly Vector3 MenuCameraTarget = new(-6f, 5f, 8f);
 
     /// <summary>Rooms of the ground floor for the map pictures: x0, x1, z0, z1.</summary>
