@@ -3,6 +3,34 @@ namespace Ashgrove.Game;
 /// <summary>Outside: the lawn, the path from the gate, the fence, the street with its lights, the old oak and the opening's marks.</summary>
 public static class MansionGrounds
 {
+    /// <summary>The bare limbs of a winter oak in one mesh, standing on the ground at its origin over a 5 m trunk.</summary>
+    private static readonly Lazy<Mesh> s_bareCrown = new(() =>
+    {
+        var parts = new List<(Mesh, Matrix4x4)>();
+        void Limb(Vector3 from, float yaw, float tilt, float length, float thickness)
+        {
+            var turn = Quat.Euler(tilt, yaw, 0f);
+            var along = Vector3.Transform(Vector3.UnitY, turn);
+            parts.Add((HouseKit.LowCylinder, Matrix4x4.CreateScale(thickness, length / 2f, thickness)
+                * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(from + along * (length / 2f))));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float yaw = 72f * i + (i % 2) * 20f;
+            Limb(new Vector3(0f, 4.2f + 0.3f * (i % 3), 0f), yaw, 48f + 8f * (i % 2), 4f, 0.22f);
+            // Each limb forks once, its twig turned up and aside.
+            var turn = Quat.Euler(48f + 8f * (i % 2), yaw, 0f);
+            var fork = new Vector3(0f, 4.2f + 0.3f * (i % 3), 0f) + Vector3.Transform(Vector3.UnitY, turn) * 2.6f;
+            Limb(fork, yaw + 35f, 22f, 2.2f, 0.1f);
+        }
+        Limb(new Vector3(0f, 4.8f, 0f), 10f, 12f, 3f, 0.18f);
+        var output = new List<Mesh>();
+        Mesh.Combine(parts, output, name: "BareCrown");
+        return output[0];
+    });
+
+    private static Mesh BareCrown => s_bareCrown.Value;
+
     public static void Build(MansionContext ctx)
     {
         var root = new GameObject("Grounds");
@@ -51,7 +79,8 @@ public static class MansionGrounds
         foreach (var (x, z, name) in new[] { (-22f, -2f, "OldOak"), (25f, -15f, "Oak2"), (-30f, 25f, "Oak3"), (30f, 30f, "Oak4") })
         {
             HouseKit.Shape(t, name + "Trunk", HouseKit.LowCylinder, new Vector3(x, 2.5f, z), new Vector3(0.8f, 2.5f, 0.8f), Palette.DarkWood);
-            HouseKit.Shape(t, name + "Crown", HouseKit.LowSphere, new Vector3(x, 6.5f, z), new Vector3(6f, 4.5f, 6f), Palette.Foliage);
+            HouseKit.Shape(t, name + "Crown", BareCrown, new Vector3(x, 0f, z), Vector3.One, Palette.DarkWood,
+                rotation: Quat.Euler(0f, x * 37f + z * 11f, 0f));
             var trunk = HouseKit.Point(t, name, new Vector3(x, 2.5f, z));
             trunk.AddComponent<BoxCollider>().size = new Vector3(0.8f, 5f, 0.8f);
         }

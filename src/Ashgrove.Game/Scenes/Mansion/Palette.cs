@@ -16,8 +16,6 @@ public static class Palette
     public static Material Plaster => HouseKit.Mat("Plaster", new Color(0.7f, 0.68f, 0.64f), MansionTextures.Plaster);
     public static Material Carpet => HouseKit.Mat("Carpet", Color.white, MansionTextures.Carpet);
     public static Material Grass => HouseKit.Mat("Grass", Color.white, MansionTextures.Grass, emission: new Color(0.008f, 0.014f, 0.01f));
-    /// <summary>The oaks' crowns: near black, so they stand against the night sky as shapes.</summary>
-    public static Material Foliage => HouseKit.Mat("Foliage", new Color(0.16f, 0.2f, 0.16f), MansionTextures.Grass);
     public static Material Gravel => HouseKit.Mat("Gravel", new Color(0.45f, 0.43f, 0.4f), MansionTextures.Plaster);
     public static Material Asphalt => HouseKit.Mat("Asphalt", new Color(0.12f, 0.12f, 0.13f), MansionTextures.Plaster);
     public static Material Slate => HouseKit.Mat("Slate", new Color(0.18f, 0.19f, 0.22f), MansionTextures.Stone, emission: new Color(0.02f, 0.025f, 0.04f));
