@@ -46,15 +46,6 @@ sealed class BoxScene : ISceneBuilder
         yield return 1f;
     }
 
-    static GameObject Box(string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Cube;
-        r.sharedMaterial = material;
-        r.isStatic = true;
-        return go;
-    }
+    static GameObject Box(string name, Vector3 position, Vector3 size, Material material) =>
+        MeshRenderer.CreateObject(name, Mesh.Cube, position, size, material);
 }

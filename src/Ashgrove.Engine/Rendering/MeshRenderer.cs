@@ -13,6 +13,25 @@ namespace Ashgrove.Engine;
 /// </remarks>
 public sealed class MeshRenderer : Component, ILiveItem
 {
+    /// <summary>
+    /// Quick scene dressing: a new object at <paramref name="position"/> scaled to <paramref name="scale"/>
+    /// (for the unit cube, its size in metres) that draws <paramref name="mesh"/> with
+    /// <paramref name="material"/>. Static by default, so the window merges it with the still geometry.
+    /// No collider.
+    /// </summary>
+    public static GameObject CreateObject(string name, Mesh mesh, System.Numerics.Vector3 position,
+        System.Numerics.Vector3 scale, Material material, bool isStatic = true)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = material;
+        renderer.isStatic = isStatic;
+        return go;
+    }
+
     [SerializeField] private Mesh? meshValue;
     [SerializeField] private Material? materialValue;
     [SerializeField] private bool staticValue;
