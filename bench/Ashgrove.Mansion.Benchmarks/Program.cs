@@ -7,7 +7,7 @@ using Ashgrove.Game;
 // Figures of scene 1: the time to build it, its headless frame time and the managed bytes a frame
 // allocates over a minute of play, and (with --window, under a display) its frame rate at 1280x720
 // from the wine cellar, the grand hall and four more rooms, with the torch on as a player has it.
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR]
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR] [--view NAME]
 bool window = args.Contains("--window");
 int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
@@ -82,14 +82,29 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     Play.Start(ctx);
     for (int i = 0; i < 30; i++) host.Step();
     ctx.TorchSystem!.UseTorch();
+    int onlyAt = Array.IndexOf(args, "--view");
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
+        if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
         Play.Stand(ctx, at, yaw, pitch);
         for (int i = 0; i < 20; i++) host.Step();
         var clock = Stopwatch.StartNew();
         int n = 0;
-        while (clock.Elapsed.TotalSeconds < seconds) { host.Step(); n++; }
-        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps ({host.Renderer.WorldDrawCalls} draws)");
+        double world = 0, ui = 0, present = 0, occlusion = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            n++;
+            var parts = host.Renderer.LastRenderParts;
+            world += parts.World;
+            ui += parts.Ui;
+            present += parts.Present;
+            occlusion += host.Renderer.WorldOcclusion.Milliseconds;
+        }
+        var r = host.Renderer;
+        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
+            $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);

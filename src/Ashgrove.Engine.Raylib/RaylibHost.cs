@@ -88,23 +88,29 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Runs a single frame (benchmarks drive the window themselves).</summary>
     public void Step()
     {
-        loop.Tick(GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f);
+        double now = stepClock.Elapsed.TotalSeconds;
+        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - lastStep, 0.1);
+        lastStep = now;
+        loop.Tick(dt);
         FramesRun++;
     }
+
+    readonly Stopwatch stepClock = Stopwatch.StartNew();
+    double lastStep;
 
     void ApplyFramePacing()
     {
         int fps = QualitySettings.targetFrameRate > 0 ? QualitySettings.targetFrameRate : 60;
         if (fps == appliedTargetFps) return;
         appliedTargetFps = fps;
-        SetTargetFPS(fps);
+        Renderer.TargetFrameRate = fps;
     }
 
     /// <summary>Frames as fast as they can be drawn (benchmarks only).</summary>
     public void Unpaced()
     {
         appliedTargetFps = int.MaxValue;
-        SetTargetFPS(0);
+        Renderer.TargetFrameRate = 0;
     }
 
     static int windowedWidth = 1280, windowedHeight = 720;

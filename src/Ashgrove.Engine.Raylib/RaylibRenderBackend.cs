@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -12,7 +13,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly GpuResources gpu = new();
     readonly WorldRenderer world;
     readonly UiRenderer ui;
-    readonly Vignette vignette = new();
     readonly Queue<string> screenshots = new();
 
     public RaylibRenderBackend()
@@ -33,6 +33,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Triangles the last frame's world sent to be drawn.</summary>
     public int WorldTriangles => world.Triangles;
 
+    /// <summary>Pieces of the last frame's world hidden behind walls, floors and doors (counted in <see cref="WorldCulled"/>).</summary>
+    public int WorldOccluded => world.Occluded;
+
+    /// <summary>Milliseconds the last frame spent finding the hidden pieces, and the occluder faces drawn for it.</summary>
+    public (double Milliseconds, int Faces) WorldOcclusion => (world.OcclusionMilliseconds, world.OccluderFaces);
+
+    /// <summary>Lamps per draw of the last frame's world, on average.</summary>
+    public double WorldLampsPerDraw => world.DrawCalls > 0 ? world.LampsShaded / (double)world.DrawCalls : 0;
+
     /// <summary>Saves the next frame shown as a PNG at <paramref name="path"/> (folders are created).</summary>
     public void RequestScreenshot(string path) => screenshots.Enqueue(Path.GetFullPath(path));
 
@@ -50,28 +59,67 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Of which: issuing the world, issuing the UI, and finishing and showing the frame.</summary>
     public (double World, double Ui, double Present) LastRenderParts { get; private set; }
 
+    /// <summary>Frames a second to hold to; 0 draws them as fast as they come.</summary>
+    public int TargetFrameRate { get; set; }
+
+    bool framePending;
+    long lastShown;
+
+    /// <summary>
+    /// One frame: what the scene shows is worked out first, while the previous frame is still being
+    /// rasterised; then the previous frame is shown and this one drawn and sent off. The software
+    /// rasteriser of these machines works on its own threads, so the two overlap.
+    /// </summary>
     public void Render(Scene scene)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         int w = GetScreenWidth(), h = GetScreenHeight();
         RenderFrame frame = RenderWorld.Extract(scene, w, h);
         gpu.BeginFrame();
+        world.Prepare(frame, w, h);
+        long prepared = Stopwatch.GetTimestamp();
+        ShowPendingFrame();
+        long shown = Stopwatch.GetTimestamp();
+
         BeginDrawing();
         Color clear = frame.camera?.backgroundColor ?? Color.black;
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
-        world.Draw(frame, w, h);
-        if (frame.camera is not null) vignette.Draw(w, h);
-        long worldDone = System.Diagnostics.Stopwatch.GetTimestamp();
+        world.Issue(frame);
+        long worldDone = Stopwatch.GetTimestamp();
         ui.Draw(frame, w, h);
         Rlgl.DrawRenderBatchActive();
-        long uiDone = System.Diagnostics.Stopwatch.GetTimestamp();
-        EndDrawing();
+        GlFlush.Flush();
+        framePending = true;
+        long uiDone = Stopwatch.GetTimestamp();
         gpu.EndFrame();
-        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        LastRenderParts = (System.Diagnostics.Stopwatch.GetElapsedTime(start, worldDone).TotalMilliseconds,
-            System.Diagnostics.Stopwatch.GetElapsedTime(worldDone, uiDone).TotalMilliseconds,
-            System.Diagnostics.Stopwatch.GetElapsedTime(uiDone).TotalMilliseconds);
+        // read back before the buffers swap: this is the frame that is shown next
         while (screenshots.TryDequeue(out string? path)) Save(path);
+
+        LastRenderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastRenderParts = (Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds + Stopwatch.GetElapsedTime(shown, worldDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(worldDone, uiDone).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(prepared, shown).TotalMilliseconds);
+    }
+
+    /// <summary>Shows the frame drawn last time (waiting for the rasteriser to finish it), holds
+    /// the frame rate, and takes the window's input events for the next frame.</summary>
+    void ShowPendingFrame()
+    {
+        if (framePending)
+        {
+            SwapScreenBuffer();
+            framePending = false;
+            if (TargetFrameRate > 0)
+            {
+                long period = Stopwatch.Frequency / TargetFrameRate;
+                long due = lastShown + period, now = Stopwatch.GetTimestamp();
+                if (now < due) WaitTime((due - now) / (double)Stopwatch.Frequency);
+                // keep to the rhythm unless a slow frame broke it
+                lastShown = Stopwatch.GetTimestamp() - due > period ? Stopwatch.GetTimestamp() : due;
+            }
+            else lastShown = Stopwatch.GetTimestamp();
+        }
+        PollInputEvents();
     }
 
     void Save(string path)
@@ -103,7 +151,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        vignette.Dispose();
         world.Dispose();
         gpu.Dispose();
     }

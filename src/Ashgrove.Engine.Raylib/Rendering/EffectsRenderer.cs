@@ -14,7 +14,7 @@ sealed class EffectsRenderer : IDisposable
 {
     readonly GpuResources gpu;
     readonly Shader shader;
-    readonly int locViewPos, locFogColor, locFog;
+    readonly int locViewPos, locFogColor, locFog, locVignette;
     readonly RlTexture softDot;
 
     public EffectsRenderer(GpuResources gpu)
@@ -26,6 +26,7 @@ sealed class EffectsRenderer : IDisposable
         locViewPos = GetShaderLocation(shader, "viewPos");
         locFogColor = GetShaderLocation(shader, "fogColor");
         locFog = GetShaderLocation(shader, "fogParams");
+        locVignette = GetShaderLocation(shader, "vignette");
         softDot = MakeSoftDot(32);
     }
 
@@ -54,6 +55,7 @@ sealed class EffectsRenderer : IDisposable
         SetShaderValue(shader, locViewPos, lighting.ViewPos, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locFogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locFog, lighting.Fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
         BeginShaderMode(shader);
         Rlgl.DisableBackfaceCulling();
 
@@ -70,6 +72,40 @@ sealed class EffectsRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         EndShaderMode();
+    }
+
+    /// <summary>
+    /// Fills what no surface covered with the camera's background colour, darkened at the corners
+    /// like everything else: a quad just inside the far plane, drawn after the opaque surfaces and
+    /// depth-tested, so only the pixels still empty are shaded.
+    /// </summary>
+    public void DrawBackdrop(Color background, in FrameLighting lighting, in Matrix4x4 viewProjection)
+    {
+        if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse)) return;
+        Rlgl.DrawRenderBatchActive();
+        SetShaderValue(shader, locViewPos, lighting.ViewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFog, FrameLighting.NoFog, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
+        BeginShaderMode(shader);
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Color c = WorldRenderer.ToRl(background.WithAlpha(1f));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(GpuResources.White.Id);
+        Corner(-1, -1, 0, 1);
+        Corner(1, -1, 1, 1);
+        Corner(1, 1, 1, 0);
+        Corner(-1, 1, 0, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        EndShaderMode();
+
+        void Corner(float x, float y, float u, float v)
+        {
+            Vector4 p = Vector4.Transform(new Vector4(x, y, 0.9999f, 1f), inverse);
+            Vertex(new Vector3(p.X, p.Y, p.Z) / p.W, u, v, c);
+        }
     }
 
     void BindTexture(Material? m, RlTexture fallback)

@@ -33,6 +33,8 @@ struct FrameLighting
     /// <summary>Start, end, density (squared exponential above 0, exponential below, linear at 0).</summary>
     public Vector3 Fog;
     public SpotLightData Spot;
+    /// <summary>2 / width, 2 / height of the view, and the strength of its darkened corners.</summary>
+    public Vector4 Vignette;
 
     public static readonly Vector3 NoFog = new(1e9f, 2e9f, 0);
 }
@@ -41,12 +43,13 @@ struct FrameLighting
 /// program was last given so that unchanged values are not sent again.</summary>
 sealed class LitShader : IDisposable
 {
-    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length];
+    static readonly FogMode[] FogModes = [FogMode.Linear, FogMode.Exponential, FogMode.ExponentialSquared];
+    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length];
     FrameLighting frame;
     int frameStamp;
 
     /// <summary>The program with no lamps, for the default material.</summary>
-    public Shader DefaultShader => Get(0).Shader;
+    public Shader DefaultShader => Get(0, FogMode.Linear).Shader;
 
     public void BeginFrame(in FrameLighting lighting)
     {
@@ -54,21 +57,29 @@ sealed class LitShader : IDisposable
         frameStamp++;
     }
 
+    /// <summary>Counts the frames, for the programs to tell a new frame's values from the last.</summary>
+    public int FrameStamp => frameStamp;
+
     /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up) current
     /// with this frame's values and the material's, and returns it for the draw.</summary>
-    public Shader Prepare(ReadOnlySpan<PointLightData> points, Vector4 texTransform, Vector3 emission, bool unlit)
+    public Variant Prepare(ReadOnlySpan<PointLightData> points, Vector4 texTransform, Vector3 emission, bool unlit)
     {
         if (unlit) points = default;
-        Variant v = Get(points.Length);
+        // unlit surfaces are not fogged: the linear program with the fog pushed out of reach
+        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog));
         v.Set(frame, frameStamp, points, texTransform, emission, unlit);
-        return v.Shader;
+        return v;
     }
 
-    Variant Get(int lights)
+    static FogMode FogModeOf(Vector3 fog) =>
+        fog.Z > 0 ? FogMode.ExponentialSquared : fog.Z < 0 ? FogMode.Exponential : FogMode.Linear;
+
+    Variant Get(int lights, FogMode fog)
     {
         int slot = 0;
         while (ShaderSources.PointLightVariants[slot] < lights) slot++;
-        return variants[slot] ??= new Variant(ShaderSources.PointLightVariants[slot]);
+        int index = slot * FogModes.Length + Array.IndexOf(FogModes, fog);
+        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog);
     }
 
     public void Dispose()
@@ -77,11 +88,16 @@ sealed class LitShader : IDisposable
             if (v is not null) UnloadShader(v.Shader);
     }
 
-    sealed class Variant
+    /// <summary>One compiled program and the values it holds.</summary>
+    public sealed class Variant
     {
         public readonly Shader Shader;
+        readonly int locMvp, locModel, locNormal, locColor;
+        Matrix4x4 lastWorld;
+        int matrixStamp = -1;
+        Vector4 lastColor = new(float.NaN);
         readonly int capacity;
-        readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform;
+        readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform, locVignette;
         readonly int locPointPos, locPointColor, locPointInvRange2;
         readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
         readonly Vector3[] pos, color;
@@ -91,12 +107,17 @@ sealed class LitShader : IDisposable
         Vector3 lastEmission = new(float.NaN);
         Vector4 lastTex = new(float.NaN);
 
-        public Variant(int capacity)
+        public Variant(int capacity, FogMode fog)
         {
             this.capacity = capacity;
-            Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(capacity));
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(capacity, fog));
             if (!IsShaderValid(Shader))
-                throw new InvalidOperationException($"the lighting shader for {capacity} lamps did not compile (see the log above)");
+                throw new InvalidOperationException($"the lighting shader for {capacity} lamps and {fog} fog did not compile (see the log above)");
+            locVignette = Loc("vignette");
+            locMvp = Loc("mvp");
+            locModel = Loc("matModel");
+            locNormal = Loc("matNormal");
+            locColor = Loc("colDiffuse");
             locViewPos = Loc("viewPos");
             locAmbient = Loc("ambient");
             locEmission = Loc("emission");
@@ -117,6 +138,27 @@ sealed class LitShader : IDisposable
 
         int Loc(string name) => GetShaderLocation(Shader, name);
 
+        /// <summary>Sends the placement of the next draw (row-vector convention) and its colour,
+        /// unless this program already holds them: merged pieces all stand at the origin, so a
+        /// frame sends their matrices once a program. The program must be current.</summary>
+        public void SetDraw(in Matrix4x4 world, in Matrix4x4 viewProjection, int frameStamp, Vector4 color)
+        {
+            if (matrixStamp != frameStamp || world != lastWorld)
+            {
+                matrixStamp = frameStamp;
+                lastWorld = world;
+                // the shaders multiply column vectors: they take the transposes
+                Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
+                Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+                Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+            }
+            if (color != lastColor)
+            {
+                lastColor = color;
+                SetShaderValue(Shader, locColor, color, ShaderUniformDataType.Vec4);
+            }
+        }
+
         public void Set(in FrameLighting f, int frameStamp, ReadOnlySpan<PointLightData> points,
             Vector4 texTransform, Vector3 emission, bool unlit)
         {
@@ -128,7 +170,10 @@ sealed class LitShader : IDisposable
                 SetShaderValue(Shader, locFogColor, f.FogColor, ShaderUniformDataType.Vec3);
                 // unlit surfaces keep their own colour: full ambient, no torch, no fog
                 SetShaderValue(Shader, locAmbient, unlit ? Vector3.One : f.Ambient, ShaderUniformDataType.Vec3);
-                SetShaderValue(Shader, locFog, unlit ? FrameLighting.NoFog : f.Fog, ShaderUniformDataType.Vec3);
+                // the programs take a positive density whatever the mode
+                Vector3 fog = unlit ? FrameLighting.NoFog : f.Fog with { Z = MathF.Abs(f.Fog.Z) };
+                SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locVignette, f.Vignette, ShaderUniformDataType.Vec4);
                 SpotLightData s = f.Spot;
                 bool on = s.On && !unlit;
                 float outer = MathF.Cos(Math.Clamp(s.OuterAngle, 1f, 179f) * MathF.PI / 360f);
@@ -137,7 +182,8 @@ sealed class LitShader : IDisposable
                 SetShaderValue(Shader, locSpotPos, s.Position, ShaderUniformDataType.Vec3);
                 SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
                 SetShaderValue(Shader, locSpotColor, on ? s.Color : Vector3.Zero, ShaderUniformDataType.Vec3);
-                SetShaderValue(Shader, locSpotShape, new Vector3(outer, inner, MathF.Max(s.Range, 0.01f)), ShaderUniformDataType.Vec3);
+                float range = MathF.Max(s.Range, 0.01f);
+                SetShaderValue(Shader, locSpotShape, new Vector3(outer, inner, 1f / (range * range)), ShaderUniformDataType.Vec3);
             }
             if (emission != lastEmission)
             {

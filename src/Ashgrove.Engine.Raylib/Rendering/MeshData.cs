@@ -16,6 +16,9 @@ sealed class MeshData
     public readonly List<ushort> Indices = [];
     public Bounds3 Bounds = Bounds3.Empty;
 
+    /// <summary>Holds room shells (walls, floors, large solid boxes) rather than what stands in the rooms.</summary>
+    public bool Shell;
+
     public int VertexCount => Positions.Count;
 
     public bool Fits(int vertices) => Positions.Count + vertices <= MaxVertices;

@@ -67,13 +67,13 @@ sealed class RestTracker
 /// static geometry; the moment one moves it is drawn on its own again and the merged set is rebuilt
 /// without it. Each piece is drawn either merged or alone, never both.
 /// </summary>
-sealed class RestingBatches : IDisposable
+sealed class RestingBatches(BoxShapes shapes) : IDisposable
 {
     readonly RestTracker tracker = new();
     readonly HashSet<MeshRenderer> merged = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> resting = new(ReferenceEqualityComparer.Instance);
     readonly List<StaticBatch> batches = [];
-    readonly StaticMerger merger = new(StaticBatches.CellSize);
+    readonly StaticMerger merger = StaticBatches.NewMerger();
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -94,9 +94,9 @@ sealed class RestingBatches : IDisposable
         Rebuilds++;
         Release();
         foreach (MeshDraw d in tracker.Resting)
-            if (merger.Add(d.mesh, d.localToWorld, d.material)) merged.Add(d.renderer);
+            if (merger.Add(d.mesh, d.localToWorld, d.material, shapes.IsShell(d))) merged.Add(d.renderer);
         foreach (var (material, data) in merger.Pieces)
-            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds });
+            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
         merger.Clear();
     }
 

@@ -17,15 +17,18 @@ static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;      // scale xy, offset zw
+        uniform vec3 viewPos;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragDistance;         // to the eye, for the fog: near enough to exact across a face
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragDistance = length(viewPos - fragPosition);
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
@@ -38,11 +41,34 @@ static class ShaderSources
     /// machines draw with several times more than the same lights written out.</summary>
     public static readonly int[] PointLightVariants = [0, 1, 2, 3, 4, 6, 8, 12, 16];
 
+    /// <summary>Darkening of the view's corners (0 none, 1 black), so that the eye goes where the
+    /// torch points and the corners of a room stay uncertain.</summary>
+    public const float VignetteStrength = 0.7f;
+
+    /// <summary>The screen-corner darkening as a line of GLSL that scales <c>color</c>: full
+    /// brightness inside an ellipse of 55 % of the half-screen, fading smoothly to the corners.
+    /// Done in the shaders rather than as a pass of its own, which would blend every pixel again.</summary>
+    const string VignetteLine = """
+            vec2 vq = gl_FragCoord.xy * vignette.xy - 1.0;
+            float vt = clamp(dot(vq, vq) * 0.98 - 0.3, 0.0, 1.0);
+            color *= 1.0 - vignette.z * vt * vt * (3.0 - 2.0 * vt);
+        """;
+
+    /// <summary>The fog factor for a distance, per fog mode, chosen when the shader is compiled
+    /// (start, end, density in fogParams).</summary>
+    static string FogFunction(FogMode mode) => mode switch
+    {
+        FogMode.Exponential => "float fogFactor(float dist) { return 1.0 - exp(-fogParams.z * dist); }\n",
+        FogMode.ExponentialSquared => "float fogFactor(float dist) { float e = fogParams.z * dist; return 1.0 - exp(-e * e); }\n",
+        _ => "float fogFactor(float dist) { return clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0); }\n",
+    };
+
     /// <summary>The house at night for a draw reached by <paramref name="pointLights"/> lamps: a
     /// low ambient level, the torch as a soft-edged spot light, lamps as point lights that fade
-    /// smoothly to nothing at their range, emission on top, and fog that swallows the distance.
-    /// Unlit materials are drawn with an ambient level of one and no lights.</summary>
-    public static string LitFragment(int pointLights)
+    /// smoothly to nothing at their range, emission on top, fog that swallows the distance, and
+    /// the vignette. Unlit materials are drawn with an ambient level of one, no lights and no fog.
+    /// The software rasteriser runs this for every pixel of every face, so it is kept lean.</summary>
+    public static string LitFragment(int pointLights, FogMode fog = FogMode.Linear)
     {
         var sb = new System.Text.StringBuilder("""
             #version 330
@@ -50,20 +76,21 @@ static class ShaderSources
             in vec2 fragTexCoord;
             in vec3 fragNormal;
             in vec4 fragColor;
+            in float fragDistance;
 
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
-            uniform vec3 viewPos;
 
             uniform vec3 ambient;
             uniform vec3 emission;
             uniform vec3 fogColor;
-            uniform vec3 fogParams;         // start, end, density: > 0 squared exponential, < 0 exponential, 0 linear
+            uniform vec3 fogParams;         // start, end, density
+            uniform vec4 vignette;          // 2 / width, 2 / height, strength
 
             uniform vec3 spotPos;
             uniform vec3 spotDir;
             uniform vec3 spotColor;         // black when the torch is off
-            uniform vec3 spotShape;         // cos of the outer edge, cos of the inner edge, range
+            uniform vec3 spotShape;         // cos of the outer edge, cos of the inner edge, 1 / range squared
 
             """);
         if (pointLights > 0)
@@ -73,16 +100,9 @@ static class ShaderSources
                 uniform float pointInvRange2[{pointLights}];
 
                 """);
+        sb.Append("out vec4 finalColor;\n\n");
+        sb.Append(FogFunction(fog));
         sb.Append("""
-            out vec4 finalColor;
-
-            float fogFactor(float dist)
-            {
-                float e = fogParams.z * dist;
-                if (fogParams.z > 0.0) return 1.0 - exp(-e * e);
-                if (fogParams.z < 0.0) return 1.0 - exp(e);
-                return clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            }
 
             void main()
             {
@@ -91,25 +111,30 @@ static class ShaderSources
                 vec3 light = ambient;
 
                 vec3 d = spotPos - fragPosition;
-                float dist = length(d) + 1e-4;
-                vec3 l = d / dist;
+                float dd = dot(d, d);
+                vec3 l = d * inversesqrt(dd + 1e-8);
                 float c = dot(-l, spotDir);
                 float cone = smoothstep(spotShape.x, spotShape.y, c);
-                cone *= 0.7 + 0.3 * smoothstep(spotShape.y, 1.0, c);   // a hotter core
-                float fall = clamp(1.0 - (dist * dist) / (spotShape.z * spotShape.z), 0.0, 1.0);
+                cone *= 0.7 + 0.3 * clamp((c - spotShape.y) / (1.0 - spotShape.y), 0.0, 1.0);   // a hotter core
+                float fall = clamp(1.0 - dd * spotShape.z, 0.0, 1.0);
                 light += spotColor * (max(dot(n, l), 0.0) * cone * fall * fall);
 
             """);
         for (int i = 0; i < pointLights; i++)
             sb.Append($"""
                     d = pointPos[{i}] - fragPosition;
-                    fall = clamp(1.0 - dot(d, d) * pointInvRange2[{i}], 0.0, 1.0);
-                    light += pointColor[{i}] * (max(dot(n, normalize(d)), 0.0) * fall * fall);
+                    dd = dot(d, d);
+                    fall = clamp(1.0 - dd * pointInvRange2[{i}], 0.0, 1.0);
+                    light += pointColor[{i}] * (max(dot(n, d), 0.0) * inversesqrt(dd + 1e-8) * fall * fall);
 
                 """);
         sb.Append("""
-                vec3 color = base.rgb * light + emission;
-                finalColor = vec4(mix(color, fogColor, fogFactor(length(viewPos - fragPosition))), base.a);
+                vec3 color = mix(base.rgb * light + emission, fogColor, fogFactor(fragDistance));
+
+            """);
+        sb.Append(VignetteLine);
+        sb.Append("""
+                finalColor = vec4(color, base.a);
             }
             """);
         return sb.ToString();
@@ -137,7 +162,7 @@ static class ShaderSources
         }
         """;
 
-    public const string FxFragment = """
+    public static readonly string FxFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -147,7 +172,8 @@ static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
+        uniform vec3 fogParams;         // start, end, density: > 0 squared exponential, < 0 exponential, 0 linear
+        uniform vec4 vignette;
 
         out vec4 finalColor;
 
@@ -158,7 +184,9 @@ static class ShaderSources
             float e = fogParams.z * dist;
             float fog = fogParams.z > 0.0 ? 1.0 - exp(-e * e) : fogParams.z < 0.0 ? 1.0 - exp(e)
                 : clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(c.rgb, fogColor, fog), c.a * (1.0 - fog));
+            vec3 color = mix(c.rgb, fogColor, fog);
+        """ + VignetteLine + """
+            finalColor = vec4(color, c.a * (1.0 - fog));
         }
         """;
 }

@@ -10,6 +10,7 @@ sealed class StaticBatch
     public RlMesh Mesh;
     public required Material Material;
     public Bounds3 Bounds;
+    public bool Shell;
 }
 
 /// <summary>
@@ -18,12 +19,18 @@ sealed class StaticBatch
 /// draws, cells out of view are skipped, and each cell is lit only by the lamps that reach it.
 /// Rebuilt when the engine reports that the static set changed.
 /// </summary>
-sealed class StaticBatches : IDisposable
+sealed class StaticBatches(BoxShapes shapes) : IDisposable
 {
     public const float CellSize = 8f;
 
+    /// <summary>How the house is cut up for drawing: shells by <see cref="CellSize"/> metres, what
+    /// stands in the rooms by half that, neither joined past its cell (measured best on the house:
+    /// finer pieces are hidden behind walls more often and drawn in a better order, at the cost of
+    /// more draws).</summary>
+    public static StaticMerger NewMerger() => new(CellSize) { MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2 };
+
     readonly List<StaticBatch> batches = [];
-    readonly StaticMerger merger = new(CellSize);
+    readonly StaticMerger merger = NewMerger();
     int builtVersion = int.MinValue;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
@@ -43,11 +50,11 @@ sealed class StaticBatches : IDisposable
         foreach (MeshDraw d in draws)
         {
             if (!d.isStatic || d.material.transparent) continue;
-            if (!merger.Add(d.mesh, d.localToWorld, d.material))
+            if (!merger.Add(d.mesh, d.localToWorld, d.material, shapes.IsShell(d)))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
         foreach (var (material, data) in merger.Pieces)
-            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds });
+            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
         merger.Clear();
     }
 

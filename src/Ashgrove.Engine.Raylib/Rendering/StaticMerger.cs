@@ -6,15 +6,17 @@ namespace Ashgrove.Engine.Raylib;
 /// Merges static meshes into pieces of one material and one cell of the house each. Triangles are
 /// sorted into cells one by one, and a triangle longer than a cell is first halved along its
 /// longest edge until it fits, so that a long wall or a large floor does not make one piece whose
-/// bounds reach every lamp and every corner of the view.
+/// bounds reach every lamp and every corner of the view. Room shells (walls, floors, large solid
+/// boxes) and what stands in the rooms go into pieces of their own, so that they can be drawn apart.
 /// </summary>
 sealed class StaticMerger(float cellSize)
 {
     public float CellSize { get; } = cellSize;
 
-    readonly Dictionary<(Material, int, int, int), List<MeshData>> chunks = [];
+    readonly Dictionary<(Material, bool, int, int, int), List<MeshData>> chunks = [];
     readonly Dictionary<(MeshData, int), ushort> shared = [];
     MergeVertex[] world = [];
+    bool currentShell;
 
     static readonly Color32 White = new(255, 255, 255, 255);
 
@@ -25,20 +27,25 @@ sealed class StaticMerger(float cellSize)
     /// <summary>No joined piece spans more than this many metres on any axis.</summary>
     public float MaxSpan { get; init; } = 24f;
 
+    /// <summary>Cell and span for what stands in the rooms, which may be finer than the rooms'
+    /// shells: small pieces are hidden and lit more exactly, and draw in a better order.</summary>
+    public float PropCellSize { get; init; } = cellSize;
+    public float PropSpan { get; init; } = 24f;
+
     /// <summary>The merged pieces, with their material: the cells of one material taken in an order
     /// that keeps neighbours together (Morton order), joined while small.</summary>
     public IEnumerable<(Material material, MeshData data)> Pieces
     {
         get
         {
-            var byMaterial = new Dictionary<Material, List<((int, int, int) cell, MeshData data)>>();
+            var byMaterial = new Dictionary<(Material, bool), List<((int, int, int) cell, MeshData data)>>();
             foreach (var (key, list) in chunks)
             {
-                if (!byMaterial.TryGetValue(key.Item1, out var cells)) byMaterial[key.Item1] = cells = [];
+                if (!byMaterial.TryGetValue((key.Item1, key.Item2), out var cells)) byMaterial[(key.Item1, key.Item2)] = cells = [];
                 foreach (MeshData d in list)
-                    if (d.Indices.Count > 0) cells.Add(((key.Item2, key.Item3, key.Item4), d));
+                    if (d.Indices.Count > 0) cells.Add(((key.Item3, key.Item4, key.Item5), d));
             }
-            foreach (var (material, cells) in byMaterial)
+            foreach (var ((material, shell), cells) in byMaterial)
             {
                 cells.Sort((a, b) => Morton(a.cell).CompareTo(Morton(b.cell)));
                 MeshData? joined = null;
@@ -51,7 +58,7 @@ sealed class StaticMerger(float cellSize)
                     }
                     if (joined is not null) yield return (material, joined);
                     // a copy, so that the cells stay as merged and the pieces can be taken again
-                    joined = new MeshData();
+                    joined = new MeshData { Shell = shell };
                     Join(joined, d);
                 }
                 if (joined is not null) yield return (material, joined);
@@ -65,7 +72,8 @@ sealed class StaticMerger(float cellSize)
         Bounds3 b = into.Bounds;
         b.Encapsulate(more.Bounds);
         Vector3 span = b.Max - b.Min;
-        return span.X <= MaxSpan && span.Y <= MaxSpan && span.Z <= MaxSpan;
+        float max = into.Shell ? MaxSpan : PropSpan;
+        return span.X <= max && span.Y <= max && span.Z <= max;
     }
 
     static void Join(MeshData into, MeshData more)
@@ -103,8 +111,9 @@ sealed class StaticMerger(float cellSize)
 
     /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention).
     /// Returns false, adding nothing, when a triangle index is out of range.</summary>
-    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material)
+    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell = false)
     {
+        currentShell = shell;
         if (mesh.vertices.Length > 0)
         {
             Bounds3 b = Bounds3.Transform(new Bounds3 { Min = mesh.boundsMin, Max = mesh.boundsMax }, localToWorld);
@@ -200,17 +209,17 @@ sealed class StaticMerger(float cellSize)
 
     MeshData ChunkFor(Material material, Vector3 centroid)
     {
-        Vector3 cell = centroid / CellSize;
-        var key = (material, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
+        Vector3 cell = centroid / (currentShell ? CellSize : PropCellSize);
+        var key = (material, currentShell, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
         if (!chunks.TryGetValue(key, out List<MeshData>? list))
         {
-            list = [new MeshData()];
+            list = [new MeshData { Shell = currentShell }];
             chunks.Add(key, list);
         }
         MeshData d = list[^1];
         if (!d.Fits(3))
         {
-            d = new MeshData();
+            d = new MeshData { Shell = currentShell };
             list.Add(d);
         }
         return d;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Ashgrove.Engine.Raylib;
@@ -11,6 +10,15 @@ namespace Ashgrove.Engine.Raylib;
 /// render queue, near to far) then transparent (far to near), with the torch and the nearest lamps,
 /// then line ribbons and particle billboards.
 /// </summary>
+static partial class Gl
+{
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    public static partial void DepthFunc(int func);
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
+}
+
 sealed unsafe class WorldRenderer : IDisposable
 {
     /// <summary>Point lights the frame considers, the nearest to the camera.</summary>
@@ -18,10 +26,12 @@ sealed unsafe class WorldRenderer : IDisposable
 
     readonly GpuResources gpu;
     readonly LitShader lit = new();
-    readonly StaticBatches statics = new();
-    readonly RestingBatches resting = new();
+    readonly BoxShapes shapes = new();
+    readonly StaticBatches statics;
+    readonly RestingBatches resting;
     readonly EffectsRenderer effects;
-    RlMaterial material;
+    readonly OcclusionCuller occlusion;
+    int occluderVersion = int.MinValue;
 
     readonly List<PointLightData> frameLights = [];
     readonly List<float> lightDistances = [];
@@ -33,10 +43,21 @@ sealed unsafe class WorldRenderer : IDisposable
     int screenHeight;
     Frustum frustum;
     Vector3 eye;
+    Matrix4x4 view, projection;
 
     /// <summary>Counters of the last frame, for the benchmark and tests.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+
+    /// <summary>Of those, the draws hidden behind walls, floors and doors.</summary>
+    public int Occluded { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent finding what is hidden, and the occluder faces it drew.</summary>
+    public double OcclusionMilliseconds { get; private set; }
+    public int OccluderFaces => occlusion.FacesDrawn;
+
+    /// <summary>Lamps summed over the last frame's draws (each draw is shaded for the lamps reaching it).</summary>
+    public int LampsShaded { get; private set; }
     public int Triangles { get; private set; }
     public int StaticRebuilds => statics.Rebuilds + resting.Rebuilds;
 
@@ -50,49 +71,73 @@ sealed unsafe class WorldRenderer : IDisposable
         public Matrix4x4 World;     // row-vector convention
         public Bounds3 Bounds;
         public float Distance;
+        public bool Shell;
     }
 
     public WorldRenderer(GpuResources gpu)
     {
         this.gpu = gpu;
+        statics = new StaticBatches(shapes);
+        resting = new RestingBatches(shapes);
+        occlusion = new OcclusionCuller(shapes);
         effects = new EffectsRenderer(gpu);
-        material = LoadMaterialDefault();
     }
 
     /// <summary>The view-projection the frame was drawn with (row-vector convention).</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    public void Draw(RenderFrame frame, int width, int height)
+    /// <summary>Everything the frame needs before anything is drawn: the camera's matrices, the
+    /// lights, the merged pieces brought up to date, and what is in view and not hidden, in order.
+    /// Draws nothing, so it can run while the previous frame is still being rasterised.</summary>
+    public void Prepare(RenderFrame frame, int width, int height)
     {
         DrawCalls = 0;
         Culled = 0;
+        Occluded = 0;
+        LampsShaded = 0;
         Triangles = 0;
+        opaque.Clear();
+        transparent.Clear();
         Camera? camera = frame.camera;
         if (camera is null) return;
 
         Transform ct = camera.transform;
         eye = ct.position;
-        Matrix4x4 view = CameraMath.View(eye, ct.rotation);
+        view = CameraMath.View(eye, ct.rotation);
         float aspect = height > 0 ? width / (float)height : 16f / 9f;
         float near = MathF.Max(camera.nearClipPlane, 0.01f);
         // nothing shows through full fog: what lies beyond it need not be drawn at all
         float far = MathF.Max(MathF.Min(camera.farClipPlane, FogLimit()), near + 0.1f);
         fovY = Math.Clamp(camera.fieldOfView, 1f, 179f);
         screenHeight = height;
-        Matrix4x4 proj = CameraMath.Perspective(fovY, aspect, near, far);
-        ViewProjection = view * proj;
+        projection = CameraMath.Perspective(fovY, aspect, near, far);
+        ViewProjection = view * projection;
         frustum = Frustum.FromViewProjection(ViewProjection);
 
         PrepareLighting(frame);
+        lighting.Vignette = new Vector4(2f / Math.Max(width, 1), 2f / Math.Max(height, 1), ShaderSources.VignetteStrength, 0f);
         lit.BeginFrame(lighting);
         statics.Update(frame.meshes, frame.staticVersion);
         resting.Update(frame.meshes);
+        if (occluderVersion != frame.staticVersion)
+        {
+            occluderVersion = frame.staticVersion;
+            occlusion.SetStatic(frame.meshes);
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        occlusion.Begin(frame.meshes, ViewProjection, frustum, eye, near, width, height);
+        OcclusionMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         CollectItems(frame);
+    }
 
+    /// <summary>Draws what <see cref="Prepare"/> chose, into the frame begun by the caller.</summary>
+    public void Issue(RenderFrame frame)
+    {
+        if (frame.camera is null) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -102,11 +147,27 @@ sealed unsafe class WorldRenderer : IDisposable
         // The engine's front faces wind clockwise on screen once Z is flipped: cull the other side.
         Rlgl.SetCullFace(CullFront);
 
-        foreach (Item item in opaque) DrawItem(item);
+        int k = 0;
+        int every = int.Parse(Environment.GetEnvironmentVariable("FLUSH_TRIS") ?? "4000");
+        foreach (Item item in opaque)
+        {
+            DrawItem(item);
+            k += item.Mesh.TriangleCount;
+            if (every > 0 && k >= every) { Gl.Flush(); k = 0; }
+        }
 
+        if (Environment.GetEnvironmentVariable("DOUBLE") is not null)
+        {
+            Gl.DepthFunc(0x0201); // LESS
+            foreach (Item item in opaque) DrawItem(item);
+            Gl.DepthFunc(0x0203); // LEQUAL
+        }
+        Unbind();
         Rlgl.DisableDepthMask();
+        effects.DrawBackdrop(frame.camera.backgroundColor, lighting, ViewProjection);
         BeginBlendMode(BlendMode.Alpha);
         foreach (Item item in transparent) DrawItem(item);
+        Unbind();
         effects.Draw(frame, lighting, view);
         EndBlendMode();
 
@@ -122,6 +183,11 @@ sealed unsafe class WorldRenderer : IDisposable
     }
 
     const int CullFront = 0, CullBack = 1;
+
+    /// <summary>Triangles issued between two hand-overs to the rasteriser (measured best on the house).</summary>
+    const int FlushTriangles = 4000;
+    public static long LampSum;
+
 
     /// <summary>The distance past which fog hides everything (factor above 0.998), or infinity.</summary>
     public static float FogLimit()
@@ -155,12 +221,10 @@ sealed unsafe class WorldRenderer : IDisposable
 
     void CollectItems(RenderFrame frame)
     {
-        opaque.Clear();
-        transparent.Clear();
         foreach (StaticBatch b in statics.Batches)
-            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
+            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
         foreach (StaticBatch b in resting.Batches)
-            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds);
+            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
         StaticDraws = opaque.Count + transparent.Count;
         foreach (MeshDraw d in frame.meshes)
         {
@@ -176,11 +240,13 @@ sealed unsafe class WorldRenderer : IDisposable
             float dist = Vector3.Distance(bounds.Center, eye);
             Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, PrimitiveLod.PixelRadius(radius, dist, fovY, screenHeight));
             if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
-            Add(m, d.material, d.localToWorld, bounds);
+            Add(m, d.material, d.localToWorld, bounds, shapes.IsShell(d));
         }
         opaque.Sort(static (a, b) =>
         {
+            // what stands in the rooms first, then the rooms' shells behind it, each near to far
             int q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            if (q == 0) q = a.Shell.CompareTo(b.Shell);
             return q != 0 ? q : a.Distance.CompareTo(b.Distance);
         });
         transparent.Sort(static (a, b) =>
@@ -193,16 +259,22 @@ sealed unsafe class WorldRenderer : IDisposable
     static Bounds3 WorldBounds(in MeshDraw d) =>
         Bounds3.Transform(new Bounds3 { Min = d.mesh.boundsMin, Max = d.mesh.boundsMax }, d.localToWorld);
 
-    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds)
+    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds, bool shell)
     {
         if (!frustum.Intersects(bounds))
         {
             Culled++;
             return;
         }
+        if (!occlusion.IsVisible(bounds))
+        {
+            Culled++;
+            Occluded++;
+            return;
+        }
         var item = new Item
         {
-            Mesh = mesh, Material = mat, World = world, Bounds = bounds,
+            Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell,
             Distance = Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye),
         };
         if (mat.transparent)
@@ -227,18 +299,49 @@ sealed unsafe class WorldRenderer : IDisposable
                     drawLights[n++] = l;
             }
         }
+        LampsShaded += n;
         Color c = m.color;
         Color e = m.emissionColor;
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
-        material.Shader = lit.Prepare(drawLights.AsSpan(0, n), new Vector4(s.X, s.Y, o.X, o.Y),
+        LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), new Vector4(s.X, s.Y, o.X, o.Y),
             new Vector3(e.r, e.g, e.b), m.unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.GetTexture(m.mainTexture);
+        // the program, texture and vertex array stay bound from draw to draw while they are the
+        // same: the rasteriser re-checks its whole state each time one of them changes
+        if (v.Shader.Id != boundProgram)
+        {
+            Rlgl.EnableShader(v.Shader.Id);
+            boundProgram = v.Shader.Id;
+        }
+        v.SetDraw(item.World, ViewProjection, lit.FrameStamp, new Vector4(c.r, c.g, c.b, c.a));
+        uint texture = gpu.GetTexture(m.mainTexture).Id;
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        DrawMesh(item.Mesh, material, Matrix4x4.Transpose(item.World));
+        RlMesh mesh = item.Mesh;
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
-        Triangles += item.Mesh.TriangleCount;
+        Triangles += mesh.TriangleCount;
+    }
+
+    uint boundProgram, boundTexture;
+
+    /// <summary>Leaves nothing of the world's bound for the next to draw.</summary>
+    void Unbind()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        boundProgram = 0;
+        boundTexture = 0;
     }
 
     public static Raylib_cs.Color ToRl(Color c) => new(
@@ -251,9 +354,5 @@ sealed unsafe class WorldRenderer : IDisposable
         resting.Dispose();
         effects.Dispose();
         lit.Dispose();
-        material.Shader = default;
-        material.Maps[0].Texture = default;
-        // the default material's map array is raylib's; the shaders and textures were freed above
-        MemFree(material.Maps);
     }
 }

@@ -37,6 +37,9 @@ sealed class UiRenderer : IDisposable
         scissor = null;
         foreach (UIDrawCommand cmd in frame.ui)
         {
+            // a see-through panel (a fade at rest, a touch field) would still cost a blend of every
+            // pixel under it
+            if (cmd.color.a <= 0f) continue;
             Clip(cmd);
             switch (cmd.kind)
             {

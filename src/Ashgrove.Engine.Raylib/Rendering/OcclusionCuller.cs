@@ -1,0 +1,289 @@
+using System.Numerics;
+
+namespace Ashgrove.Engine.Raylib;
+
+/// <summary>
+/// Skips what walls, floors and closed doors hide. Each frame the faces of the large solid boxes
+/// in view (the occluders) are drawn into a small depth buffer on the CPU; a draw whose bounds lie
+/// wholly behind that depth wherever they fall on screen is not sent at all. The software
+/// rasteriser pays for every triangle sent, seen or not, so a cellar under the hall's floor or the
+/// rooms behind its walls would otherwise cost as much as the hall itself.
+/// </summary>
+/// <remarks>
+/// The test is conservative: an occluder counts only where it covers a buffer pixel's centre, the
+/// rectangle tested is widened by a pixel on every side, a box the camera is in or near never
+/// counts as hidden, and nothing is hidden by anything that is not nearer at every pixel.
+/// </remarks>
+sealed class OcclusionCuller
+{
+    /// <summary>Width of the depth buffer in pixels; the height follows the view's aspect.</summary>
+    public const int BufferWidth = 256;
+
+    readonly BoxShapes shapes;
+    readonly List<BoxShapes.WorldBox> staticBoxes = [];
+    readonly List<BoxShapes.WorldBox> movingBoxes = [];
+
+    /// <summary>Occluders are the shells <paramref name="shapes"/> finds: walls, floors, ceilings,
+    /// doors and the larger furniture, not the clutter.</summary>
+    public OcclusionCuller(BoxShapes shapes) => this.shapes = shapes;
+
+    int width, height, levelCount;
+    // 1/w of the nearest occluder at each pixel, 0 where there is none; then each coarser level
+    // holds the smallest (farthest) of the four below it
+    float[][] levels = [];
+    Matrix4x4 viewProjection;
+    Vector3 eye;
+    float nearW;
+
+    /// <summary>Occluder faces drawn into the buffer last frame.</summary>
+    public int FacesDrawn { get; private set; }
+
+    /// <summary>Takes the occluders among the static draws (call when the static set changes).</summary>
+    public void SetStatic(List<MeshDraw> draws)
+    {
+        staticBoxes.Clear();
+        foreach (MeshDraw d in draws)
+            if (d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) staticBoxes.Add(box);
+    }
+
+    /// <summary>Draws this frame's occluders into the buffer: the static ones and any moving solid
+    /// box (a door leaf) in <paramref name="draws"/>.</summary>
+    public void Begin(List<MeshDraw> draws, in Matrix4x4 viewProjection, in Frustum frustum, Vector3 eye,
+        float nearPlane, int viewWidth, int viewHeight)
+    {
+        Resize(BufferWidth, Math.Clamp((int)MathF.Round(BufferWidth * viewHeight / (float)Math.Max(viewWidth, 1)), 8, 4 * BufferWidth));
+        this.viewProjection = viewProjection;
+        this.eye = eye;
+        nearW = MathF.Max(nearPlane, 0.01f);
+        Array.Clear(levels[0]);
+        FacesDrawn = 0;
+
+        movingBoxes.Clear();
+        foreach (MeshDraw d in draws)
+            if (!d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) movingBoxes.Add(box);
+        foreach (BoxShapes.WorldBox b in staticBoxes)
+            if (frustum.Intersects(b.Bounds)) DrawBox(b);
+        foreach (BoxShapes.WorldBox b in movingBoxes)
+            if (frustum.Intersects(b.Bounds)) DrawBox(b);
+        BuildLevels();
+    }
+
+    /// <summary>False only when <paramref name="bounds"/> lies wholly behind this frame's occluders.</summary>
+    public bool IsVisible(in Bounds3 bounds)
+    {
+        if (levels.Length == 0) return true;
+        Vector3 grow = new(nearW * 2f);
+        if (eye.X >= bounds.Min.X - grow.X && eye.X <= bounds.Max.X + grow.X
+            && eye.Y >= bounds.Min.Y - grow.Y && eye.Y <= bounds.Max.Y + grow.Y
+            && eye.Z >= bounds.Min.Z - grow.Z && eye.Z <= bounds.Max.Z + grow.Z)
+            return true;
+
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, nearest = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (c.W < nearW) return true;   // reaches in front of the near plane: cannot tell
+            float iw = 1f / c.W;
+            float sx = (c.X * iw * 0.5f + 0.5f) * width, sy = (0.5f - c.Y * iw * 0.5f) * height;
+            minX = MathF.Min(minX, sx);
+            maxX = MathF.Max(maxX, sx);
+            minY = MathF.Min(minY, sy);
+            maxY = MathF.Max(maxY, sy);
+            nearest = MathF.Max(nearest, iw);
+        }
+        int x0 = Math.Max((int)MathF.Floor(minX) - 1, 0), x1 = Math.Min((int)MathF.Floor(maxX) + 1, width - 1);
+        int y0 = Math.Max((int)MathF.Floor(minY) - 1, 0), y1 = Math.Min((int)MathF.Floor(maxY) + 1, height - 1);
+        if (x0 > x1 || y0 > y1) return true;   // off the buffer: the frustum test decides
+
+        // the level at which the rectangle spans a few texels, each holding the farthest occluder under it
+        int level = 0;
+        while (level < levelCount - 1 && ((x1 - x0) >> level > 3 || (y1 - y0) >> level > 3)) level++;
+        float[] depth = levels[level];
+        int lw = LevelWidth(level);
+        // hidden only behind occluders nearer at every texel, with a margin for rounding
+        float needed = nearest * 1.0005f;
+        for (int y = y0 >> level; y <= y1 >> level; y++)
+        {
+            int row = y * lw;
+            for (int x = x0 >> level; x <= x1 >> level; x++)
+                if (depth[row + x] <= needed) return true;
+        }
+        return false;
+    }
+
+    void Resize(int w, int h)
+    {
+        if (w == width && h == height) return;
+        width = w;
+        height = h;
+        levelCount = 1;
+        while (((Math.Max(w, h) + (1 << (levelCount - 1)) - 1) >> (levelCount - 1)) > 1) levelCount++;
+        levels = new float[levelCount][];
+        for (int l = 0; l < levelCount; l++)
+            levels[l] = new float[LevelWidth(l) * LevelHeight(l)];
+    }
+
+    int LevelWidth(int level) => (width + (1 << level) - 1) >> level;
+    int LevelHeight(int level) => (height + (1 << level) - 1) >> level;
+
+    void BuildLevels()
+    {
+        for (int l = 1; l < levelCount; l++)
+        {
+            float[] below = levels[l - 1], here = levels[l];
+            int bw = LevelWidth(l - 1), bh = LevelHeight(l - 1), w = LevelWidth(l), h = LevelHeight(l);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    // a texel past the edge of the level below adds nothing (it would read as uncovered)
+                    int bx = x * 2, by = y * 2;
+                    float v = below[by * bw + bx];
+                    if (bx + 1 < bw) v = MathF.Min(v, below[by * bw + bx + 1]);
+                    if (by + 1 < bh)
+                    {
+                        v = MathF.Min(v, below[(by + 1) * bw + bx]);
+                        if (bx + 1 < bw) v = MathF.Min(v, below[(by + 1) * bw + bx + 1]);
+                    }
+                    here[y * w + x] = v;
+                }
+        }
+    }
+
+    void DrawBox(in BoxShapes.WorldBox b)
+    {
+        Span<Vector3> axes = [b.X, b.Y, b.Z];
+        for (int a = 0; a < 3; a++)
+        {
+            Vector3 n = axes[a], u = axes[(a + 1) % 3], v = axes[(a + 2) % 3];
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Vector3 c = b.Center + n * side;
+                if (Vector3.Dot(n * side, eye - c) <= 0f) continue;   // faces away from the eye
+                DrawQuad(c - u - v, c + u - v, c + u + v, c - u + v);
+            }
+        }
+    }
+
+    void DrawQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        Span<Vector4> poly = stackalloc Vector4[4];
+        Span<Vector4> clipped = stackalloc Vector4[8];
+        poly[0] = Vector4.Transform(new Vector4(p0, 1f), viewProjection);
+        poly[1] = Vector4.Transform(new Vector4(p1, 1f), viewProjection);
+        poly[2] = Vector4.Transform(new Vector4(p2, 1f), viewProjection);
+        poly[3] = Vector4.Transform(new Vector4(p3, 1f), viewProjection);
+        int n = ClipNear(poly, clipped);
+        if (n < 3) return;
+        Span<Vector3> screen = stackalloc Vector3[8];
+        for (int i = 0; i < n; i++)
+        {
+            Vector4 c = clipped[i];
+            float iw = 1f / c.W;
+            screen[i] = new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
+        }
+        if (DrawConvex(screen[..n])) FacesDrawn++;
+    }
+
+    /// <summary>Keeps the part of a polygon in clip space at or beyond the near distance.</summary>
+    int ClipNear(ReadOnlySpan<Vector4> poly, Span<Vector4> output)
+    {
+        int n = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            Vector4 a = poly[i], b = poly[(i + 1) % poly.Length];
+            float da = a.W - nearW, db = b.W - nearW;
+            if (da >= 0) output[n++] = a;
+            if ((da >= 0) != (db >= 0))
+                output[n++] = Vector4.Lerp(a, b, da / (da - db));
+        }
+        return n;
+    }
+
+    /// <summary>Writes the nearer 1/w into every pixel whose centre the convex polygon covers (x, y
+    /// in pixels, z = 1/w, which is affine across the screen for a flat face); false if it covers none.</summary>
+    bool DrawConvex(ReadOnlySpan<Vector3> v)
+    {
+        int n = v.Length;
+        // twice the signed area, and the depth plane from the widest fan triangle
+        double area = 0, best = 0;
+        int bi = 1;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            double a = Cross(v[0], v[i], v[i + 1]);
+            area += a;
+            if (Math.Abs(a) > Math.Abs(best)) { best = a; bi = i; }
+        }
+        if (Math.Abs(best) < 1e-6) return false;
+        Vector3 a0 = v[0], a1 = v[bi], a2 = v[bi + 1];
+        // iw = P x + Q y + R through the three points
+        double dx1 = a1.X - a0.X, dy1 = a1.Y - a0.Y, dz1 = a1.Z - a0.Z;
+        double dx2 = a2.X - a0.X, dy2 = a2.Y - a0.Y, dz2 = a2.Z - a0.Z;
+        double P = (dz1 * dy2 - dz2 * dy1) / best, Q = (dx1 * dz2 - dx2 * dz1) / best;
+        double R = a0.Z - P * a0.X - Q * a0.Y;
+        double sign = area > 0 ? 1 : -1;
+
+        // edges as A x + B y + C >= 0 inside, and the rows the polygon's pixel centres span
+        Span<double> ea = stackalloc double[8], eb = stackalloc double[8], ec = stackalloc double[8];
+        float minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = v[i], q = v[(i + 1) % n];
+            ea[i] = sign * (p.Y - q.Y);
+            eb[i] = sign * (q.X - p.X);
+            ec[i] = sign * ((double)p.X * q.Y - (double)p.Y * q.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        int y0 = Math.Max((int)MathF.Ceiling(minY - 0.5f), 0), y1 = Math.Min((int)MathF.Floor(maxY - 0.5f), height - 1);
+        float[] depth = levels[0];
+        bool any = false;
+        for (int y = y0; y <= y1; y++)
+        {
+            double py = y + 0.5, left = double.NegativeInfinity, right = double.PositiveInfinity;
+            for (int i = 0; i < n; i++)
+            {
+                double rest = eb[i] * py + ec[i], a = ea[i];
+                if (a > 0) left = Math.Max(left, -rest / a);
+                else if (a < 0) right = Math.Min(right, -rest / a);
+                else if (rest < 0) { right = double.NegativeInfinity; break; }
+            }
+            if (left > right) continue;
+            int x0 = (int)Math.Max(Math.Ceiling(left - 0.5), 0), x1 = (int)Math.Min(Math.Floor(right - 0.5), width - 1);
+            if (x0 > x1) continue;
+            any = true;
+            Span(depth.AsSpan(y * width + x0, x1 - x0 + 1), (float)(P * (x0 + 0.5) + Q * py + R), (float)P);
+        }
+        return any;
+    }
+
+    static double Cross(Vector3 a, Vector3 b, Vector3 c) =>
+        ((double)b.X - a.X) * ((double)c.Y - a.Y) - ((double)b.Y - a.Y) * ((double)c.X - a.X);
+
+    /// <summary>depth[i] = max(depth[i], start + i * step) along a row, eight or so at a time.</summary>
+    static void Span(Span<float> row, float start, float step)
+    {
+        int i = 0;
+        int lanes = Vector<float>.Count;
+        if (row.Length >= lanes)
+        {
+            Span<float> ramp = stackalloc float[lanes];
+            for (int k = 0; k < lanes; k++) ramp[k] = k * step;
+            var offsets = new Vector<float>(ramp);
+            var stride = new Vector<float>(step * lanes);
+            var value = new Vector<float>(start) + offsets;
+            for (; i + lanes <= row.Length; i += lanes, value += stride)
+            {
+                var slot = row.Slice(i, lanes);
+                Vector.Max(new Vector<float>(slot), value).CopyTo(slot);
+            }
+        }
+        for (; i < row.Length; i++)
+        {
+            float iw = start + i * step;
+            if (iw > row[i]) row[i] = iw;
+        }
+    }
+
+}

@@ -1,0 +1,103 @@
+using Ashgrove.Engine.Raylib;
+
+namespace Ashgrove.Engine.Raylib.Tests;
+
+public sealed class OcclusionTests
+{
+    static readonly Material Plaster = new("Plaster");
+
+    static MeshDraw Box(Vector3 center, Vector3 size, bool isStatic = true, Material? material = null) =>
+        new(null!, Primitives.Box(size, "Box"), material ?? Plaster, Matrix4x4.CreateTranslation(center), isStatic);
+
+    static Bounds3 At(Vector3 center, float half = 0.5f) => new() { Min = center - new Vector3(half), Max = center + new Vector3(half) };
+
+    /// <summary>A camera at the origin looking down +z, with a wall 4 m ahead from x -3 to 3 and
+    /// y -2 to 2, and a culler that has drawn it.</summary>
+    static OcclusionCuller LookAtWall(List<MeshDraw> draws, Vector3? eyeAt = null)
+    {
+        Vector3 eye = eyeAt ?? Vector3.Zero;
+        Matrix4x4 vp = CameraMath.View(eye, Quaternion.Identity) * CameraMath.Perspective(60, 16f / 9f, 0.05f, 100f);
+        var culler = new OcclusionCuller(new BoxShapes());
+        culler.SetStatic(draws);
+        culler.Begin(draws, vp, Frustum.FromViewProjection(vp), eye, 0.05f, 1280, 720);
+        return culler;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, false)]     // straight behind the wall
+    [InlineData(-2f, 1f, 8f, false)]     // behind it, off centre
+    [InlineData(0f, 0f, 2f, true)]       // in front of it
+    [InlineData(7.5f, 0f, 10f, true)]    // behind, but reaching past its edge as seen from the eye
+    [InlineData(0f, 0f, 4.2f, true)]     // cutting through the wall's face
+    [InlineData(0f, 6f, 10f, true)]      // above it
+    public void APieceIsHiddenOnlyWhenTheWallCoversItWhollyAndIsNearer(float x, float y, float z, bool visible)
+    {
+        var wall = Box(new Vector3(0, 0, 4.2f), new Vector3(6, 4, 0.2f));
+        OcclusionCuller culler = LookAtWall([wall]);
+        Assert.True(culler.FacesDrawn > 0);
+        Assert.Equal(visible, culler.IsVisible(At(new Vector3(x, y, z))));
+    }
+
+    [Fact]
+    public void ADoorwayLetsTheRoomBehindShowAndAClosedDoorHidesIt()
+    {
+        // a wall with a doorway 1 m wide in the middle, and a piece in the room behind it
+        var left = Box(new Vector3(-2, 0, 4), new Vector3(3, 4, 0.2f));
+        var right = Box(new Vector3(2, 0, 4), new Vector3(3, 4, 0.2f));
+        Bounds3 behind = At(new Vector3(0, 0, 9), 0.3f);
+        Assert.True(LookAtWall([left, right]).IsVisible(behind));
+
+        var door = Box(new Vector3(0, 0, 4), new Vector3(1.05f, 4, 0.05f), isStatic: false);
+        Assert.False(LookAtWall([left, right, door]).IsVisible(behind));
+    }
+
+    [Fact]
+    public void WhatCannotBeJudgedIsDrawn()
+    {
+        var wall = Box(new Vector3(0, 0, 4), new Vector3(6, 4, 0.2f));
+        // the camera inside the piece's bounds, and a piece reaching behind the camera
+        Assert.True(LookAtWall([wall]).IsVisible(At(Vector3.Zero, 2f)));
+        Assert.True(LookAtWall([wall]).IsVisible(new Bounds3 { Min = new Vector3(-1, -1, -5), Max = new Vector3(1, 1, 10) }));
+        // a see-through wall and a wall the camera stands inside hide nothing
+        var glass = Box(new Vector3(0, 0, 4), new Vector3(6, 4, 0.2f), material: new Material("Glass") { transparent = true });
+        Assert.True(LookAtWall([glass]).IsVisible(At(new Vector3(0, 0, 10))));
+        var around = Box(Vector3.Zero, new Vector3(3, 3, 3));
+        Assert.True(LookAtWall([around]).IsVisible(At(new Vector3(0, 0, 10))));
+        // before any frame has been drawn
+        Assert.True(new OcclusionCuller(new BoxShapes()).IsVisible(At(new Vector3(0, 0, 10))));
+    }
+
+    [Fact]
+    public void OnlyClosedBoxesOfSomeSizeAreShells()
+    {
+        var shapes = new BoxShapes();
+        Assert.True(shapes.IsBox(Mesh.Cube));
+        Assert.True(shapes.IsBox(Primitives.Box(new Vector3(3, 0.1f, 2), "Slab")));
+        Assert.False(shapes.IsBox(Mesh.Sphere));
+        Assert.False(shapes.IsBox(Mesh.Quad));
+        Mesh bent = Primitives.Box(Vector3.One, "Bent");
+        bent.vertices[0] *= 0.5f;   // one corner pushed in: no longer solid to its bounds
+        bent.MarkChanged();
+        Assert.False(shapes.IsBox(bent));
+
+        Assert.True(shapes.IsShell(Box(Vector3.Zero, new Vector3(5, 3, 0.2f))));     // a wall
+        Assert.True(shapes.IsShell(Box(Vector3.Zero, new Vector3(0.9f, 2, 0.05f)))); // a door leaf
+        Assert.False(shapes.IsShell(Box(Vector3.Zero, new Vector3(0.07f, 0.3f, 0.24f))));   // a book
+        Assert.False(shapes.IsShell(Box(Vector3.Zero, new Vector3(4, 0.1f, 0.1f))));        // a rail
+    }
+
+    [Fact]
+    public void ShellsAndWhatStandsInTheRoomsMergeIntoPiecesOfTheirOwn()
+    {
+        var merger = new StaticMerger(8f) { PropCellSize = 4f, PropSpan = 4f };
+        var wood = new Material("Wood");
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 3, 0.2f) * Matrix4x4.CreateTranslation(3, 1.5f, 1), wood, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(1, 0.5f, 2), wood);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(6.5f, 0.5f, 2), wood);   // another props cell
+
+        var pieces = merger.Pieces.Select(p => p.data).ToList();
+        Assert.Single(pieces, d => d.Shell);
+        Assert.Equal(2, pieces.Count(d => !d.Shell));
+        Assert.All(pieces.Where(d => !d.Shell), d => Assert.True(d.Bounds.Max.X - d.Bounds.Min.X <= 4f));
+    }
+}
