@@ -14,6 +14,9 @@ public class MenuNightSkyTests
     public void TheMenuSkyHoldsOnlyWhileTheMenuCameraIsUp()
     {
         using var game = new MenuScene();
+        // A scene left over from an earlier test would put back its own air when it is unloaded,
+        // over the air set below: unload it first.
+        HeadlessHost.ResetEngine();
         // The house's own dark air, set before the menu comes up, as the mansion scene does.
         RenderSettings.Reset();
         RenderSettings.ambientLight = HouseAmbient;
