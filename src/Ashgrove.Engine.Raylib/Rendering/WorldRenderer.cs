@@ -70,6 +70,8 @@ sealed unsafe class WorldRenderer : IDisposable
         public Material Material;
         public Matrix4x4 World;     // row-vector convention
         public Bounds3 Bounds;
+        // to the centre of the bounds, squared: their nearest point would tie at nothing for every
+        // piece around the eye, and a large piece behind the room would come before the room
         public float Distance;
         public bool Shell;
     }
@@ -275,13 +277,9 @@ sealed unsafe class WorldRenderer : IDisposable
         var item = new Item
         {
             Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell,
-            Distance = Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye),
+            Distance = Vector3.DistanceSquared(bounds.Center, eye),
         };
-        if (mat.transparent)
-        {
-            item.Distance = Vector3.DistanceSquared(bounds.Center, eye);
-            transparent.Add(item);
-        }
+        if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
     }
 
