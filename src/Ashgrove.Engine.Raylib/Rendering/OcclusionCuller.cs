@@ -10,9 +10,10 @@ namespace Ashgrove.Engine.Raylib;
 /// rooms behind its walls would otherwise cost as much as the hall itself.
 /// </summary>
 /// <remarks>
-/// The test is conservative: an occluder counts only where it covers a buffer pixel's centre, the
-/// rectangle tested is widened by a pixel on every side, a box the camera is in or near never
-/// counts as hidden, and nothing is hidden by anything that is not nearer at every pixel.
+/// The test is conservative: a moving occluder counts only where it covers a buffer pixel whole (a
+/// gap beside a door leaf stays open), a fixed one where it covers a pixel's centre, the rectangle
+/// tested is widened by a pixel on every side, bounds the camera is in or near are never hidden, and
+/// nothing is hidden by anything not nearer at every pixel.
 /// </remarks>
 sealed class OcclusionCuller
 {
@@ -62,9 +63,9 @@ sealed class OcclusionCuller
         foreach (MeshDraw d in draws)
             if (!d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) movingBoxes.Add(box);
         foreach (BoxShapes.WorldBox b in staticBoxes)
-            if (frustum.Intersects(b.Bounds)) DrawBox(b);
+            if (frustum.Intersects(b.Bounds)) DrawBox(b, whole: false);
         foreach (BoxShapes.WorldBox b in movingBoxes)
-            if (frustum.Intersects(b.Bounds)) DrawBox(b);
+            if (frustum.Intersects(b.Bounds)) DrawBox(b, whole: true);
         BuildLevels();
     }
 
@@ -151,7 +152,11 @@ sealed class OcclusionCuller
         }
     }
 
-    void DrawBox(in BoxShapes.WorldBox b)
+    /// <summary>Draws the faces of a box that look towards the eye. <paramref name="whole"/>: only
+    /// the pixels a face covers whole, for what moves (a door leaf stands a finger's width from its
+    /// frame, and the room behind shows through that gap); otherwise the pixels whose centre it
+    /// covers, so that walls, floors and ceilings meeting at a seam leave no line open between them.</summary>
+    void DrawBox(in BoxShapes.WorldBox b, bool whole)
     {
         Span<Vector3> axes = [b.X, b.Y, b.Z];
         for (int a = 0; a < 3; a++)
@@ -161,12 +166,12 @@ sealed class OcclusionCuller
             {
                 Vector3 c = b.Center + n * side;
                 if (Vector3.Dot(n * side, eye - c) <= 0f) continue;   // faces away from the eye
-                DrawQuad(c - u - v, c + u - v, c + u + v, c - u + v);
+                DrawQuad(c - u - v, c + u - v, c + u + v, c - u + v, whole);
             }
         }
     }
 
-    void DrawQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    void DrawQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, bool whole)
     {
         Span<Vector4> poly = stackalloc Vector4[4];
         Span<Vector4> clipped = stackalloc Vector4[8];
@@ -183,7 +188,7 @@ sealed class OcclusionCuller
             float iw = 1f / c.W;
             screen[i] = new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
         }
-        if (DrawConvex(screen[..n])) FacesDrawn++;
+        if (DrawConvex(screen[..n], whole)) FacesDrawn++;
     }
 
     /// <summary>Keeps the part of a polygon in clip space at or beyond the near distance.</summary>
@@ -201,9 +206,9 @@ sealed class OcclusionCuller
         return n;
     }
 
-    /// <summary>Writes the nearer 1/w into every pixel whose centre the convex polygon covers (x, y
-    /// in pixels, z = 1/w, which is affine across the screen for a flat face); false if it covers none.</summary>
-    bool DrawConvex(ReadOnlySpan<Vector3> v)
+    /// <summary>Writes the nearer 1/w into every pixel the convex polygon covers whole (x, y in
+    /// pixels, z = 1/w, which is affine across the screen for a flat face); false if it covers none.</summary>
+    bool DrawConvex(ReadOnlySpan<Vector3> v, bool whole)
     {
         int n = v.Length;
         // twice the signed area, and the depth plane from the widest fan triangle
@@ -236,24 +241,43 @@ sealed class OcclusionCuller
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
-        int y0 = Math.Max((int)MathF.Ceiling(minY - 0.5f), 0), y1 = Math.Min((int)MathF.Floor(maxY - 0.5f), height - 1);
+        // Covered whole: the pixel's four corners inside, so its row is taken between the spans at
+        // its top and bottom edges, at the face's farthest depth over the pixel. Otherwise by the
+        // pixel's centre, at the depth there.
+        int y0, y1;
+        if (whole)
+        {
+            y0 = Math.Max((int)MathF.Ceiling(minY), 0);
+            y1 = Math.Min((int)MathF.Floor(maxY) - 1, height - 1);
+        }
+        else
+        {
+            y0 = Math.Max((int)MathF.Ceiling(minY - 0.5f), 0);
+            y1 = Math.Min((int)MathF.Floor(maxY - 0.5f), height - 1);
+        }
         float[] depth = levels[0];
+        float margin = whole ? (float)(0.5 * (Math.Abs(P) + Math.Abs(Q))) : 0f;
         bool any = false;
         for (int y = y0; y <= y1; y++)
         {
-            double py = y + 0.5, left = double.NegativeInfinity, right = double.PositiveInfinity;
-            for (int i = 0; i < n; i++)
+            double left = double.NegativeInfinity, right = double.PositiveInfinity;
+            for (int edge = 0; edge < (whole ? 2 : 1); edge++)
             {
-                double rest = eb[i] * py + ec[i], a = ea[i];
-                if (a > 0) left = Math.Max(left, -rest / a);
-                else if (a < 0) right = Math.Min(right, -rest / a);
-                else if (rest < 0) { right = double.NegativeInfinity; break; }
+                double py = whole ? y + edge : y + 0.5;
+                for (int i = 0; i < n; i++)
+                {
+                    double rest = eb[i] * py + ec[i], a = ea[i];
+                    if (a > 0) left = Math.Max(left, -rest / a);
+                    else if (a < 0) right = Math.Min(right, -rest / a);
+                    else if (rest < 0) { right = double.NegativeInfinity; break; }
+                }
             }
             if (left > right) continue;
-            int x0 = (int)Math.Max(Math.Ceiling(left - 0.5), 0), x1 = (int)Math.Min(Math.Floor(right - 0.5), width - 1);
+            int x0 = whole ? (int)Math.Max(Math.Ceiling(left), 0) : (int)Math.Max(Math.Ceiling(left - 0.5), 0);
+            int x1 = whole ? (int)Math.Min(Math.Floor(right) - 1, width - 1) : (int)Math.Min(Math.Floor(right - 0.5), width - 1);
             if (x0 > x1) continue;
             any = true;
-            Span(depth.AsSpan(y * width + x0, x1 - x0 + 1), (float)(P * (x0 + 0.5) + Q * py + R), (float)P);
+            Span(depth.AsSpan(y * width + x0, x1 - x0 + 1), (float)(P * (x0 + 0.5) + Q * (y + 0.5) + R) - margin, (float)P);
         }
         return any;
     }

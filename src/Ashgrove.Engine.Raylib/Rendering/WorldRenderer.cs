@@ -44,6 +44,7 @@ sealed unsafe class WorldRenderer : IDisposable
     Frustum frustum;
     Vector3 eye;
     Matrix4x4 view, projection;
+    bool occlude;
 
     /// <summary>Counters of the last frame, for the benchmark and tests.</summary>
     public int DrawCalls { get; private set; }
@@ -127,7 +128,8 @@ sealed unsafe class WorldRenderer : IDisposable
             occlusion.SetStatic(frame.meshes);
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        occlusion.Begin(frame.meshes, ViewProjection, frustum, eye, near, width, height);
+        occlude = camera.useOcclusionCulling;
+        if (occlude) occlusion.Begin(frame.meshes, ViewProjection, frustum, eye, near, width, height);
         OcclusionMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         CollectItems(frame);
     }
@@ -268,7 +270,7 @@ sealed unsafe class WorldRenderer : IDisposable
             Culled++;
             return;
         }
-        if (!occlusion.IsVisible(bounds))
+        if (occlude && !occlusion.IsVisible(bounds))
         {
             Culled++;
             Occluded++;

@@ -18,6 +18,10 @@ public sealed class Camera : Component, ILiveItem
     /// <summary>The colour the frame is cleared to before drawing.</summary>
     public Color backgroundColor = new(0.02f, 0.02f, 0.03f, 1f);
 
+    /// <summary>Leave out what walls, floors and closed doors hide from this camera (the picture is
+    /// the same either way; off only to compare, or to look for a fault in the hiding).</summary>
+    public bool useOcclusionCulling = true;
+
     int ILiveItem.LiveIndex { get; set; } = -1;
 
     internal int activationStamp;

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ashgrove.Engine;
+using Ashgrove.Engine.Raylib;
+using Ashgrove.Game;
+
+namespace Ashgrove.EndToEnd.Tests;
+
+/// <summary>
+/// The house in a window of this process: at places where leaving out a hidden piece by mistake
+/// would show (the menu's view from outside, doorways, the stairs, the landing over the hall, the
+/// cellar stairwell), each view is drawn twice, with the pieces hidden behind walls, floors and
+/// closed doors left out and with everything drawn. The two pictures must be the same.
+/// </summary>
+public sealed class OcclusionWindowTests
+{
+    // floor point, yaw, pitch
+    static readonly (string name, Vector3 at, float yaw, float pitch)[] Views =
+    [
+        ("cellar", MansionLayout.BasementStart, 0f, 5f),
+        ("cellar stairs", new Vector3(-13f, -4f, 19.5f), 0f, -25f),
+        ("hall north", new Vector3(0f, 0f, 2f), 0f, -8f),
+        ("hall south", new Vector3(0f, 0f, 15f), 180f, -20f),
+        ("statue hall", new Vector3(0f, 0f, 19.5f), 0f, 5f),
+        ("gallery", new Vector3(7f, 0f, 6f), 60f, 0f),
+        ("study", new Vector3(8f, 0f, 24.5f), 30f, 10f),
+        ("landing", new Vector3(0f, 4f, 16.5f), 180f, 30f),
+        ("mirror room", new Vector3(0f, 4f, 19f), 20f, 0f),
+        ("scullery", new Vector3(-9.5f, 0f, 24f), 90f, 0f),
+    ];
+
+    const int SeamPixels = 16;
+
+    [InProcessWindowFact]
+    public void LeavingOutHiddenPiecesChangesNothingOnScreen()
+    {
+        string folder = Directory.CreateTempSubdirectory("ashgrove-occlusion-").FullName;
+        var failures = new List<string>();
+        try
+        {
+            HeadlessHost.ResetEngine();
+            Ashgrove.Engine.Debug.consoleEnabled = false;
+            Application.persistentDataPath = folder;
+            var builder = new MansionScene();
+            SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
+            using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
+            SceneManager.LoadScene(MansionScene.BuildIndex);
+            for (int i = 0; i < 30; i++) host.Step();
+            MansionContext ctx = builder.Built!;
+
+            Compare(host, "menu", folder, failures);
+
+            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            foreach (var name in MansionControllers.SavedDoors)
+                ctx.Get(name).GetComponent<DoorDetails>()!.close = false;
+            for (int i = 0; i < 30; i++) host.Step();
+            ctx.TorchSystem!.UseTorch();
+            foreach (var (name, at, yaw, pitch) in Views)
+            {
+                GameObject player = ctx.Player!;
+                PlayerControls.SetEnabled(player, false);
+                player.transform.position = at + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f);
+                player.transform.rotation = Quat.Euler(0f, yaw, 0f);
+                ctx.PlayerCamera!.transform.localRotation = Quat.Euler(pitch, 0f, 0f);
+                Compare(host, name, folder, failures);
+            }
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+        }
+        finally
+        {
+            HeadlessHost.ResetEngine();
+            // the pictures stay for a look when a view differed
+            if (failures.Count == 0) Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>Lets the view settle (pieces that stop moving are merged after a while), then draws
+    /// it with and without the hiding and counts the pixels that differ.</summary>
+    static void Compare(RaylibHost host, string name, string folder, List<string> failures)
+    {
+        Time.timeScale = 1f;
+        for (int i = 0; i < 40; i++) host.Step();
+        Time.timeScale = 0f;   // nothing flickers or drifts between the two pictures
+        host.Step();
+        Camera camera = Camera.main!;
+        string with = Path.Combine(folder, $"{name}-hidden-left-out.png"), without = Path.Combine(folder, $"{name}-all.png");
+        camera.useOcclusionCulling = true;
+        host.Step();
+        host.Renderer.RequestScreenshot(with);
+        host.Step();
+        int hidden = host.Renderer.WorldOccluded;
+        camera.useOcclusionCulling = false;
+        host.Step();
+        host.Renderer.RequestScreenshot(without);
+        host.Step();
+        camera.useOcclusionCulling = true;
+        Time.timeScale = 1f;
+
+        Screenshot a = new(with), b = new(without);
+        int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) <= 6) continue;
+                differing++;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+            }
+        // Faces that meet without sharing corners leave a stray pixel of the seam uncovered now and
+        // then; through it shows whatever lies behind, or the dark when that was left out. A piece
+        // left out by mistake, even a key across the room, covers far more.
+        if (differing > SeamPixels)
+            failures.Add($"{name}: {differing} pixels differ in x {x0}..{x1}, y {y0}..{y1} ({hidden} pieces left out), see {with}");
+        // a view where nothing was hidden would test nothing
+        if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
+    }
+}
+
+/// <summary>A test that opens a window in the test's own process: it needs the display the tests
+/// themselves run under.</summary>
+public sealed class InProcessWindowFactAttribute : FactAttribute
+{
+    public InProcessWindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no X display for this process (run the tests under xvfb-run -a)";
+    }
+}
