@@ -89,6 +89,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Play.Stand(ctx, at, yaw, pitch);
         for (int i = 0; i < 20; i++) host.Step();
         var clock = Stopwatch.StartNew();
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         int n = 0;
         double world = 0, ui = 0, present = 0, occlusion = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -101,8 +102,9 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             present += parts.Present;
             occlusion += host.Renderer.WorldOcclusion.Milliseconds;
         }
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
-        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps, {cpu:0.0} CPU ms a frame on all threads ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
