@@ -10,15 +10,6 @@ namespace Ashgrove.Engine.Raylib;
 /// render queue, near to far) then transparent (far to near), with the torch and the nearest lamps,
 /// then line ribbons and particle billboards.
 /// </summary>
-static partial class Gl
-{
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
-    public static partial void DepthFunc(int func);
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    public static partial void Flush();
-}
-
 sealed unsafe class WorldRenderer : IDisposable
 {
     /// <summary>Point lights the frame considers, the nearest to the camera.</summary>
@@ -151,20 +142,18 @@ sealed unsafe class WorldRenderer : IDisposable
         // The engine's front faces wind clockwise on screen once Z is flipped: cull the other side.
         Rlgl.SetCullFace(CullFront);
 
-        int k = 0;
-        int every = int.Parse(Environment.GetEnvironmentVariable("FLUSH_TRIS") ?? "4000");
+        // Send the work off in parts: the rasteriser's threads start on what they have while the
+        // rest is still being issued, instead of waiting for the end of the frame.
+        int unsent = 0;
         foreach (Item item in opaque)
         {
             DrawItem(item);
-            k += item.Mesh.TriangleCount;
-            if (every > 0 && k >= every) { Gl.Flush(); k = 0; }
-        }
-
-        if (Environment.GetEnvironmentVariable("DOUBLE") is not null)
-        {
-            Gl.DepthFunc(0x0201); // LESS
-            foreach (Item item in opaque) DrawItem(item);
-            Gl.DepthFunc(0x0203); // LEQUAL
+            unsent += item.Mesh.TriangleCount;
+            if (unsent >= FlushTriangles)
+            {
+                GlFlush.Flush();
+                unsent = 0;
+            }
         }
         Unbind();
         Rlgl.DisableDepthMask();
@@ -190,8 +179,6 @@ sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Triangles issued between two hand-overs to the rasteriser (measured best on the house).</summary>
     const int FlushTriangles = 4000;
-    public static long LampSum;
-
 
     /// <summary>The distance past which fog hides everything (factor above 0.998), or infinity.</summary>
     public static float FogLimit()
