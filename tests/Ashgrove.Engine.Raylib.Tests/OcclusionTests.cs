@@ -17,9 +17,13 @@ public sealed class OcclusionTests
     {
         Vector3 eye = eyeAt ?? Vector3.Zero;
         Matrix4x4 vp = CameraMath.View(eye, Quaternion.Identity) * CameraMath.Perspective(60, 16f / 9f, 0.05f, 100f);
-        var culler = new OcclusionCuller(new BoxShapes());
+        var shapes = new BoxShapes();
+        var culler = new OcclusionCuller(shapes);
         culler.SetStatic(draws);
-        culler.Begin(draws, vp, Frustum.FromViewProjection(vp), eye, 0.05f, 1280, 720);
+        var moving = new List<BoxShapes.WorldBox>();
+        foreach (MeshDraw d in draws)
+            if (!d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) moving.Add(box);
+        culler.Begin(moving, vp, Frustum.FromViewProjection(vp), eye, 0.05f, 1280, 720);
         return culler;
     }
 

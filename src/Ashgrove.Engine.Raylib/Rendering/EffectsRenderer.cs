@@ -51,13 +51,7 @@ sealed class EffectsRenderer : IDisposable
     public void Draw(RenderFrame frame, in FrameLighting lighting, in Matrix4x4 view)
     {
         if (frame.lines.Count == 0 && frame.particleSystems.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        SetShaderValue(shader, locViewPos, lighting.ViewPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locFogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locFog, lighting.Fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
-        BeginShaderMode(shader);
-        Rlgl.DisableBackfaceCulling();
+        Begin(lighting, lighting.Fog);
 
         // camera axes in world space, from the rows of the view matrix (Z was flipped for OpenGL)
         Matrix4x4.Invert(view, out Matrix4x4 camWorld);
@@ -68,10 +62,7 @@ sealed class EffectsRenderer : IDisposable
         foreach (LineRenderer line in frame.lines) DrawLine(line, eye);
         foreach (ParticleSystem ps in frame.particleSystems) DrawParticles(ps, right, up);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        EndShaderMode();
+        End();
     }
 
     /// <summary>
@@ -82,12 +73,7 @@ sealed class EffectsRenderer : IDisposable
     public void DrawBackdrop(Color background, in FrameLighting lighting, in Matrix4x4 viewProjection)
     {
         if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse)) return;
-        Rlgl.DrawRenderBatchActive();
-        SetShaderValue(shader, locViewPos, lighting.ViewPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locFog, FrameLighting.NoFog, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
-        BeginShaderMode(shader);
-        Rlgl.DisableBackfaceCulling();
+        Begin(lighting, FrameLighting.NoFog);
         Raylib_cs.Color c = WorldRenderer.ToRl(background.WithAlpha(1f));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(GpuResources.White.Id);
@@ -96,16 +82,33 @@ sealed class EffectsRenderer : IDisposable
         Corner(1, 1, 1, 0);
         Corner(-1, 1, 0, 0);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        EndShaderMode();
+        End();
 
         void Corner(float x, float y, float u, float v)
         {
             Vector4 p = Vector4.Transform(new Vector4(x, y, 0.9999f, 1f), inverse);
             Vertex(new Vector3(p.X, p.Y, p.Z) / p.W, u, v, c);
         }
+    }
+
+    /// <summary>Makes the effects program current with the frame's values, faces drawn both ways.</summary>
+    void Begin(in FrameLighting lighting, Vector3 fog)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetShaderValue(shader, locViewPos, lighting.ViewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFog, fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
+        BeginShaderMode(shader);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        EndShaderMode();
     }
 
     void BindTexture(Material? m, RlTexture fallback)

@@ -22,7 +22,6 @@ sealed class OcclusionCuller
 
     readonly BoxShapes shapes;
     readonly List<BoxShapes.WorldBox> staticBoxes = [];
-    readonly List<BoxShapes.WorldBox> movingBoxes = [];
 
     /// <summary>Occluders are the shells <paramref name="shapes"/> finds: walls, floors, ceilings,
     /// doors and the larger furniture, not the clutter.</summary>
@@ -47,9 +46,9 @@ sealed class OcclusionCuller
             if (d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) staticBoxes.Add(box);
     }
 
-    /// <summary>Draws this frame's occluders into the buffer: the static ones and any moving solid
-    /// box (a door leaf) in <paramref name="draws"/>.</summary>
-    public void Begin(List<MeshDraw> draws, in Matrix4x4 viewProjection, in Frustum frustum, Vector3 eye,
+    /// <summary>Draws this frame's occluders into the buffer: the static ones and the moving shells
+    /// (door leaves) in <paramref name="moving"/>.</summary>
+    public void Begin(IReadOnlyList<BoxShapes.WorldBox> moving, in Matrix4x4 viewProjection, in Frustum frustum, Vector3 eye,
         float nearPlane, int viewWidth, int viewHeight)
     {
         Resize(BufferWidth, Math.Clamp((int)MathF.Round(BufferWidth * viewHeight / (float)Math.Max(viewWidth, 1)), 8, 4 * BufferWidth));
@@ -59,13 +58,10 @@ sealed class OcclusionCuller
         Array.Clear(levels[0]);
         FacesDrawn = 0;
 
-        movingBoxes.Clear();
-        foreach (MeshDraw d in draws)
-            if (!d.isStatic && shapes.TryShell(d, out BoxShapes.WorldBox box)) movingBoxes.Add(box);
         foreach (BoxShapes.WorldBox b in staticBoxes)
             if (frustum.Intersects(b.Bounds)) DrawBox(b, whole: false);
-        foreach (BoxShapes.WorldBox b in movingBoxes)
-            if (frustum.Intersects(b.Bounds)) DrawBox(b, whole: true);
+        for (int i = 0; i < moving.Count; i++)
+            if (frustum.Intersects(moving[i].Bounds)) DrawBox(moving[i], whole: true);
         BuildLevels();
     }
 

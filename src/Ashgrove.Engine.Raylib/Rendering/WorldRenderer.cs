@@ -120,7 +120,8 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         occlude = camera.useOcclusionCulling;
-        if (occlude) occlusion.Begin(frame.meshes, ViewProjection, frustum, eye, near, width, height);
+        FindMovingShells(frame.meshes);
+        if (occlude) occlusion.Begin(movingShells, ViewProjection, frustum, eye, near, width, height);
         OcclusionMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         CollectItems(frame);
     }
@@ -210,6 +211,24 @@ sealed unsafe class WorldRenderer : IDisposable
         LightPicker.Pick(frame.lights, eye, frustum, frameLights, lightDistances, out lighting.Spot);
     }
 
+    readonly List<BoxShapes.WorldBox> movingShells = [];
+    readonly List<bool> isShell = [];
+
+    /// <summary>Which of the frame's moving draws are shells, once: the occlusion test draws them and
+    /// the drawing order puts them last.</summary>
+    void FindMovingShells(List<MeshDraw> draws)
+    {
+        movingShells.Clear();
+        isShell.Clear();
+        foreach (MeshDraw d in draws)
+        {
+            BoxShapes.WorldBox box = default;
+            bool shell = !d.isStatic && shapes.TryShell(d, out box);
+            if (shell) movingShells.Add(box);
+            isShell.Add(shell);
+        }
+    }
+
     void CollectItems(RenderFrame frame)
     {
         foreach (StaticBatch b in statics.Batches)
@@ -217,8 +236,9 @@ sealed unsafe class WorldRenderer : IDisposable
         foreach (StaticBatch b in resting.Batches)
             Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
         StaticDraws = opaque.Count + transparent.Count;
-        foreach (MeshDraw d in frame.meshes)
+        for (int i = 0; i < frame.meshes.Count; i++)
         {
+            MeshDraw d = frame.meshes[i];
             if (d.isStatic && !d.material.transparent) continue;   // merged above
             if (resting.IsMerged(d.renderer)) continue;              // standing still, merged above
             Bounds3 bounds = WorldBounds(d);
@@ -231,7 +251,7 @@ sealed unsafe class WorldRenderer : IDisposable
             float dist = Vector3.Distance(bounds.Center, eye);
             Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, PrimitiveLod.PixelRadius(radius, dist, fovY, screenHeight));
             if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
-            Add(m, d.material, d.localToWorld, bounds, shapes.IsShell(d));
+            Add(m, d.material, d.localToWorld, bounds, isShell[i]);
         }
         opaque.Sort(static (a, b) =>
         {
