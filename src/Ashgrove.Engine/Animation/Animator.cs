@@ -573,8 +573,8 @@ public sealed class AnimationSystem : ISceneSystem
     internal readonly LiveList<Animator> animators = new();
     private Animator[] stepping = [];
 
-    /// <summary>Before particles and films, which follow what the animations moved.</summary>
-    public int Order => 0;
+    /// <summary>Before the physics (character controllers meet the doors where they now stand) and before particles and films.</summary>
+    public int Order => SystemOrder.Animation;
 
     public void AfterUpdate(float deltaTime)
     {

@@ -221,7 +221,7 @@ internal sealed class AudioSystem : ISceneSystem
 {
     private readonly List<AudioSource> _active = new();
 
-    public int Order => 100;
+    public int Order => SystemOrder.Audio;
 
     public void Track(AudioSource source)
     {
