@@ -176,12 +176,18 @@ public sealed class AudioSource : Behaviour
     internal override void OnActivated()
     {
         base.OnActivated();
+        if (SceneCarryOver.Moving)
+        {
+            // Carried into a new scene: what plays goes on, followed by the new scene's audio system.
+            if (_voices.Count > 0) Track();
+            return;
+        }
         if (playOnAwake && !Started) Play();
     }
 
     internal override void OnDeactivated()
     {
-        Stop();
+        if (!SceneCarryOver.Moving) Stop();
         base.OnDeactivated();
     }
 

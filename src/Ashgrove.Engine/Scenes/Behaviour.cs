@@ -114,12 +114,14 @@ public abstract class Behaviour : Component
 
     internal override void OnActivated()
     {
+        if (SceneCarryOver.Moving) return;
         try { OnEnable(); }
         catch (Exception e) { Debug.LogException(e, this); }
     }
 
     internal override void OnDeactivated()
     {
+        if (SceneCarryOver.Moving) return;
         try { OnDisable(); }
         catch (Exception e) { Debug.LogException(e, this); }
     }

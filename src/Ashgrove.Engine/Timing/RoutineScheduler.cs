@@ -108,6 +108,24 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Takes the live routines whose behaviour sits on one of these objects (they move to another scene).</summary>
+    public List<Coroutine> TakeOwnedBy(HashSet<GameObject> leaving)
+    {
+        List<Coroutine> taken = [];
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (c.Owner.Owner is not { } go || !leaving.Contains(go)) continue;
+            if (c.Done) _finished--;
+            else taken.Add(c);
+        }
+        _routines.RemoveAll(c => c.Owner.Owner is { } go && leaving.Contains(go));
+        return taken;
+    }
+
+    /// <summary>Takes over routines from another scene, waits and all.</summary>
+    public void Adopt(List<Coroutine> routines) => _routines.AddRange(routines);
+
     /// <summary>Ends every routine (scene replaced).</summary>
     public void EndAll()
     {
