@@ -32,4 +32,12 @@ public static class QualitySettings
 
     /// <summary>Raised when a setting that changes uploaded textures changes.</summary>
     public static int version { get; private set; }
+
+    /// <summary>Every setting back to its start value (the version still rises if the texture limit changes).</summary>
+    internal static void Reset()
+    {
+        masterTextureLimit = 0;
+        targetFrameRate = 60;
+        vSyncCount = 0;
+    }
 }
