@@ -22,7 +22,7 @@ public class TapControl : Behaviour
             events?.MouseButton();
         _wasPressed = pressed;
 
-        if (Input.GetKeyDown(KeyCode.E)) events?.MouseButton();
+        if (Input.GetKeyDown(KeyCode.E)) events?.ActionKeyPressed();
         if (Input.GetKeyDown(KeyCode.G)) events?.OnDropInventryButtonPressed();
         if (Input.GetKeyDown(KeyCode.F)) torch?.UseTorch();
         if (Input.GetKeyDown(KeyCode.B)) torch?.UseBattreyButtonPressed();
