@@ -27,7 +27,7 @@ public sealed class UISystem : ISceneSystem
     private Vector2 lastPointer;
 
     /// <summary>Straight after input is polled, before any behaviour runs.</summary>
-    public int Order => -100;
+    public int Order => SystemOrder.UI;
 
     internal int NextStamp() => ++stamp;
 
