@@ -56,6 +56,15 @@ internal static class Input
         return true;
     }
 
+    /// <summary>An account key as a game makes one: 22 to 128 URL-safe characters.</summary>
+    public static bool IsKey(string? text)
+    {
+        if (text is null || text.Length is < 22 or > 128) return false;
+        foreach (char ch in text)
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_')) return false;
+        return true;
+    }
+
     private static bool IsPlainNumber(string? text, int maxDigits)
     {
         if (string.IsNullOrEmpty(text) || text.Length > maxDigits) return false;

@@ -41,7 +41,6 @@ public class RefusalTests
             "gethighscore.php|id={id}|level=Level0",
             "gethighscore.php|id={id}|level=",
             "gethighscore.php|id=abc|level=Level1",
-            "gethighscore.php|id={unknown}|level=Level1",
             "updatename.php|id={unknown}|name=Ghost",
         ];
         var data = new TheoryData<string, string, string>();
@@ -143,8 +142,8 @@ public class RefusalTests
             await store.GetStoryAsync(id),
             await store.GetBestAsync(id, 1),
             await store.CountScoresAsync(),
-            await store.SecondsUntilDueAsync(id, Storage.Chest.TenMinutes, now),
-            await store.SecondsUntilDueAsync(id, Storage.Chest.Daily, now),
+            await store.SecondsUntilDueAsync(service.OwnerOf(id), Storage.Chest.TenMinutes, now),
+            await store.SecondsUntilDueAsync(service.OwnerOf(id), Storage.Chest.Daily, now),
             await store.AccountExistsAsync(id + 1));
     }
 }

@@ -47,5 +47,10 @@ internal static class Schema
             // The board's order: time, then who reached it first, then the account.
             "CREATE INDEX scores_board ON scores (level, score, reached_at, account_id)",
         ],
+        [
+            // The hash of the account's key; null for the accounts made before keys were issued,
+            // which stay open to a request naming their number alone.
+            "ALTER TABLE accounts ADD COLUMN key_hash TEXT NULL",
+        ],
     ];
 }
