@@ -3,6 +3,7 @@ using Ashgrove.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 
 namespace Ashgrove.Server;
 
@@ -35,7 +36,7 @@ public sealed class GameServer : IAsyncDisposable
         options.Validate();
         var store = string.IsNullOrWhiteSpace(options.PostgresConnection)
             ? await GameStore.OpenSqliteAsync(options.DatabaseFile!, ct)
-            : await GameStore.OpenPostgresAsync(options.PostgresConnection, ct);
+            : await GameStore.OpenPostgresAsync(options.PostgresConnection, options.PostgresPoolSize, ct);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -64,6 +65,11 @@ public sealed class GameServer : IAsyncDisposable
                     }));
             limiter.OnRejected = async (rejected, token) =>
             {
+                // Every refusal says when to come back: at least a second, else the bucket's own wait.
+                int retry = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out TimeSpan wait)
+                    ? Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds))
+                    : 1;
+                rejected.HttpContext.Response.Headers.RetryAfter = retry.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 rejected.HttpContext.Response.ContentType = "text/plain; charset=utf-8";
                 await rejected.HttpContext.Response.WriteAsync(Replies.TooMany, token);
             };
@@ -85,6 +91,13 @@ public sealed class GameServer : IAsyncDisposable
                 await context.Response.WriteAsync(Replies.Failed);
             }
         });
+        // The client's address from "X-Forwarded-For" only for requests from a configured proxy;
+        // the defaults (which trust loopback) are cleared so that nothing else is believed.
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (string proxy in options.TrustedProxies) forwarded.KnownIPNetworks.Add(GameServerOptions.ParseProxy(proxy));
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(forwarded);
         app.UseRateLimiter();
         Endpoints.Map(app, store, options);
         return new GameServer(app, store);

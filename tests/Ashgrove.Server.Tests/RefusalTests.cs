@@ -92,26 +92,7 @@ public class RefusalTests
         Assert.Null(await service.Store.GetStoryAsync(id));
     }
 
-    [SkippableFact]
-    public async Task EachClientAddressIsRateLimited()
-    {
-        await using var service = await TestService.StartAsync(TestService.Sqlite, o =>
-        {
-            o.RateLimitBurst = 3;
-            o.RateLimitPerSecond = 1;
-        });
-        var replies = new List<(HttpStatusCode, string)>();
-        for (int i = 0; i < 10; i++)
-        {
-            using var response = await service.Http.GetAsync("adnet.php");
-            replies.Add((response.StatusCode, await response.Content.ReadAsStringAsync()));
-        }
-
-        Assert.All(replies.Take(3), r => Assert.Equal((HttpStatusCode.OK, "0"), r));
-        Assert.Contains((HttpStatusCode.TooManyRequests, "Problem: too many requests"), replies);
-    }
-
-    private static bool ReadsAsSuccess(string endpoint, string text) => endpoint switch
+    internal static bool ReadsAsSuccess(string endpoint, string text) => endpoint switch
     {
         "createaccount.php" => text.Contains("Created"),
         "gethighscore.php" => text.Contains(';'),
@@ -120,7 +101,7 @@ public class RefusalTests
     };
 
     /// <summary>An account with something in every kind of record, so that a change shows.</summary>
-    private static async Task<long> Seeded(TestService service)
+    internal static async Task<long> Seeded(TestService service)
     {
         long id = await service.CreateAccountAsync("Player_55555");
         string account = id.ToString();
@@ -131,7 +112,7 @@ public class RefusalTests
         return id;
     }
 
-    private static async Task<string> Snapshot(TestService service, long id)
+    internal static async Task<string> Snapshot(TestService service, long id)
     {
         var store = service.Store;
         long now = service.Clock.GetUtcNow().ToUnixTimeSeconds();
