@@ -27,13 +27,12 @@ internal static class Endpoints
         return true;
     }
 
-    public static void Map(IEndpointRouteBuilder routes, GameStore store, GameServerOptions options)
+    public static void Map(IEndpointRouteBuilder routes, GameStore store, Leaderboards boards, GameServerOptions options)
     {
         var clock = options.TimeProvider;
         long NowSeconds() => clock.GetUtcNow().ToUnixTimeSeconds();
         long NowMillis() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-        var boards = new Leaderboards(store);
         var group = routes.MapGroup(GameServer.BasePath.TrimEnd('/'));
 
         Post(group, "createaccount.php", async (context, form) =>

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Ashgrove.Server.Boards;
 using Ashgrove.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -18,11 +19,13 @@ public sealed class GameServer : IAsyncDisposable
 
     private readonly WebApplication app;
     private readonly GameStore store;
+    private readonly BoardNotifications? notifications;
 
-    private GameServer(WebApplication app, GameStore store)
+    private GameServer(WebApplication app, GameStore store, BoardNotifications? notifications)
     {
         this.app = app;
         this.store = store;
+        this.notifications = notifications;
     }
 
     /// <summary>The address the game sends its requests to, ending in "Quenvale/"; known once started.</summary>
@@ -99,8 +102,23 @@ public sealed class GameServer : IAsyncDisposable
         foreach (string proxy in options.TrustedProxies) forwarded.KnownIPNetworks.Add(GameServerOptions.ParseProxy(proxy));
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(forwarded);
         app.UseRateLimiter();
-        Endpoints.Map(app, store, options);
-        return new GameServer(app, store);
+        var boards = new Leaderboards(store);
+        Endpoints.Map(app, store, boards, options);
+        BoardNotifications? notifications = null;
+        if (store.ConnectionString is { } connection)
+        {
+            try
+            {
+                notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                await store.DisposeAsync();
+                throw;
+            }
+        }
+        return new GameServer(app, store, notifications);
     }
 
     /// <summary>Creates the service and starts listening; <see cref="BaseAddress"/> is then the bound address.</summary>
@@ -139,6 +157,7 @@ public sealed class GameServer : IAsyncDisposable
         {
         }
         await app.DisposeAsync();
+        if (notifications is not null) await notifications.DisposeAsync();
         await store.DisposeAsync();
     }
 

@@ -4,8 +4,8 @@ namespace Ashgrove.Server.Boards;
 
 /// <summary>
 /// The boards of all levels: kept in the store, mirrored in memory per level (read from the store
-/// the first time a level is asked for, then kept up to date by every time this service stores).
-/// The mirror assumes this service is the only one writing times to its database.
+/// the first time a level is asked for, then kept up to date by every time this service stores
+/// and, on PostgreSQL, by every time another process stores: <see cref="BoardNotifications"/>).
 /// </summary>
 internal sealed class Leaderboards(GameStore store)
 {
@@ -30,15 +30,27 @@ internal sealed class Leaderboards(GameStore store)
     {
         long id = owner.Id;
         var (outcome, stored) = await store.SubmitScoreAsync(owner, level, score, nowMillis, ct);
-        if (outcome == SubmitOutcome.Stored)
-        {
-            Mirror? mirror;
-            lock (boards) mirror = boards.GetValueOrDefault(level);
-            // A level not mirrored yet reads this time from the store when it is first asked for.
-            if (mirror is not null)
-                lock (mirror.Board) mirror.Board.Apply(id, stored.Score, stored.ReachedAt);
-        }
+        if (outcome == SubmitOutcome.Stored) ApplyStored(level, id, stored.Score, stored.ReachedAt);
         return outcome;
+    }
+
+    /// <summary>Takes a time as the store holds it, stored here or by another process.</summary>
+    public void ApplyStored(int level, long account, int score, long reachedAt)
+    {
+        Mirror? mirror;
+        lock (boards) mirror = boards.GetValueOrDefault(level);
+        // A level not mirrored yet reads this time from the store when it is first asked for.
+        if (mirror is not null)
+            lock (mirror.Board) mirror.Board.Apply(account, score, reachedAt);
+    }
+
+    /// <summary>Drops every mirror and name, to be read from the store again when next asked for.</summary>
+    public void Reset()
+    {
+        lock (boards) boards.Clear();
+        Interlocked.Increment(ref renames);
+        names.Clear();
+        Volatile.Write(ref cachedNames, 0);
     }
 
     /// <summary>The top rows of the level and the asking account's own row (rank 0 and time 0
