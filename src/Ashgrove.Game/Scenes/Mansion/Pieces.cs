@@ -53,7 +53,7 @@ public static class Pieces
     /// A single door hinged at <paramref name="hinge"/>, its leaf running along the hinge's local +x
     /// when closed (<paramref name="yaw"/>), opening by <paramref name="swing"/> degrees.
     /// </summary>
-    public static GameObject Door(MansionContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
+    public static GameObject Door(SceneContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
         float swing = -90f, string tag = Tags.Door)
     {
         var go = HouseKit.Point(parent, name, hinge, yaw);
