@@ -48,6 +48,7 @@ public static class EngineState
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Screen.Reset();
         Application.ResetQuit();
         AudioBackend.Current = null;
         AudioListener.ResetAll();

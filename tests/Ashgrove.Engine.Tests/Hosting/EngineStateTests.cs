@@ -22,6 +22,9 @@ public sealed class EngineStateTests
         Assert.Equal(0, QualitySettings.masterTextureLimit);
         Assert.Equal(60, QualitySettings.targetFrameRate);
         Assert.Equal(0, QualitySettings.vSyncCount);
+        Assert.Equal(1f, QualitySettings.renderScale);
+        Assert.Equal(1f, QualitySettings.brightness);
+        Assert.False(Screen.fullScreen);
         Assert.Equal(new Vector3(0f, -9.81f, 0f), Engine.Physics.gravity);
         Assert.False(Engine.Physics.queriesHitTriggers);
         Assert.Equal("", LayerMask.LayerToName(20));
@@ -58,6 +61,9 @@ public sealed class EngineStateTests
         QualitySettings.masterTextureLimit = 2;
         QualitySettings.targetFrameRate = 30;
         QualitySettings.vSyncCount = 1;
+        QualitySettings.renderScale = 0.5f;
+        QualitySettings.brightness = 1.5f;
+        Screen.fullScreen = true;
         Engine.Physics.gravity = Vector3.Zero;
         Engine.Physics.queriesHitTriggers = true;
         LayerMask.SetLayerName(20, who);
