@@ -4,6 +4,9 @@ namespace Ashgrove.Engine;
 /// asynchronous load runs one step per frame, a synchronous load runs them all at once.</summary>
 public interface ISceneBuilder
 {
+    /// <summary>Creates the scene's objects (new objects go to <paramref name="scene"/> while a step runs)
+    /// and yields progress from 0 to 1 after each step; may yield nothing.</summary><param name="scene">The
+    /// scene being built, not yet active.</param>
     IEnumerable<float> Build(Scene scene);
 }
 
@@ -43,6 +46,7 @@ public static class SceneManager
         s_registry[buildIndex] = new Entry(name, builder);
     }
 
+    /// <summary>How many build indices have a registered builder.</summary>
     public static int sceneCountInBuildSettings => s_registry.Count;
 
     /// <summary>The active scene. When none has been loaded, an empty scene is made, so that objects can
