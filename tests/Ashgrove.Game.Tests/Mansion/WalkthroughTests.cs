@@ -21,6 +21,7 @@ public class WalkthroughTests
         {
             Click(run, run.Menu.NewGameButton);
             var bot = new Walker(run);
+            run.Ctx.Buttler!.SetActive(false);   // for now the bot walks an empty house
 
             // The cellar cabinet's drawer holds the key; the first map lies on the table.
             bot.Use("CellarDrawer", "Open");
@@ -221,6 +222,7 @@ public class WalkthroughTests
         Assert.False(next.Menu.NewGameButton!.activeInHierarchy);
         Click(next, next.Menu.ContinueButton);
         bot = new Walker(next);
+        next.Ctx.Buttler!.SetActive(false);
         return next;
     }
 
