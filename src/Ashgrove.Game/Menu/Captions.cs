@@ -1,7 +1,7 @@
 namespace Ashgrove.Game;
 
 /// <summary>
-/// Captions of the sounds that matter, for players without sound: one line in the lower-left corner
+/// Captions of the sounds that matter, for players without sound: one line near the lower-left corner
 /// of the overlay canvas, marked with the side the sound comes from.
 /// </summary>
 public class Captions : Behaviour
@@ -36,7 +36,7 @@ public class Captions : Behaviour
         var holder = new GameObject("Captions");
         holder.transform.SetParent(overlay.transform, false);
         s_current = holder.AddComponent<Captions>();
-        var label = MenuUi.Label(overlay, "CaptionLine", "", 24, 640, 640, 40, 24, new Color(0.95f, 0.92f, 0.85f, 1f));
+        var label = MenuUi.Label(overlay, "CaptionLine", "", 290, 650, 640, 40, 24, new Color(0.95f, 0.92f, 0.85f, 1f));
         label.alignment = TextAnchor.MiddleLeft;
         label.gameObject.SetActive(false);
         s_current.label = label;

@@ -103,7 +103,7 @@ public static class MansionThreat
         illusion.NumberScreenedText.color = new Color(0.75f, 0.8f, 1f);
         display.SetActive(false);
 
-        var (button, _) = PlayUi.Button(screen, "IllusionWatchAdButton", "Way out", 1070, 150, 190, 60, illusion.OpenWatchAdPannel, 22);
+        var (button, _) = PlayUi.Button(screen, "IllusionWatchAdButton", "Way out", 560, 150, 160, 46, illusion.OpenWatchAdPannel, 22);
         button.SetActive(false);
         illusion.WatchAdButton = button;
 
