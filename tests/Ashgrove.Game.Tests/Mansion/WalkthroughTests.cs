@@ -19,9 +19,10 @@ public class WalkthroughTests
         var run = new MansionRun();
         try
         {
+            // The butler's round is drawn at random: one seed, one walk.
+            Ashgrove.Engine.Random.InitState(20261224);
             Click(run, run.Menu.NewGameButton);
             var bot = new Walker(run);
-            run.Ctx.Buttler!.SetActive(false);   // for now the bot walks an empty house
 
             // The cellar cabinet's drawer holds the key; the first map lies on the table.
             bot.Use("CellarDrawer", "Open");
@@ -222,7 +223,6 @@ public class WalkthroughTests
         Assert.False(next.Menu.NewGameButton!.activeInHierarchy);
         Click(next, next.Menu.ContinueButton);
         bot = new Walker(next);
-        next.Ctx.Buttler!.SetActive(false);
         return next;
     }
 
