@@ -35,7 +35,10 @@ public static class ButlerBuilder
         var model = new GameObject("ButlerModel") { layer = enemy };
         model.transform.SetParent(root.transform, false);
         model.transform.localPosition = ButtlerController.ModelRest;
+        // His body is a trigger: a solid one moving into the player would shove the player's capsule
+        // out of it, through a thin door or wall behind.
         var body = model.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
         body.radius = Radius;
         body.height = Height;
         body.center = new Vector3(0f, Height / 2f, 0f);
