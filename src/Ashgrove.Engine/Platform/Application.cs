@@ -73,4 +73,7 @@ public static class Application
     }
 
     internal static void ResetQuit() => isQuitting = false;
+
+    /// <summary>Back to the default data folder (a reset between runs).</summary>
+    internal static void ResetDataPath() => s_dataPath = null;
 }
