@@ -41,7 +41,8 @@ public sealed class MansionScene : ISceneBuilder
         MansionControllers.Wire(ctx);
         controller.AddComponent<HouseNavigation>();
         yield return 0.9f;
-        MainMenuBuilder.Build(ctx);
+        var menu = MainMenuBuilder.Build(ctx);
+        MansionStory.Build(ctx, menu);
         yield return 1f;
     }
 }
