@@ -87,6 +87,17 @@ public static class MansionStory
         camera.farClipPlane = 120f;
         camera.backgroundColor = MenuNightSky.Sky;
         cameraObject.AddComponent<MenuNightSky>();
+        // The moon behind the investigator: enough to make out the fence, the lawn and the house.
+        var moon = new GameObject("StoryMoon");
+        moon.transform.SetParent(cameraObject.transform, false);
+        moon.transform.localPosition = new Vector3(0f, 10f, -4f);
+        var light = moon.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Color(0.55f, 0.62f, 0.85f, 1f);
+        light.intensity = 2.2f;
+        light.range = 90f;
+        light.spotAngle = 50f;
+        light.innerSpotAngle = 30f;
         cameraObject.SetActive(false);
         tutorial.StoryCamera = cameraObject;
     }

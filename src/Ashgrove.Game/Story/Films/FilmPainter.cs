@@ -23,9 +23,39 @@ public sealed class FilmPainter
 
     public static Color Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
-    public void Sky(Color top, Color bottom) => _t.FillGradient(top, bottom);
+    /// <summary>A gradient from the top row to the bottom one, a colour a row.</summary>
+    public void Sky(Color top, Color bottom)
+    {
+        var px = _t.pixelData;
+        for (int y = 0; y < Height; y++)
+            px.Slice(y * Width, Width).Fill(Color.Lerp(top, bottom, y / (float)(Height - 1)));
+        _t.Apply();
+    }
 
-    public void Rect(float x, float y, float w, float h, Color c) => _t.FillRect((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), c);
+    /// <summary>A rectangle, blended by the colour's alpha; whole rows at once (a film paints many a frame).</summary>
+    public void Rect(float x, float y, float w, float h, Color c)
+    {
+        int x0 = Math.Max(0, (int)x), y0 = Math.Max(0, (int)y);
+        int x1 = Math.Min(Width, (int)x + (int)MathF.Ceiling(w)), y1 = Math.Min(Height, (int)y + (int)MathF.Ceiling(h));
+        if (x1 <= x0 || y1 <= y0 || c.a <= 0f)
+            return;
+        var px = _t.pixelData;
+        if (c.a >= 1f)
+        {
+            Color32 solid = c;
+            for (int row = y0; row < y1; row++)
+                px.Slice(row * Width + x0, x1 - x0).Fill(solid);
+        }
+        else
+        {
+            int a = (int)(c.a * 256f), keep = 256 - a;
+            int r = (int)(c.r * 255f) * a, g = (int)(c.g * 255f) * a, b = (int)(c.b * 255f) * a;
+            for (int row = y0; row < y1; row++)
+                foreach (ref var p in px.Slice(row * Width + x0, x1 - x0))
+                    p = new Color32((byte)((p.r * keep + r) >> 8), (byte)((p.g * keep + g) >> 8), (byte)((p.b * keep + b) >> 8), 255);
+        }
+        _t.Apply();
+    }
 
     public void Circle(float x, float y, float r, Color c) => _t.FillCircle(x, y, r, c);
 
@@ -54,7 +84,7 @@ public sealed class FilmPainter
             }
             xs[..n].Sort();
             for (int i = 0; i + 1 < n; i += 2)
-                _t.FillRect((int)MathF.Round(xs[i]), y, (int)MathF.Round(xs[i + 1]) - (int)MathF.Round(xs[i]), 1, c);
+                Rect(MathF.Round(xs[i]), y, MathF.Round(xs[i + 1]) - MathF.Round(xs[i]), 1, c);
         }
     }
 

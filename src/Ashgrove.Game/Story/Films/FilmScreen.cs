@@ -50,6 +50,15 @@ public class FilmScreen : Behaviour
         SkipButton?.SetActive(canSkip && elapsed >= SkipAfter && !skipped);
     }
 
+    /// <summary>Moves the film and its captions to <paramref name="seconds"/> in (tools and tests that look at one shot).</summary>
+    public void Seek(float seconds)
+    {
+        elapsed = seconds;
+        if (player != null)
+            player.time = seconds;
+        Show();
+    }
+
     /// <summary>The Skip button: ends a film seen before, once it has run 2 seconds; refused otherwise.</summary>
     public void OnSkipButtonPressed()
     {

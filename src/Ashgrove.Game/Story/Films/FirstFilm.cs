@@ -58,9 +58,9 @@ public static class FirstFilm
         p.Wallpaper(0, 190, FilmPainter.Rgb(92, 34, 30), FilmPainter.Rgb(74, 26, 24), 12);
         p.Rect(0, 190, FilmPainter.Width, 80, FilmPainter.Rgb(46, 30, 20));
         // A portrait of the house over the sideboard.
-        p.Rect(190, 28, 100, 70, FilmPainter.Rgb(150, 116, 50));
-        p.Rect(196, 34, 88, 58, FilmPainter.Rgb(40, 44, 60));
-        p.House(240f, 86f, 0.22f, Stone, Slate, (r, c) => Warm);
+        p.Rect(320, 40, 100, 70, FilmPainter.Rgb(150, 116, 50));
+        p.Rect(326, 46, 88, 58, FilmPainter.Rgb(40, 44, 60));
+        p.House(370f, 98f, 0.22f, Stone, Slate, (r, c) => Warm);
         // The chandelier.
         p.Line(240, 0, 240, 40, FilmPainter.Rgb(120, 100, 50), 2);
         p.Rect(214, 40, 52, 6, FilmPainter.Rgb(150, 120, 60));
