@@ -377,6 +377,8 @@ public class TutorialController : Behaviour
         MainCanvasGO?.SetActive(true);
         MainMenuPannel?.SetActive(true);
         saveload1.gamePaar = 1;
+        // The profile's own record of a finished story, kept beside the menu's flag.
+        saveload1.storyCompleted = 1;
         saveload1.Save();
         ContinueMainButton?.SetActive(false);
         storyEnded = true;
@@ -386,11 +388,5 @@ public class TutorialController : Behaviour
     }
 
     /// <summary>Tells the web service the story has been completed; the reply is not read.</summary>
-    private void UpdateStoryUpdate()
-    {
-        var form = new WWWForm();
-        form.AddField("id", saveload1.accountID);
-        form.AddField("storycompleted", "1");
-        WebRequest.Post(saveload1.serverLink + saveload1.storycompleted, form).SendWebRequest();
-    }
+    private static void UpdateStoryUpdate() => ServerProtocol.StoryCompleted().SendWebRequest();
 }

@@ -18,6 +18,9 @@ public static class MansionStory
         ("HintGallery", new(13.5f, 0f, 1f)), ("HintUpstairs", new(4.5f, 4f, 17.5f)),
     ];
 
+    private static readonly string[] ScreenIconNames =
+        ["TouchField", "Joystick", "HoldButton", "TorchButton", "BatteryButton", "BatteryGauge", "BatteryFill", "BookButton", "InventryDropUI"];
+
     private static readonly Color Bone = new(0.88f, 0.84f, 0.76f, 1f);
     private static readonly Color Ink = new(0.06f, 0.05f, 0.05f, 0.93f);
     private static readonly Color Ember = new(0.95f, 0.62f, 0.25f, 1f);
@@ -29,7 +32,11 @@ public static class MansionStory
         var hud = menu.OtherGameObject.FirstOrDefault(go => go != null && go.name == "PlayHudCanvas");
 
         tutorial.MainCanvasGO = play;
-        tutorial.ScreenIcons = hud != null ? [play, hud] : [play];
+        // The controls a film hides; panels of the play screen keep their own state.
+        var icons = ScreenIconNames.Select(n => play.transform.Find(n)?.gameObject).OfType<GameObject>().ToList();
+        if (hud != null)
+            icons.Add(hud);
+        tutorial.ScreenIcons = [.. icons];
         tutorial.PauseButton = hud?.transform.Find("PauseButton")?.gameObject;
         tutorial.joystick = ctx.AndroidPlayer?.moveJoystick;
         tutorial.MainMenuGo = menu.MainCamera;
