@@ -147,6 +147,7 @@ public static class MainMenuBuilder
         balance.gameObject.AddComponent<ArtifactBalanceLabel>().label = balance;
         MenuUi.Button(canvas, "WatchAdButton", "+3 for an ad", 1060, 70, 190, 40, menu.OnWatchAdShopButtonPressed, 18);
 
+        NewStoryPanel.Build(menu, canvas);
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);

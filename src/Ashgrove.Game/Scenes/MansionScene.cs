@@ -42,7 +42,9 @@ public sealed class MansionScene : ISceneBuilder
         MansionControllers.Wire(ctx);
         controller.AddComponent<HouseNavigation>();
         yield return 0.9f;
-        MansionThreat.WireAds(ctx, MainMenuBuilder.Build(ctx));
+        var menu = MainMenuBuilder.Build(ctx);
+        MansionThreat.WireAds(ctx, menu);
+        MansionStory.Build(ctx, menu);
         yield return 1f;
     }
 }
