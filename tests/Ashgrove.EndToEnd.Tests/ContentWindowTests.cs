@@ -89,10 +89,15 @@ public sealed class ContentWindowTests
             }
 
             ctx.TorchSystem!.UseTorch();
-            Look(ctx, new Vector3(-1.5f, 0f, 24.5f), -45f, -8f);
+            var first = ctx.Get("HallStatue1").GetComponent<StatueDetails>()!;
+            first.angle = 0;
+            first.ApplyTurn();
+            Look(ctx, new Vector3(-3.5f, 0f, 19.4f), 0f, -14f);
             Shot(host, folder, "statue-front");
-            Look(ctx, new Vector3(-3.5f, 0f, 19.2f), 0f, 0f);
+            Look(ctx, new Vector3(-1.4f, 0f, 25.5f), -90f, -12f);
             Shot(host, folder, "statue-side");
+            Look(ctx, new Vector3(0f, 0f, 19.2f), 0f, -4f);
+            Shot(host, folder, "statue-hall");
             Look(ctx, new Vector3(-2f, 0f, 8f), -90f, 8f);
             Shot(host, folder, "portrait-eyes");
         }
