@@ -93,13 +93,21 @@ public sealed class ContentWindowTests
             first.angle = 0;
             first.ApplyTurn();
             Look(ctx, new Vector3(-3.5f, 0f, 19.4f), 0f, -14f);
-            Shot(host, folder, "statue-front");
+            Shot(host, folder, "statue-front", settle: 90);
             Look(ctx, new Vector3(-1.4f, 0f, 25.5f), -90f, -12f);
-            Shot(host, folder, "statue-side");
+            Shot(host, folder, "statue-side", settle: 90);
             Look(ctx, new Vector3(0f, 0f, 19.2f), 0f, -4f);
-            Shot(host, folder, "statue-hall");
-            Look(ctx, new Vector3(-2f, 0f, 8f), -90f, 8f);
-            Shot(host, folder, "portrait-eyes");
+            Shot(host, folder, "statue-hall", settle: 90);
+            Look(ctx, new Vector3(-2.6f, 0f, 5.2f), -60f, -10f);
+            Shot(host, folder, "portrait-eyes-left", settle: 90);
+            Look(ctx, new Vector3(-2.6f, 0f, 7.8f), -120f, -10f);
+            Shot(host, folder, "portrait-eyes-right", settle: 90);
+            Look(ctx, new Vector3(-9.5f, 0f, 4.6f), 0f, -12f);
+            Shot(host, folder, "portrait-dining", settle: 90);
+            Look(ctx, new Vector3(-10.5f, 0f, 3.2f), -135f, 20f);
+            Shot(host, folder, "rocking-chair");
+            Look(ctx, new Vector3(12.1f, 0f, 23.5f), 90f, 40f);
+            Shot(host, folder, "lectern-book");
         }
         finally
         {
@@ -116,11 +124,13 @@ public sealed class ContentWindowTests
         player.transform.position = floor + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f);
         player.transform.rotation = Quat.Euler(0f, yaw, 0f);
         ctx.PlayerCamera!.transform.localRotation = Quat.Euler(pitch, 0f, 0f);
+        // Switched on again, so that what watches the player can see him there.
+        PlayerControls.SetEnabled(player, true);
     }
 
-    static Screenshot Shot(RaylibHost host, string folder, string name)
+    static Screenshot Shot(RaylibHost host, string folder, string name, int settle = 20)
     {
-        for (int i = 0; i < 20; i++) host.Step();
+        for (int i = 0; i < settle; i++) host.Step();
         string path = Path.Combine(folder, name + ".png");
         host.Renderer.RequestScreenshot(path);
         host.Step();

@@ -166,6 +166,7 @@ public static class MansionControllers
         var heads = c.GetComponent<SaitaanEvent>()!;
         heads.Body = All(ctx, Numbered("HallStatue", 1, 5));
         heads.Head = All(ctx, Numbered("HallStatue", 1, 5, "Head"));
+        WatchingFigures.WireHeads(ctx);
 
         ctx.Get("HallLightsOut").AddComponent<LightOffTrigger>().lights = [ctx.Get("HallChandelierLight")];
 
