@@ -8,6 +8,8 @@ namespace Ashgrove.Game;
 public class TapControl : Behaviour
 {
     public PlayerEvents? events;
+    /// <summary>The statue mode's interaction, tapped the same way.</summary>
+    public PlayerFU? fu;
     public TouchField? lookField;
     public TorchSystem? torch;
     public MapController? map;
@@ -19,10 +21,17 @@ public class TapControl : Behaviour
     {
         bool pressed = lookField != null && lookField.Pressed;
         if (_wasPressed && !pressed && Input.GetMouseButtonUp(0))
+        {
             events?.MouseButton();
+            fu?.MouseButton();
+        }
         _wasPressed = pressed;
 
-        if (Input.GetKeyDown(KeyCode.E)) events?.MouseButton();
+        if (Input.GetKeyDown(KeyCode.E))
+        {
+            events?.MouseButton();
+            fu?.MouseButton();
+        }
         if (Input.GetKeyDown(KeyCode.G)) events?.OnDropInventryButtonPressed();
         if (Input.GetKeyDown(KeyCode.F)) torch?.UseTorch();
         if (Input.GetKeyDown(KeyCode.B)) torch?.UseBattreyButtonPressed();
