@@ -40,6 +40,8 @@ public static class MansionPlayer
         events.UnhideButton = unhide;
 
         var number = PlayUi.Panel(screen, "NumberScreen", 490, 40, 300, 130, new Color(0.02f, 0.05f, 0.03f, 0.92f));
+        // Only shown, never touched: a look drag that starts on it must still turn the view.
+        number.raycastTarget = false;
         events.NumberScreenText = PlayUi.Label(number.gameObject, "NumberScreenText", "", 0, 0, 300, 130, 72);
         events.NumberScreenText.color = new Color(0.5f, 1f, 0.6f);
         number.gameObject.SetActive(false);

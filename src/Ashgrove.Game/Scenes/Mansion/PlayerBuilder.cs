@@ -108,17 +108,21 @@ public static class PlayerBuilder
         var look = PlayUi.Panel(screen, "TouchField", 0, 0, 1280, 720, Color.clear);
         android.TouchField = look.gameObject.AddComponent<TouchField>();
         parts.Tap.lookField = android.TouchField;
+        // The captured mouse, the bound keys and the pad reach the player through the desktop controls.
+        android.TouchField.lockedMouseLook = false;
+        ctx.Player!.AddComponent<PointerCapture>().lookField = android.TouchField;
 
         var stickBack = PlayUi.Panel(screen, "Joystick", 50, 440, 220, 220, new Color(1f, 1f, 1f, 0.12f), PlayIcons.Circle("StickBack", Color.white));
         var stickHandle = PlayUi.Panel(stickBack.gameObject, "Handle", 60, 60, 100, 100, new Color(1f, 1f, 1f, 0.3f), PlayIcons.Circle("StickHandle", Color.white));
         var stick = stickBack.gameObject.AddComponent<Joystick>();
         stick.handle = stickHandle.GetComponent<RectTransform>();
+        stick.useKeyboard = false;
         android.moveJoystick = stick;
 
         var hold = PlayUi.Panel(screen, "HoldButton", 1170, 620, 90, 80, PlayUi.ButtonColor);
         PlayUi.Label(hold.gameObject, "Text", "Jump", 0, 0, 90, 80, 20);
         var fixedButton = hold.gameObject.AddComponent<FixedButton>();
-        fixedButton.key = KeyCode.Space;
+        fixedButton.key = KeyCode.None;   // the bound jump key, read by the player
         android.fixedButton = fixedButton;
 
         (parts.ActionButton, parts.ActionCaption) = PlayUi.Button(screen, "PerformButton", "Open", 1030, 440, 200, 90, () => { }, 30);
