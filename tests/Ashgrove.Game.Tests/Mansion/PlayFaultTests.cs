@@ -162,8 +162,10 @@ public class PlayFaultTests
             for (int i = 0; i < 20; i++)
             {
                 input.Position += new Vector2(12f, 0f);
+                input.MouseDelta = new Vector2(12f, 0f);
                 run.Host.Step();
             }
+            input.MouseDelta = Vector2.Zero;
             input.Pointer(false);
             run.Host.Step();
             Assert.True(Mathf.Abs(Mathf.DeltaAngle(yaw, player.eulerAngles.Y)) > 10f, $"turned only {Mathf.DeltaAngle(yaw, player.eulerAngles.Y)} degrees");
