@@ -38,19 +38,14 @@ public sealed class StatueModeScene : ISceneBuilder
         ctx.PlayerFU = fu;
         yield return 0.7f;
 
+        // Before the controller: its set-up scatters parts over a garden whose grid is baked.
+        controllerObject.AddComponent<GardenNavigation>();
         var controller = controllerObject.AddComponent<StatueModeController>();
         ctx.Controller = controller;
         StatueModeUi.Build(ctx, parts);
         StatueModeWiring.Wire(ctx, parts);
         yield return 0.85f;
 
-        NavGrid.Bake(scene, new NavBakeSettings
-        {
-            agentRadius = 0.3f,
-            agentHeight = 1.8f,
-            stepHeight = 0.3f,
-            bounds = new Bounds(Vector3.Zero, new Vector3(2f * StatueGarden.Half, 8f, 2f * StatueGarden.Half)),
-        });
         yield return 1f;
     }
 }

@@ -179,9 +179,13 @@ public partial class StatueModeController : Behaviour
         ScatterStatueParts(statue);
     }
 
+    /// <summary>The places that hold a part: artifacts go elsewhere while other places are left.</summary>
+    private readonly HashSet<Transform> _partPlaces = [];
+
     private void ScatterStatueParts(GameObject statue)
     {
-        var taken = new HashSet<Transform>();
+        var taken = _partPlaces;
+        taken.Clear();
         for (int i = 0; i < statue.transform.childCount; i++)
         {
             var child = statue.transform.GetChild(i).gameObject;
@@ -209,6 +213,7 @@ public partial class StatueModeController : Behaviour
             copy.transform.position = at + new Vector3(0f, lift, 0f);
             var body = copy.AddComponent<Rigidbody>();
             body.mass = 2f;
+            copy.AddComponent<RestingBody>();
             child.SetActive(false);
         }
         UpdateThings();
@@ -218,7 +223,7 @@ public partial class StatueModeController : Behaviour
     /// A random place of a set; one that already holds a part is passed over while a free one is
     /// left, since two parts on one place would throw each other off it.
     /// </summary>
-    private static Transform ChoosePlace(Transform[] set, HashSet<Transform> taken)
+    private static Transform ChoosePlace(Transform[] set, HashSet<Transform> taken, bool keep = true)
     {
         int free = 0;
         foreach (var t in set)
@@ -236,7 +241,8 @@ public partial class StatueModeController : Behaviour
                 if (pick-- == 0) { place = t; break; }
             }
         }
-        taken.Add(place);
+        if (keep)
+            taken.Add(place);
         return place;
     }
 
@@ -246,7 +252,8 @@ public partial class StatueModeController : Behaviour
         var box = go.GetComponent<BoxCollider>() ?? go.AddComponent<BoxCollider>();
         var bounds = StatueShapes.LocalBounds(go.transform);
         box.center = bounds.center;
-        box.size = Vector3.Max(bounds.size, new Vector3(0.1f, 0.1f, 0.1f));
+        // Thin parts (a book, a wreath) get a collider thick enough for the physics to hold them up.
+        box.size = Vector3.Max(bounds.size, new Vector3(0.2f, 0.2f, 0.2f));
         return box;
     }
 
@@ -263,7 +270,8 @@ public partial class StatueModeController : Behaviour
             inner = !inner;
             if (set.Length == 0)
                 continue;
-            var place = set[Random.Range(0, set.Length)];
+            // Not on a part's place: a still artifact inside a falling part would throw it off.
+            var place = ChoosePlace(set, _partPlaces, keep: false);
             var copy = Object.Instantiate(ArtifactPrefab, place.position, place.rotation);
             copy.name = ArtifactPrefab.name;
             copy.SetActive(true);

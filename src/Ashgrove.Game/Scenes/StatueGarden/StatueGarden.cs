@@ -16,7 +16,7 @@ public static class StatueGarden
 
     public static readonly Vector3[] Waypoints =
     [
-        new(0f, 0f, 10f), new(-9f, 0f, 10f), new(-10f, 0f, -2f), new(9f, 0f, 1f),
+        new(0f, 0f, 10f), new(-9f, 0f, 10f), new(-8f, 0f, -2f), new(9f, 0f, 1f),
         new(10f, 0f, -6f), new(0f, 0f, -6f), new(-6f, 0f, -13f), new(5f, 0f, -15f),
     ];
 
@@ -37,7 +37,7 @@ public static class StatueGarden
     [
         ("WellSide", new(-8f, 0f, 6.3f), 180f), ("SundialFoot", new(8f, 0f, 6.8f), 180f),
         ("HedgeWestEnd", new(-10f, 0f, -10f), 0f), ("HedgeEastEnd", new(10f, 0f, -10f), 0f),
-        ("HedgeSouthCorner", new(-12f, 0f, -6.5f), 90f), ("CryptCornerW", new(-6f, 0f, 12f), 180f),
+        ("HedgeSouthCorner", new(-11.5f, 0f, -7f), 90f), ("CryptCornerW", new(-6f, 0f, 12f), 180f),
         ("CryptCornerE", new(6f, 0f, 12f), 180f), ("NorthWallMid", new(-12f, 0f, 20f), 180f),
         ("NorthEastCorner", new(20f, 0f, 20f), -135f), ("ShedBack", new(20.5f, 0f, 6f), 180f),
         ("GlasshouseBack", new(-17f, 0f, 8f), 180f), ("SouthWestCorner", new(-20f, 0f, -19f), 45f),
@@ -237,7 +237,7 @@ public static class StatueGarden
         var hedge = Hedge;
         HouseKit.Box(root, "HedgeWest", new Vector3(-6f, 0.8f, -9f), new Vector3(6f, 1.6f, 1f), hedge, tile: 2f);
         HouseKit.Box(root, "HedgeEast", new Vector3(6f, 0.8f, -9f), new Vector3(6f, 1.6f, 1f), hedge, tile: 2f);
-        HouseKit.Box(root, "HedgeSouth", new Vector3(-12f, 0.8f, -1f), new Vector3(1f, 1.6f, 8f), hedge, tile: 2f);
+        HouseKit.Box(root, "HedgeSouth", new Vector3(-10f, 0.8f, -2f), new Vector3(1f, 1.6f, 8f), hedge, tile: 2f);
         HouseKit.Box(root, "Bin", new Vector3(3.5f, 0.45f, -21.2f), new Vector3(0.8f, 0.9f, 0.7f), Palette.Iron);
         foreach (var (x, z) in new[] { (-17f, 15f), (16f, 15f), (-18f, -14f) })
         {
