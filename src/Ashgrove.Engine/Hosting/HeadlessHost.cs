@@ -105,6 +105,7 @@ public sealed class HeadlessHost
         Engine.Input.Reset();
         Screen.Reset();
         Application.ResetQuit();
+        Application.isAutomated = true;
         AudioBackend.Current = null;
     }
 }

@@ -73,4 +73,10 @@ public static class Application
     }
 
     internal static void ResetQuit() => isQuitting = false;
+
+    /// <summary>
+    /// True when no one sits at the game: tests, a headless host, a scripted or frame-limited run.
+    /// Questions a player answers once (the first-start brightness screen) are not asked then.
+    /// </summary>
+    public static bool isAutomated { get; set; }
 }

@@ -99,7 +99,12 @@ internal sealed class SelectionModel
     {
         if (value is Slider slider)
         {
-            float step = slider.wholeNumbers ? 1f : (slider.maxValue - slider.minValue) / 20f;
+            float step = (slider.maxValue - slider.minValue) / 20f;
+            if (slider.wholeNumbers)
+                step = Math.Max(1f, MathF.Round(step));
+            // the key moves the handle the way it points, whichever end the slider starts from
+            if (slider.direction == SliderDirection.RightToLeft)
+                sign = -sign;
             slider.value = Math.Clamp(slider.value + sign * step, Math.Min(slider.minValue, slider.maxValue), Math.Max(slider.minValue, slider.maxValue));
         }
     }

@@ -83,7 +83,9 @@ public static class MainMenuBuilder
         BuildLoading(menu, overlay);
         BuildAds(menu, world, overlay);
         BuildOverlay(controller, overlay);
+        SettingsPanelBuilder.Build(menu);
         MenuNavigation.AttachMenu(menu);
+        (controller.GetComponent<DesktopOptions>() ?? controller.AddComponent<DesktopOptions>()).menu = menu;
         return menu;
     }
 
