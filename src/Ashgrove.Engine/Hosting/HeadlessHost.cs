@@ -103,6 +103,7 @@ public sealed class HeadlessHost
         SceneManager.Reset();
         Time.Reset();
         Engine.Input.Reset();
+        Screen.Reset();
         Application.ResetQuit();
         AudioBackend.Current = null;
     }

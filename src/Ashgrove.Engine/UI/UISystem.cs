@@ -27,7 +27,7 @@ public sealed class UISystem : ISceneSystem
     private Vector2 lastPointer;
 
     /// <summary>Straight after input is polled, before any behaviour runs.</summary>
-    public int Order => -100;
+    public int Order => SystemOrder.UI;
 
     internal int NextStamp() => ++stamp;
 
@@ -222,6 +222,14 @@ public sealed class UISystem : ISceneSystem
             }
         }
     }
+
+    /// <summary>
+    /// The widget a press at <paramref name="windowPoint"/> (window pixels) would go to as of the last
+    /// layout: the pointer target above the topmost raycast graphic there, the touch field when no
+    /// graphic is hit, or null when a graphic without a target (a panel's background) would swallow it.
+    /// </summary>
+    public PointerTarget? TargetAt(Vector2 windowPoint) =>
+        HitTest(windowPoint, out PointerTarget? under) >= 0 ? under : FindTouchField();
 
     /// <summary>The topmost raycast node under a point (-1 for none) and the pointer target above its graphic.</summary>
     private int HitTest(Vector2 p, out PointerTarget? target)

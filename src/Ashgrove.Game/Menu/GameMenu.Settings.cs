@@ -21,7 +21,7 @@ public partial class GameMenu
     {
         // Escape pauses and resumes the story; in the menu it does nothing. Settings opened over
         // the pause panel close first, so play never resumes under them.
-        if (Player == null || !Player.activeInHierarchy || !Input.GetKeyDown(KeyCode.Escape))
+        if (Player == null || !Player.activeInHierarchy || !(Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Pause)))
             return;
         if (SettigsPannel != null && SettigsPannel.activeSelf)
             OnCloseSettignsButtonPressed();
@@ -38,6 +38,7 @@ public partial class GameMenu
         if (Player != null)
             Player.tag = "Untagged";
         pausePanel?.SetActive(true);
+        PointerCapture.Release();
     }
 
     public void ContinueGame()

@@ -36,7 +36,7 @@ public sealed class MansionScene : ISceneBuilder
         yield return 0.65f;
         MansionIllusionRoom.Build(ctx);
         yield return 0.7f;
-        PlayerBuilder.Build(ctx, MansionLayout.BasementStart, 0f);
+        MansionPlayer.Build(ctx, MansionLayout.BasementStart, 0f);
         yield return 0.8f;
         MansionControllers.Wire(ctx);
         controller.AddComponent<HouseNavigation>();

@@ -34,7 +34,7 @@ public class ReportTests
         using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
         game.Start();
         game.RunPaced(1f);
-        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", 200));
+        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", TimeSpan.FromSeconds(10)));
 
         Debug.ClearRecent();
         game.Start();
@@ -53,7 +53,7 @@ public class ReportTests
         service.Reply("createaccount.php", $"Created:4711;Key:{key};");
         using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
         game.Start();
-        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", 200));
+        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", TimeSpan.FromSeconds(10)));
         byte[] profile = File.ReadAllBytes(Path.Combine(game.DataFolder, "info1.dat"));
 
         // A restart reads the key back from its own file; the profile's file does not hold it.

@@ -27,6 +27,9 @@ public sealed class MenuScene : IDisposable
     /// <summary>The frame time of the host; longer frames make long waits cheap.</summary>
     public float FrameTime { get; init; } = 1f / 30f;
 
+    /// <summary>Run first in the scene's build, as the mansion's builder sets the house's air.</summary>
+    public Action? BuildAir { get; init; }
+
     /// <summary>Scripted input for the next start, in the engine's script format.</summary>
     public string? Script { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class MenuScene : IDisposable
         Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script));
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
-        SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder());
+        SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder(BuildAir));
         SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
         Host.LoadScene(GameMenu.MansionSceneIndex);
         Menu = Object.FindObjectOfType<GameMenu>(true)!;
@@ -102,10 +105,11 @@ public sealed class MenuScene : IDisposable
         catch (IOException) { }
     }
 
-    private sealed class Builder : ISceneBuilder
+    private sealed class Builder(Action? buildAir) : ISceneBuilder
     {
         public IEnumerable<float> Build(Scene scene)
         {
+            buildAir?.Invoke();
             var controller = new GameObject("GameController");
             var player = new GameObject("Player") { tag = "Player" };
             player.AddComponent<AudioSource>();

@@ -174,7 +174,9 @@ public static class MansionControllers
         basement.Bulbs = All(ctx, Numbered("Bulb", 0, 3));
         basement.LightOn = Palette.BulbLit;
         basement.LightOff = Palette.BulbDark;
-        basement.LeverBasementPuzzle = ctx.Get("BulbBoard");
+        basement.LeverBasementPuzzle = ctx.Get("BulbRiddle");
+        basement.SolvedGlow = ctx.Get("BulbGlow");
+        basement.SolvedSound = ctx.Get("BulbBoard").GetComponent<AudioSource>();
 
         var board = c.GetComponent<NewsLeverController>()!;
         board.AllNewsLevers = [ctx.Get("LeverBoardPanel"), .. All(ctx, Numbered("BoardLever", 1, 6, "Plate"))];
