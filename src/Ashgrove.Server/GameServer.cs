@@ -112,11 +112,12 @@ public sealed class GameServer : IAsyncDisposable
         {
             try
             {
-                notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
                 boards.Announcer = new ScoreAnnouncer(store, await store.ChannelAsync(ct), app.Logger);
+                notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
             }
             catch
             {
+                if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
                 await app.DisposeAsync();
                 await store.DisposeAsync();
                 throw;
