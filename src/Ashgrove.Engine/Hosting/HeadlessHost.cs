@@ -124,7 +124,12 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Resets the engine's global state for a fresh run.</summary>
-    public static void ResetEngine() => EngineState.ResetRun();
+    public static void ResetEngine()
+    {
+        EngineState.ResetRun();
+        // a headless run has no one at the keyboard
+        Application.isAutomated = true;
+    }
 }
 
 /// <summary>A render backend that draws nothing and records what it was given.</summary>

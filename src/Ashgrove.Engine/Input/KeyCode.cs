@@ -153,4 +153,29 @@ public enum KeyCode
     Mouse1,
     /// <summary>The middle mouse button (the wheel pressed): pointer 2.</summary>
     Mouse2,
+
+    /// <summary>Page Up.</summary>
+    PageUp,
+    /// <summary>Page Down.</summary>
+    PageDown,
+    /// <summary>Insert.</summary>
+    Insert,
+    /// <summary>The comma key (, and &lt;).</summary>
+    Comma,
+    /// <summary>The full stop key (. and &gt;).</summary>
+    Period,
+    /// <summary>The slash key (/ and ?).</summary>
+    Slash,
+    /// <summary>The semicolon key (; and :).</summary>
+    Semicolon,
+    /// <summary>The minus key (- and _) of the main block.</summary>
+    Minus,
+    /// <summary>The equals key (= and +) of the main block.</summary>
+    Equals,
+    /// <summary>The left bracket key ([ and {).</summary>
+    LeftBracket,
+    /// <summary>The right bracket key (] and }).</summary>
+    RightBracket,
+    /// <summary>The backquote key (` and ~), left of 1.</summary>
+    Backquote,
 }

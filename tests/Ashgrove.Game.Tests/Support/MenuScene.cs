@@ -46,7 +46,7 @@ public sealed class MenuScene : IDisposable
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
         SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder(BuildAir));
-        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
+        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModeScene());
         Host.LoadScene(GameMenu.MansionSceneIndex);
         Menu = Object.FindObjectOfType<GameMenu>(true)!;
         // One more frame runs the start sequence.
