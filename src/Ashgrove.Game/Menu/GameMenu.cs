@@ -143,6 +143,7 @@ public partial class GameMenu : Behaviour
     {
         AllInitializeMechanics();
         saveload.Load();
+        KeepMenuSensitivity();
         AllLoadingMechanics();
         yield return new WaitForSeconds(0f);
     }

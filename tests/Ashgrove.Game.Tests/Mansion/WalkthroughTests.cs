@@ -19,6 +19,8 @@ public class WalkthroughTests
         var run = new MansionRun();
         try
         {
+            // The butler's round is drawn at random: one seed, one walk.
+            Ashgrove.Engine.Random.InitState(20261224);
             Click(run, run.Menu.NewGameButton);
             run.SkipOpening();
             var bot = new Walker(run);

@@ -141,10 +141,9 @@ public class GameMenuFlowTests
         }, 120));
         Assert.Contains(fills, f => f > 0f && f < 1f);
 
-        // And the way back.
-        MenuScene.Find("MainMenuButton").GetComponent<Button>()!.onClick.Invoke();
-        game.Host.Step();
-        Assert.Equal(GameMenu.MansionSceneIndex, SceneManager.GetActiveScene().buildIndex);
+        // And the way back, behind the statue mode's own loading screen.
+        Object.FindObjectOfType<StatueModeController>()!.OnMainMenuButtonPressed();
+        Assert.True(game.Host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameMenu.MansionSceneIndex, 120));
     }
 
     [Fact]
