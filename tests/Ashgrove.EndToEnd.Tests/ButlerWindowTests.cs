@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// towards the player, a blow reddens the screen, and the illusion room's display says "Wrong"
 /// after a wrong code. The pictures are kept in ASHGROVE_SHOTS when that is set.
 /// </summary>
+[Collection(InProcessWindows.Name)]
 public sealed class ButlerWindowTests
 {
     [InProcessWindowFact]
@@ -99,4 +100,11 @@ public sealed class ButlerWindowTests
                 Directory.Delete(folder, true);
         }
     }
+}
+
+/// <summary>Tests that open a window in this process run alone: two windows at once in one process break X.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindows
+{
+    public const string Name = "In-process windows";
 }
