@@ -5,11 +5,26 @@ using Ashgrove.Engine.Raylib;
 using Ashgrove.Game;
 
 // Figures of scene 1: the time to build it, its headless frame time and the managed bytes a frame
-// allocates over a minute of play, and (with --window, under a display) its frame rate at 1280x720
-// from the wine cellar, the grand hall and four more rooms, with the torch on as a player has it.
+// allocates over a minute of play, and (with --window, under a display) its frame rate, CPU time
+// and managed allocation a frame in the window from the wine cellar, the grand hall and four more
+// rooms, with the torch on as a player has it, then the 400-box scene of the render benchmark
+// against raylib's default shader in the same window; last, every goal side by side.
 // The butler's own figures: the headless frame and its bytes while he patrols and while he chases.
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR] [--view NAME]
+// Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes]
 bool window = args.Contains("--window");
+int sizeAt = Array.IndexOf(args, "--size");
+(int width, int height) = (1280, 720);
+if (sizeAt >= 0)
+{
+    string[] wh = sizeAt + 1 < args.Length ? args[sizeAt + 1].Split('x') : [];
+    if (wh.Length != 2 || !int.TryParse(wh[0], out width) || !int.TryParse(wh[1], out height) || width < 64 || height < 64)
+    {
+        Console.Error.WriteLine("--size takes the window's size in pixels as WxH, for example --size 1920x1080.");
+        return 2;
+    }
+}
+var goals = new Goals();
 int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
@@ -33,6 +48,7 @@ for (int i = 0; i < 5; i++)
     h.Step();
     firstFrames.Add(clock.Elapsed.TotalMilliseconds);
 }
+goals.Build = (Median(builds), Median(firstFrames));
 Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Count} builds (first {builds[0]:0} ms); " +
     $"its first frame, which bakes the walkable grid and starts the menu: median {Median(firstFrames):0} ms");
 
@@ -66,7 +82,10 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
 Butler.Figures();
 
 if (!window)
+{
+    goals.Print(width, height);
     return 0;
+}
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("The window figures need a display: run under xvfb-run -a.");
@@ -76,7 +95,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     HeadlessHost.ResetEngine();
     var builder = new MansionScene();
     SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
-    using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
+    using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = width, Height = height });
     host.Unpaced();
     SceneManager.LoadScene(MansionScene.BuildIndex);
     host.Step();
@@ -95,6 +114,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         for (int i = 0; i < 20; i++) host.Step();
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int n = 0;
         double world = 0, ui = 0, present = 0, occlusion = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -107,9 +127,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             present += parts.Present;
             occlusion += host.Renderer.WorldOcclusion.Milliseconds;
         }
+        double fps = n / clock.Elapsed.TotalSeconds;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
-        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps, {cpu:0.0} CPU ms a frame on all threads ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+        goals.Views.Add((name, fps, cpu, bytes));
+        Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
@@ -119,7 +142,9 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             host.Step();
         }
     }
+    if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
 }
+goals.Print(width, height);
 return 0;
 
 static double Median(List<double> values)
@@ -248,4 +273,31 @@ static class Butler
         if (!condition)
             throw new InvalidOperationException(message);
     }
+}
+
+/// <summary>The figures the frame-cost goals are judged by, printed side by side at the end.</summary>
+sealed class Goals
+{
+    public const double MinFps = 60, MaxCpuMs = 40, MaxBytes = 1024, MaxBuildMs = 1500, MinBoxRatio = 1.0;
+    public const int MaxBoxDraws = 16;
+
+    public (double median, double firstFrame) Build;
+    public readonly List<(string name, double fps, double cpuMs, double bytes)> Views = [];
+    public (double ratio, int draws)? Boxes;
+
+    public void Print(int width, int height)
+    {
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all";
+        Console.WriteLine();
+        Console.WriteLine($"Goals, {width}x{height} on {Environment.ProcessorCount} cores (llvmpipe threads: {threads}):");
+        Console.WriteLine($"  {"view",-14} {"fps",7} {"CPU ms",7} {"bytes",7}   (at least {MinFps} fps, below {MaxCpuMs} CPU ms and {MaxBytes} bytes a frame)");
+        foreach (var (name, fps, cpu, bytes) in Views)
+            Console.WriteLine($"  {name,-14} {fps,7:0.0} {cpu,7:0.0} {bytes,7:0}   {Mark(fps >= MinFps)} {Mark(cpu < MaxCpuMs)} {Mark(bytes < MaxBytes)}");
+        if (Boxes is { } b)
+            Console.WriteLine($"  400 boxes: lit / default shader {b.ratio:0.00} (at least {MinBoxRatio:0.0}) {Mark(b.ratio >= MinBoxRatio)}, {b.draws} draws (at most {MaxBoxDraws}) {Mark(b.draws <= MaxBoxDraws)}");
+        double build = Build.median + Build.firstFrame;
+        Console.WriteLine($"  scene 1 build: {Build.median:0} ms + {Build.firstFrame:0} ms first frame (below {MaxBuildMs} ms) {Mark(build < MaxBuildMs)}");
+    }
+
+    static string Mark(bool met) => met ? "ok" : "MISSED";
 }

@@ -182,21 +182,24 @@ public class ButlerFootstepTests
     public void EachCueHasACaptionMarkedWithItsSide()
     {
         using var rig = new ButlerRig();
+        Captions.on = true;
+        Captions.Clear();
         rig.Waypoint(0f, 12f);
         // The player faces north with the butler walking on its right, then turns to face him.
         rig.PlacePlayer(new Vector3(-6f, 0f, 0f));
         rig.Bake(Vector3.Zero);
         rig.Butler!.GetComponent<FieldOfView>()!.viewRadius = 0f;
         rig.Host.RunSeconds(1f);
-        var line = Ashgrove.Engine.Object.FindObjectOfType<Captions>()!.label!;
-        Assert.True(line.gameObject.activeSelf);
-        Assert.Equal(ButlerCaptions.Footsteps + " >", line.text);
+        var steps = Assert.Single(Captions.Visible, l => l.text == ButlerCaptions.Footsteps);
+        Assert.True(steps.side > 0.9f, $"side {steps.side}");
+        Assert.EndsWith("\u2192", Captions.Decorate(steps));
 
         rig.Butler.GetComponent<FieldOfView>()!.viewRadius = ButlerBuilder.ViewRadius;
         rig.Butler.transform.rotation = Quat.Euler(0f, -90f, 0f);
         rig.Player.transform.rotation = Quat.Euler(0f, 90f, 0f);
         Assert.True(rig.Host.RunUntil(() => rig.View.isPlayer, 30));
-        Assert.Equal(ButlerCaptions.Seen, line.text);
-        Assert.True(rig.Host.RunUntil(() => line.text == ButlerCaptions.Running, 60 * 3));
+        var seen = Assert.Single(Captions.Visible, l => l.text == ButlerCaptions.Seen);
+        Assert.Equal(ButlerCaptions.Seen, Captions.Decorate(seen));   // straight ahead: no arrow
+        Assert.True(rig.Host.RunUntil(() => Captions.Visible.Any(l => l.text == ButlerCaptions.Running), 60 * 3));
     }
 }

@@ -115,6 +115,17 @@ sealed class Walker
         _run.Host.Run(2);
     }
 
+    /// <summary>Walks in a straight line to <paramref name="floorPoint"/> (open ground outside, where the grid is not baked).</summary>
+    public void WalkStraight(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
+    {
+        StepTo(floorPoint, within, floorPoint, within, what ?? $"({floorPoint.X:0.0}, {floorPoint.Z:0.0})");
+        _feet.Stop();
+        _run.Host.Run(2);
+    }
+
+    /// <summary>Bakes the grid again, for a house whose rooms have come in since the walker was made.</summary>
+    public void Rebake() => _grid = Bake();
+
     void StepTo(Vector3 corner, float tolerance, Vector3 goal, float goalWithin, string what)
     {
         float best = float.MaxValue, sinceBest = 0f;

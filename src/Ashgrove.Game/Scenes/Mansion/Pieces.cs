@@ -53,7 +53,7 @@ public static class Pieces
     /// A single door hinged at <paramref name="hinge"/>, its leaf running along the hinge's local +x
     /// when closed (<paramref name="yaw"/>), opening by <paramref name="swing"/> degrees.
     /// </summary>
-    public static GameObject Door(MansionContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
+    public static GameObject Door(SceneContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
         float swing = -90f, string tag = Tags.Door)
     {
         var go = HouseKit.Point(parent, name, hinge, yaw);
@@ -202,10 +202,15 @@ public static class Pieces
         lever.transform.localRotation = Quat.Euler(up ? upPose : downPose);
         lever.tag = Tags.MCBLever;
         lever.AddComponent<MCBLeverDetails>().isOpen = up;
+        // The tap volume takes in the arm and its knob with some room around them, so a crosshair on
+        // what the player sees finds the lever; levers stand at least 0.2 m apart (scaled), and this
+        // keeps 3 cm short of the neighbour's volume.
         var box = lever.AddComponent<BoxCollider>();
-        box.size = new Vector3(0.06f, 0.06f, 0.2f) * scale;
-        box.center = new Vector3(0f, 0f, 0.1f) * scale;
-        HouseKit.Shape(lever.transform, "Arm", Mesh.Cube, box.center, new Vector3(0.03f, 0.03f, 0.2f) * scale, Palette.Iron, isStatic: false);
+        box.size = new Vector3(0.13f, 0.13f, 0.27f) * scale;
+        box.center = new Vector3(0f, 0f, 0.13f) * scale;
+        HouseKit.Shape(lever.transform, "Arm", Mesh.Cube, new Vector3(0f, 0f, 0.1f) * scale, new Vector3(0.03f, 0.03f, 0.2f) * scale, Palette.Iron, isStatic: false);
+        HouseKit.Shape(lever.transform, "Knob", HouseKit.LowSphere, new Vector3(0f, 0f, 0.21f) * scale, new Vector3(0.06f, 0.06f, 0.06f) * scale,
+            Palette.Velvet, isStatic: false);
         Animate(lever, name, Turn(PlayerEvents.LeverUpState, "", downPose, upPose), Turn(PlayerEvents.LeverDownState, "", upPose, downPose));
         ctx.Add(plate);
         return ctx.Add(lever);
