@@ -193,6 +193,8 @@ public class ButlerFootstepTests
         var steps = Assert.Single(Captions.Visible, l => l.text == ButlerCaptions.Footsteps);
         Assert.True(steps.side > 0.9f, $"side {steps.side}");
         Assert.EndsWith("\u2192", Captions.Decorate(steps));
+        // The steps themselves come from the right as well.
+        Assert.True(rig.Host.RecordedAudio!.Plays.First(p => p.Clip is "Walk1" or "Walk2").Pan > 0.3f);
 
         rig.Butler.GetComponent<FieldOfView>()!.viewRadius = ButlerBuilder.ViewRadius;
         rig.Butler.transform.rotation = Quat.Euler(0f, -90f, 0f);
