@@ -9,6 +9,7 @@ using Ashgrove.Game;
 // and managed allocation a frame in the window from the wine cellar, the grand hall and four more
 // rooms, with the torch on as a player has it, then the 400-box scene of the render benchmark
 // against raylib's default shader in the same window; last, every goal side by side.
+// The butler's own figures: the headless frame and its bytes while he patrols and while he chases.
 // Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
 //   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes]
 bool window = args.Contains("--window");
@@ -78,6 +79,8 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     Console.WriteLine($"Headless frame, a minute of walking the house: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
 }
 
+Butler.Figures();
+
 if (!window)
 {
     goals.Print(width, height);
@@ -106,6 +109,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     {
         if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
         Play.Stand(ctx, at, yaw, pitch);
+        if (name.Contains("butler"))
+            Butler.WalkTheHall(ctx);
         for (int i = 0; i < 20; i++) host.Step();
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -155,6 +160,7 @@ static class Play
     [
         ("wine cellar", MansionLayout.BasementStart, 0f, 5f),
         ("grand hall", new Vector3(0f, 0f, 2f), 0f, -8f),
+        ("grand hall, the butler in view", new Vector3(0f, 0f, 2f), 0f, -8f),
         ("statue hall", new Vector3(0f, 0f, 19.5f), 0f, 5f),
         ("gallery", new Vector3(7f, 0f, 6f), 60f, 0f),
         ("study", new Vector3(8f, 0f, 24.5f), 30f, 10f),
@@ -191,6 +197,81 @@ sealed class Walker : IInputSource
         frame.SetKey(KeyCode.W, (_frame / 240) % 3 != 2);
         frame.buttons[1] = true;
         frame.mouseDelta = new Vector2(MathF.Sin(_frame * 0.01f) * 4f, 0f);
+    }
+}
+
+/// <summary>The butler in the headless house: a minute of his round, a minute of chasing the player round the hall.</summary>
+static class Butler
+{
+    public static void Figures()
+    {
+        HeadlessHost.ResetEngine();
+        var builder = new MansionScene();
+        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
+        var host = new HeadlessHost(1f / 60f);
+        host.LoadScene(MansionScene.BuildIndex);
+        host.Step();
+        var ctx = builder.Built!;
+        Play.Start(ctx);
+        host.Run(60);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        var stats = ctx.Player!.GetComponent<PlayerStats>()!;
+
+        // His round, the player out of his sight in the wine cellar.
+        Measure(host, "the butler on his round", 3600, (_, _) => { });
+
+        // The player in the hall, moved every three seconds to another corner of it, where he sees it
+        // and runs after it; it never dies (health topped up), so the chase and the blows go on.
+        Assert(butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 12f)), "no floor in the hall");
+        Vector3[] corners = [new(-3f, 0f, 3f), new(3f, 0f, 3f), new(3f, 0f, 10f), new(-3f, 0f, 10f)];
+        int chased = 0;
+        Measure(host, "the butler chasing the player round the hall", 3600, (frame, measuring) =>
+        {
+            stats.PlayerHealth = 1000;
+            if (frame % 180 == 0)
+                Play.Stand(ctx, corners[frame / 180 % corners.Length], 180f, 0f);
+            if (measuring && butler.IsChasing)
+                chased++;
+        });
+        Console.WriteLine($"  (he was chasing in {chased * 100 / 3600} % of those frames)");
+    }
+
+    static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each(i, true);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    }
+
+    /// <summary>For the window view: he walks up and down the hall in front of the player, not looking for anyone.</summary>
+    public static void WalkTheHall(MansionContext ctx)
+    {
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
+        butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 10f));
+        var a = new GameObject("HallPointSouth").transform;
+        a.position = new Vector3(-1f, 0f, 6f);
+        var b = new GameObject("HallPointNorth").transform;
+        b.position = new Vector3(1f, 0f, 12f);
+        butler.ButtlerWaypoints = [a, b];
+        butler.SetRandomWaypoint();
+    }
+
+    static void Assert(bool condition, string message)
+    {
+        if (!condition)
+            throw new InvalidOperationException(message);
     }
 }
 
