@@ -1,5 +1,5 @@
-using Ashgrove.Engine;
 using System.Numerics;
+using Ashgrove.Engine;
 using Ashgrove.Game.Tests.Mansion;
 
 namespace Ashgrove.Game.Tests.Desktop;
