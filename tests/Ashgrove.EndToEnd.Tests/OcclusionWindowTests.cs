@@ -11,6 +11,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// cellar stairwell), each view is drawn twice, with the pieces hidden behind walls, floors and
 /// closed doors left out and with everything drawn. The two pictures must be the same.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class OcclusionWindowTests
 {
     // floor point, yaw, pitch

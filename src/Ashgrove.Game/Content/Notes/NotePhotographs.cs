@@ -202,7 +202,7 @@ public static class NotePhotographs
         foreach (var (a, b) in new[] { (lamp, m1), (m1, m2), (m2, m3), (m3, crest) })
             t.DrawLine(a.X, a.Y, b.X, b.Y, new Color(1f, 1f, 1f, 0.25f), 9f).DrawLine(a.X, a.Y, b.X, b.Y, beam, 3f);
         t.FillCircle(lamp.X, lamp.Y, 10, G(0.95f)).DrawCircle(lamp.X, lamp.Y, 13, G(0.5f), 2f);
-        foreach (var (m, dir) in new[] { (m1, 1f), (m2, -1f), (m3, 1f) })
+        foreach (var (m, dir) in new[] { (m1, 1f), (m2, -1f), (m3, -1f) })
             t.DrawLine(m.X - 14, m.Y + 14 * dir, m.X + 14, m.Y - 14 * dir, G(0.9f), 5f);
         t.FillCircle(crest.X, crest.Y, 9, G(0.85f)).DrawCircle(crest.X, crest.Y, 12, G(0.6f), 2f);
     }
