@@ -82,7 +82,7 @@ public static class NotePhotographs
         {
             float x = 70 + i * 44;
             t.FillCircle(x, 58, 11, G(0.95f)).FillCircle(x, 58, 16, new Color(1f, 1f, 1f, 0.2f));
-            t.FillRect((int)x - 4, 90, 8, 40, G(0.7f)).FillCircle(x, 90, 7, G(0.8f));
+            t.FillRect((int)x - 4, 90, 8, 40, G(0.7f)).FillCircle(x, 130, 7, G(0.8f));
         }
         t.FillRect(70, 172, 110, 56, G(0.3f)).FillRect(66, 166, 118, 12, G(0.38f)).FillRect(118, 188, 14, 14, G(0.7f));
         t.Person(280, 240, 170, Sketch.Sitter.Man, 0.55f);
