@@ -119,6 +119,38 @@ internal static class Endpoints
         });
 
         group.MapGet("/adnet.php", context => Ok(options.AdNetwork).ExecuteAsync(context));
+
+        // The public page of the boards, for a browser.
+        routes.MapGet("/boards", async context =>
+        {
+            var levels = await store.LevelsWithTimesAsync(context.RequestAborted);
+            var shown = new List<(int, IReadOnlyList<BoardRow>)>(levels.Count);
+            foreach (int level in levels)
+                shown.Add((level, (await boards.ReadAsync(level, null, context.RequestAborted)).Rows));
+            await Page(context, StatusCodes.Status200OK, BoardPage.Write("The boards", levels, shown, null));
+        });
+        routes.MapGet("/boards/{name}", async (HttpContext context, string name) =>
+        {
+            var levels = await store.LevelsWithTimesAsync(context.RequestAborted);
+            if (!Input.TryLevel(name, out int level))
+            {
+                await Page(context, StatusCodes.Status404NotFound, BoardPage.Write("No such board", levels, [], -1));
+                return;
+            }
+            var (rows, _) = await boards.ReadAsync(level, null, context.RequestAborted);
+            await Page(context, StatusCodes.Status200OK, BoardPage.Write($"Level {level}", levels, [(level, rows)], level));
+        });
+    }
+
+    private static async Task Page(HttpContext context, int status, string html)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "text/html; charset=utf-8";
+        context.Response.Headers.ContentSecurityPolicy = BoardPage.SecurityPolicy;
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        // Boards change with every stored time; a short cache spares the service a crowd's reloads.
+        context.Response.Headers.CacheControl = "public, max-age=5";
+        await context.Response.WriteAsync(html, context.RequestAborted);
     }
 
     private static void MapCounter(RouteGroupBuilder group, GameStore store, string endpoint, string field, Counter counter) =>

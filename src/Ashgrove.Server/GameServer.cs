@@ -21,10 +21,13 @@ public sealed class GameServer : IAsyncDisposable
     private readonly GameStore store;
     private readonly BoardNotifications? notifications;
 
-    private GameServer(WebApplication app, GameStore store, BoardNotifications? notifications)
+    private readonly Leaderboards boards;
+
+    private GameServer(WebApplication app, GameStore store, Leaderboards boards, BoardNotifications? notifications)
     {
         this.app = app;
         this.store = store;
+        this.boards = boards;
         this.notifications = notifications;
     }
 
@@ -109,16 +112,18 @@ public sealed class GameServer : IAsyncDisposable
         {
             try
             {
+                boards.Announcer = new ScoreAnnouncer(store, await store.ChannelAsync(ct), app.Logger);
                 notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
             }
             catch
             {
+                if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
                 await app.DisposeAsync();
                 await store.DisposeAsync();
                 throw;
             }
         }
-        return new GameServer(app, store, notifications);
+        return new GameServer(app, store, boards, notifications);
     }
 
     /// <summary>Creates the service and starts listening; <see cref="BaseAddress"/> is then the bound address.</summary>
@@ -157,6 +162,7 @@ public sealed class GameServer : IAsyncDisposable
         {
         }
         await app.DisposeAsync();
+        if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
         if (notifications is not null) await notifications.DisposeAsync();
         await store.DisposeAsync();
     }

@@ -209,6 +209,13 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume of everything heard, 0 to 1.</summary>
     public static float volume { get; set; } = 1f;
 
+    /// <summary>Forgets every listener and puts the master volume back to 1 (a reset between runs).</summary>
+    internal static void ResetAll()
+    {
+        s_live.Clear();
+        volume = 1f;
+    }
+
     internal override void OnActivated()
     {
         s_live.Add(this);

@@ -148,6 +148,9 @@ public static class SceneManager
         Activation.Reset();
     }
 
+    /// <summary>Forgets every <see cref="sceneLoaded"/> listener.</summary>
+    internal static void ClearListeners() => sceneLoaded = null;
+
     /// <summary>Forgets every registration as well.</summary>
     internal static void ClearRegistrations() => s_registry.Clear();
 }

@@ -40,6 +40,8 @@ public static class MainMenuBuilder
         light.color = new Color(1f, 0.72f, 0.4f, 1f);
         light.intensity = 1.4f;
         light.range = 6f;
+        MenuNavigation.AttachPlay(ctx.PlayCanvas);
+        ButtonPrompt.AttachToPlayScreen(ctx.PlayCanvas, menu.OtherGameObject.LastOrDefault(o => o?.name == "PlayHudCanvas"));
         return menu;
     }
 
@@ -81,6 +83,9 @@ public static class MainMenuBuilder
         BuildLoading(menu, overlay);
         BuildAds(menu, world, overlay);
         BuildOverlay(controller, overlay);
+        SettingsPanelBuilder.Build(menu);
+        MenuNavigation.AttachMenu(menu);
+        (controller.GetComponent<DesktopOptions>() ?? controller.AddComponent<DesktopOptions>()).menu = menu;
         return menu;
     }
 
@@ -147,6 +152,7 @@ public static class MainMenuBuilder
         balance.gameObject.AddComponent<ArtifactBalanceLabel>().label = balance;
         MenuUi.Button(canvas, "WatchAdButton", "+3 for an ad", 1060, 70, 190, 40, menu.OnWatchAdShopButtonPressed, 18);
 
+        NewStoryPanel.Build(menu, canvas);
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);

@@ -6,8 +6,9 @@ namespace Ashgrove.Server.Boards;
 
 /// <summary>
 /// Keeps this process's boards right while other processes write to the same PostgreSQL database:
-/// listens on the schema's channel, where the database announces every stored time and every
-/// changed name or key as it commits, and applies each to the mirrors. A lost connection may have
+/// listens on the schema's channel, where every process announces the times it stores
+/// (<see cref="ScoreAnnouncer"/>) and the database announces every changed name or key as it
+/// commits, and applies each to the mirrors. A lost connection may have
 /// missed some, so the mirrors are dropped (and read again on the next request) before listening
 /// resumes.
 /// </summary>
@@ -90,6 +91,11 @@ internal sealed class BoardNotifications : IAsyncDisposable
     }
 
     private void Apply(string payload)
+    {
+        foreach (string line in payload.Split('\n')) ApplyLine(line);
+    }
+
+    private void ApplyLine(string payload)
     {
         string[] parts = payload.Split(' ');
         try

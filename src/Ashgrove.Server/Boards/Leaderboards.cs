@@ -14,6 +14,9 @@ internal sealed class Leaderboards(GameStore store)
 
     private readonly Dictionary<int, Mirror> boards = new();
 
+    /// <summary>Tells other processes on the same database of each stored time; null when none can share it.</summary>
+    public ScoreAnnouncer? Announcer { get; set; }
+
     // Names (and key hashes) of accounts seen on boards: the same top rows are asked for over and over.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<long, (string Name, string? KeyHash)> names = new();
     private int cachedNames;
@@ -30,7 +33,11 @@ internal sealed class Leaderboards(GameStore store)
     {
         long id = owner.Id;
         var (outcome, stored) = await store.SubmitScoreAsync(owner, level, score, nowMillis, ct);
-        if (outcome == SubmitOutcome.Stored) ApplyStored(level, id, stored.Score, stored.ReachedAt);
+        if (outcome == SubmitOutcome.Stored)
+        {
+            ApplyStored(level, id, stored.Score, stored.ReachedAt);
+            if (Announcer is { } announcer) await announcer.AnnounceAsync(level, id, stored.Score, stored.ReachedAt);
+        }
         return outcome;
     }
 

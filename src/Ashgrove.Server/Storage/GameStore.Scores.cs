@@ -66,6 +66,17 @@ internal sealed partial class GameStore
         return names;
     }
 
+    /// <summary>The levels that have at least one time, in order.</summary>
+    public async Task<List<int>> LevelsWithTimesAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, "SELECT DISTINCT level FROM scores ORDER BY level");
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var levels = new List<int>();
+        while (await reader.ReadAsync(ct)) levels.Add(Convert.ToInt32(reader.GetValue(0)));
+        return levels;
+    }
+
     public async Task<long> CountScoresAsync(int? level = null, CancellationToken ct = default) =>
         Convert.ToInt64(level is null
             ? await ScalarAsync("SELECT COUNT(*) FROM scores", ct)

@@ -216,6 +216,19 @@ internal sealed partial class GameStore : IAsyncDisposable
         await tx.CommitAsync(ct);
     }
 
+    /// <summary>Sends an announcement on a PostgreSQL channel.</summary>
+    public async Task NotifyAsync(string channel, string payload, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, "SELECT pg_notify(@channel, @payload)", ("@channel", channel), ("@payload", payload));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    /// <summary>The PostgreSQL channel of this database's schema, on which the service processes
+    /// sharing it announce what they change.</summary>
+    public async Task<string> ChannelAsync(CancellationToken ct = default) =>
+        Schema.ChannelPrefix + (string)(await ScalarAsync("SELECT current_schema()", ct))!;
+
     public async Task<bool> AccountExistsAsync(long id, CancellationToken ct = default) =>
         await ScalarAsync("SELECT 1 FROM accounts WHERE id = @id", ct, ("@id", id)) is not null;
 }

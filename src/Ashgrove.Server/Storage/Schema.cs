@@ -59,18 +59,12 @@ internal static class Schema
     /// a changed name or key, one per schema so that two games in one database stay apart.</summary>
     public const string ChannelPrefix = "ashgrove_";
 
-    // Sent by the database itself when the change commits, whichever process made it.
+    // A changed name or key is announced by the database itself as the change commits, whichever
+    // process made it. Stored times are announced by the process that stored them, many to one
+    // announcement (ScoreAnnouncer): an announcement inside each write's own transaction makes
+    // those commits wait on one another.
     private static readonly string[] Notifications =
     [
-        """
-        CREATE FUNCTION ashgrove_score_stored() RETURNS trigger LANGUAGE plpgsql AS $$
-        BEGIN
-            PERFORM pg_notify('ashgrove_' || TG_TABLE_SCHEMA,
-                'S ' || NEW.level || ' ' || NEW.account_id || ' ' || NEW.score || ' ' || NEW.reached_at);
-            RETURN NULL;
-        END $$
-        """,
-        "CREATE TRIGGER scores_stored AFTER INSERT OR UPDATE ON scores FOR EACH ROW EXECUTE FUNCTION ashgrove_score_stored()",
         """
         CREATE FUNCTION ashgrove_account_changed() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
