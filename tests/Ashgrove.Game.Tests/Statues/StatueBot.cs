@@ -35,6 +35,77 @@ sealed class StatueBot
     NavGrid Grid => NavGrid.Get(Player.scene)!;
     Vector3 Feet => Body.transform.position - new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f);
 
+    public int Losses { get; private set; }
+
+    void CheckCaught()
+    {
+        if (C.gameLost)
+        {
+            _input.Key(KeyCode.W, false);
+            throw new Caught();
+        }
+    }
+
+    /// <summary>Plays the level to its clear; each time the butler kills the player it continues, paying if it can.</summary>
+    public void PlayLevel(int leaveArtifacts = 0)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                ClearLevel(leaveArtifacts);
+                return;
+            }
+            catch (Caught) when (attempt < 8)
+            {
+                Continue();
+            }
+        }
+    }
+
+    /// <summary>After a loss: the paid continue when it is offered, else the advertised one.</summary>
+    public void Continue()
+    {
+        var c = C;
+        Assert.True(c.gameLost);
+        Losses++;
+        _host.Run(2);
+        if (c.ResetCurrentLevelButton!.activeSelf)
+            Press("ResetCurrentLevelButton", c.GameLostPannel);
+        else
+            Press("WatchAdsButton", c.GameLostPannel);
+        Assert.False(c.gameLost);
+        // The blows heal ten seconds after each; the player keeps still at the back door meanwhile.
+        var stats = Player.GetComponent<PlayerStats>()!;
+        _host.RunUntil(() => stats.PlayerHealth > 0 || c.gameLost, 400);
+        if (c.gameLost)
+            throw new Caught();
+    }
+
+    /// <summary>Walks up to the butler and waits for him: the level is lost.</summary>
+    public void LoseToButler()
+    {
+        var butler = C.Buttler!;
+        for (int i = 0; i < 20 && !C.gameLost; i++)
+        {
+            try
+            {
+                var at = butler.transform.position;
+                WalkTo(new Vector3(at.X, 0f, at.Z), 1.5f);
+                Face(at + new Vector3(0f, 1.6f, 0f));
+                _host.RunUntil(() => C.gameLost, 90);
+            }
+            catch (Caught)
+            {
+            }
+            catch (WalkFailed)
+            {
+                _host.RunSeconds(1f);
+            }
+        }
+        Assert.True(C.gameLost, "the butler never caught the player");
+    }
+
     /// <summary>Carries every part back and takes every artifact, nearest first; the level clears itself.</summary>
     public void ClearLevel(int leaveArtifacts = 0)
     {
@@ -148,6 +219,7 @@ sealed class StatueBot
         float best = float.MaxValue, sinceBest = 0f;
         while (Flat(corner - Feet).Length() > tolerance)
         {
+            CheckCaught();
             KeepRunning();
             var to = corner - Feet;
             float want = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
@@ -204,6 +276,7 @@ sealed class StatueBot
         _input.Key(KeyCode.W, false);
         for (int frame = 0; frame < 90; frame++)
         {
+            CheckCaught();
             var to = point - Eye.position;
             float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
             float wantPitch = -MathF.Atan2(to.Y, Flat(to).Length()) * Mathf.Rad2Deg;
@@ -295,3 +368,6 @@ sealed class LookNudge : Behaviour
 }
 
 sealed class WalkFailed(string message) : Exception(message);
+
+/// <summary>The butler killed the player: the level is lost.</summary>
+sealed class Caught() : Exception("caught by the butler");

@@ -12,6 +12,8 @@ namespace Ashgrove.Game.Tests.Statues;
 /// </summary>
 public sealed class StatueBotTests
 {
+    const int LostLevel = 3;
+
     [Fact]
     public async Task TheBotClearsEveryLevelAndItsTimesAreKept()
     {
@@ -21,7 +23,7 @@ public sealed class StatueBotTests
         try
         {
             var input = new BotInput();
-            using var run = new StatueRun(1, server.BaseAddress.AbsoluteUri, frameTime: 1f / 30f, input: input);
+            using var run = new StatueRun(1, server.BaseAddress.AbsoluteUri, frameTime: 1f / 30f, input: input, butler: true);
             string account = OnlineAccount.Create(run.Host);
             var bot = new StatueBot(run.Host, input);
             bot.Attach();
@@ -30,7 +32,18 @@ public sealed class StatueBotTests
             {
                 var c = bot.C;
                 Assert.Equal(level, saveloadStatueMode.playerLevel);
-                bot.ClearLevel();
+                if (level == LostLevel)
+                {
+                    // Everything but one artifact, then into the butler's arms; a paid continue, and the last artifact.
+                    bot.PlayLevel(leaveArtifacts: 1);
+                    int before = saveload1.statueDied;
+                    bot.LoseToButler();
+                    Assert.Equal(before + 1, saveload1.statueDied);
+                    int total = saveload1.playerTotalArtifact;
+                    bot.Continue();
+                    Assert.Equal(total - 3 * level, saveload1.playerTotalArtifact);
+                }
+                bot.PlayLevel();
                 Assert.True(run.Host.RunUntil(() => c.gameWon, 30), $"level {level} did not clear");
                 Assert.Equal(3, c.gotSkeletons);
                 times[level] = (int)MathF.Round(c.completegameTimer);
@@ -61,7 +74,8 @@ public sealed class StatueBotTests
                 Assert.Contains(read.rows, r => HighscoreBoard.GetDataValue(r, "ID:") == account
                     && HighscoreBoard.GetDataValue(r, "Highscore:") == times[level].ToString());
             }
-            Console.WriteLine($"statue bot: 10 levels in {watch.Elapsed.TotalSeconds:0.0} s, {run.Host.FramesRun} frames, {bot.Taps} taps");
+            Assert.True(bot.Losses >= 1);
+            Console.WriteLine($"statue bot: 10 levels in {watch.Elapsed.TotalSeconds:0.0} s, {run.Host.FramesRun} frames, {bot.Taps} taps, {bot.Losses} losses");
         }
         finally
         {

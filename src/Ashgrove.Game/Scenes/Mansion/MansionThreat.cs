@@ -42,7 +42,7 @@ public static class MansionThreat
     }
 
     /// <summary>A red vignette over the play screen: faint after a blow, pulsing when badly hurt, a dark flash at death.</summary>
-    private static Animator DamageEffect(GameObject screen)
+    internal static Animator DamageEffect(GameObject screen)
     {
         var image = PlayUi.Panel(screen, "DamageEffect", 0, 0, 1280, 720, new Color(0.65f, 0.02f, 0.02f, 0f), Vignette());
         image.raycastTarget = false;
