@@ -15,6 +15,7 @@ public class MouseLookTests
         var run = new MansionRun(input: input);
         run.Menu.PlayButtonPressed();
         run.Host.Run(3);
+        run.SkipOpening();
         return (run, input);
     }
 

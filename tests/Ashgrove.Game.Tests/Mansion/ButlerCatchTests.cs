@@ -20,6 +20,7 @@ public class ButlerCatchTests
             Ashgrove.Engine.Random.InitState(5);
             run.Menu.NewGameButton!.GetComponent<Button>()!.onClick.Invoke();
             run.Host.Run(3);
+            run.SkipOpening();
             var bot = new Walker(run);
             bot.Use("CellarDrawer", "Open");
             bot.Use("CellarKey", "Pick");
