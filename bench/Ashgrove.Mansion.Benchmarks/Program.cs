@@ -10,7 +10,7 @@ using Ashgrove.Game;
 // rooms, with the torch on as a player has it, then the 400-box scene of the render benchmark
 // against raylib's default shader in the same window; last, every goal side by side.
 // Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes]
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes] [--no-bake] [--allocations]
 bool window = args.Contains("--window");
 int sizeAt = Array.IndexOf(args, "--size");
 (int width, int height) = (1280, 720);
@@ -94,6 +94,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
     using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = width, Height = height });
     host.Unpaced();
+    // as before lamps were baked: every lamp per pixel, the house merged without finer faces near lamps
+    host.Renderer.BakeStillLamps = !args.Contains("--no-bake");
     SceneManager.LoadScene(MansionScene.BuildIndex);
     host.Step();
     host.Step();
@@ -102,6 +104,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     for (int i = 0; i < 30; i++) host.Step();
     ctx.TorchSystem!.UseTorch();
     int onlyAt = Array.IndexOf(args, "--view");
+    using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
         if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
@@ -110,6 +113,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
         int n = 0;
         double world = 0, ui = 0, present = 0, occlusion = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -127,6 +131,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
         goals.Views.Add((name, fps, cpu, bytes));
+        if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
         Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
@@ -137,6 +142,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             host.Step();
         }
     }
+    Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
     if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
 }
 goals.Print(width, height);
