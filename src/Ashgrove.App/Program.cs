@@ -34,6 +34,8 @@ if (!options.Headless && !Display.Available())
 }
 
 if (options.DataDirectory is { } data) Application.persistentDataPath = data;
+// a run driven by a script or cut off after some frames has no one to answer first-start questions
+Application.isAutomated = script != null || options.Frames != null || options.Headless;
 using var online = OnlineService.Start(options);
 int firstScene = GameScenes.Register(options);
 return options.Headless ? GameRunner.RunHeadless(options, script, firstScene) : GameRunner.RunWindow(options, script, firstScene);

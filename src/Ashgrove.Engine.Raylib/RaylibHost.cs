@@ -26,7 +26,7 @@ public sealed record RaylibHostOptions
 }
 
 /// <summary>
-/// Runs the engine in a native window: opens it (resizable, F11 toggles full screen, Esc left to
+/// Runs the engine in a native window: opens it (resizable, F11 or <see cref="Screen.fullScreenKey"/> toggles full screen, <see cref="Screen"/>'s requests applied, Esc left to
 /// the game), paces frames by <see cref="QualitySettings.targetFrameRate"/>, and closes cleanly when
 /// the window is closed, the game calls <see cref="Application.Quit"/>, or the frame limit is reached.
 /// </summary>
@@ -49,6 +49,7 @@ public sealed class RaylibHost : IDisposable
         SetTraceLogLevel(options.NativeLog);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        appliedVsync = QualitySettings.vSyncCount > 0;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -67,6 +68,10 @@ public sealed class RaylibHost : IDisposable
         loop = new EngineLoop(Renderer, audio, Input);
     }
 
+    /// <summary>Logged once the first frame is on screen (the second tick shows the first frame): what
+    /// tests driving the window from outside wait for before they send it input.</summary>
+    public const string ReadyLine = "Window ready: the first frame is on screen.";
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -80,7 +85,8 @@ public sealed class RaylibHost : IDisposable
             last = now;
             loop.Tick(dt);
             FramesRun++;
-            if (Engine.Input.GetKeyDown(KeyCode.F11)) ToggleFullscreenKeepingSize();
+            if (FramesRun == 2) Debug.Log(ReadyLine);
+            ApplyWindowRequests();
             if (WindowShouldClose() || Application.isQuitting || FramesRun >= options.MaxFrames) closed = true;
         }
     }
@@ -103,7 +109,7 @@ public sealed class RaylibHost : IDisposable
         int fps = QualitySettings.targetFrameRate > 0 ? QualitySettings.targetFrameRate : 60;
         if (fps == appliedTargetFps) return;
         appliedTargetFps = fps;
-        Renderer.TargetFrameRate = fps;
+        Renderer.TargetFrameRate = fps >= QualitySettings.UnlimitedFrameRate ? 0 : fps;
     }
 
     /// <summary>Frames as fast as they can be drawn (benchmarks only).</summary>
@@ -114,6 +120,34 @@ public sealed class RaylibHost : IDisposable
     }
 
     static int windowedWidth = 1280, windowedHeight = 720;
+    bool appliedVsync;
+
+    /// <summary>Full screen, window size and vsync as the game asked (F11, or its settings), between frames.</summary>
+    void ApplyWindowRequests()
+    {
+        if (Screen.fullScreenKey != KeyCode.None && Engine.Input.GetKeyDown(Screen.fullScreenKey))
+            Screen.fullScreen = !IsWindowFullscreen();
+        if (Screen.requestedSize is { } size)
+        {
+            Screen.requestedSize = null;
+            windowedWidth = size.Width;
+            windowedHeight = size.Height;
+            if (!IsWindowFullscreen()) SetWindowSize(size.Width, size.Height);
+        }
+        if (Screen.fullScreenRequested)
+        {
+            Screen.fullScreenRequested = false;
+            if (Screen.fullScreen != IsWindowFullscreen()) ToggleFullscreenKeepingSize();
+            Screen.ReportFullScreen(IsWindowFullscreen());
+        }
+        bool vsync = QualitySettings.vSyncCount > 0;
+        if (vsync != appliedVsync)
+        {
+            appliedVsync = vsync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
 
     static void ToggleFullscreenKeepingSize()
     {

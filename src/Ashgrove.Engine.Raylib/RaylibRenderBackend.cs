@@ -94,7 +94,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         long shown = Stopwatch.GetTimestamp();
 
         BeginDrawing();
-        Color clear = frame.camera?.backgroundColor ?? Color.black;
+        Color clear = RenderSettings.current.SkyFor(frame.camera);
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Issue(frame);
         long worldDone = Stopwatch.GetTimestamp();

@@ -11,6 +11,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// cellar stairwell), each view is drawn twice, with the pieces hidden behind walls, floors and
 /// closed doors left out and with everything drawn. The two pictures must be the same.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class OcclusionWindowTests
 {
     // floor point, yaw, pitch
@@ -49,7 +50,7 @@ public sealed class OcclusionWindowTests
 
             Compare(host, "menu", folder, failures);
 
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            StoryPastOpening.EndOpening(host.Step, ctx);
             foreach (var name in MansionControllers.SavedDoors)
                 ctx.Get(name).GetComponent<DoorDetails>()!.close = false;
             for (int i = 0; i < 30; i++) host.Step();
@@ -163,6 +164,9 @@ public sealed class OcclusionWindowTests
 /// themselves run under.</summary>
 public sealed class InProcessWindowFactAttribute : FactAttribute
 {
+    /// <summary>One window at a time in a process: the classes with such tests share this collection.</summary>
+    public const string Collection = "In-process window";
+
     public InProcessWindowFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

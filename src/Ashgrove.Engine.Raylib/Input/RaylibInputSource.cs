@@ -20,6 +20,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.screenWidth = GetScreenWidth();
         frame.screenHeight = GetScreenHeight();
         frame.closeRequested = WindowShouldClose();
+        frame.hasFocus = IsWindowFocused();
 
         frame.mousePosition = GetMousePosition();
         frame.mouseDelta += GetMouseDelta();
@@ -46,8 +47,65 @@ public sealed class RaylibInputSource : IInputSource
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.typed.Append('\b');
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) frame.typed.Append('\n');
 
+        PollGamepad(frame);
         ApplyCursor();
     }
+
+    // raylib's buttons in the engine's order (raylib counts from 1, 0 being "unknown")
+    static readonly (Raylib_cs.GamepadButton Raylib, Engine.GamepadButton Engine)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DpadRight),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.FaceUp),
+        (Raylib_cs.GamepadButton.RightFaceRight, Engine.GamepadButton.FaceRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.GamepadButton.FaceDown),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.FaceLeft),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.GamepadButton.LeftBumper),
+        (Raylib_cs.GamepadButton.LeftTrigger2, Engine.GamepadButton.LeftTrigger),
+        (Raylib_cs.GamepadButton.RightTrigger1, Engine.GamepadButton.RightBumper),
+        (Raylib_cs.GamepadButton.RightTrigger2, Engine.GamepadButton.RightTrigger),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Back),
+        (Raylib_cs.GamepadButton.Middle, Engine.GamepadButton.Guide),
+        (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftThumb, Engine.GamepadButton.LeftStick),
+        (Raylib_cs.GamepadButton.RightThumb, Engine.GamepadButton.RightStick),
+    ];
+
+    const int MaxPads = 4;
+
+    /// <summary>The first pad the platform reports; the engine sees one pad at a time.</summary>
+    static void PollGamepad(InputFrame frame)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+            if (IsGamepadAvailable(i)) pad = i;
+        if (pad < 0)
+        {
+            if (frame.gamepadConnected) frame.DisconnectGamepad();
+            return;
+        }
+        if (!frame.gamepadConnected)
+        {
+            frame.gamepadConnected = true;
+            frame.gamepadName = GetGamepadName_(pad) ?? "";
+        }
+        foreach (var (rl, button) in PadButtons)
+        {
+            frame.gamepadButtons[(int)button] = IsGamepadButtonDown(pad, rl);
+            if (IsGamepadButtonPressed(pad, rl)) frame.gamepadButtonsPressed[(int)button] = true;
+        }
+        frame.gamepadAxes[(int)Engine.GamepadAxis.LeftX] = GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX);
+        frame.gamepadAxes[(int)Engine.GamepadAxis.LeftY] = GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY);
+        frame.gamepadAxes[(int)Engine.GamepadAxis.RightX] = GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX);
+        frame.gamepadAxes[(int)Engine.GamepadAxis.RightY] = GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY);
+        // raylib's triggers rest at -1; the engine's at 0
+        frame.gamepadAxes[(int)Engine.GamepadAxis.LeftTrigger] = Trigger(GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger));
+        frame.gamepadAxes[(int)Engine.GamepadAxis.RightTrigger] = Trigger(GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    static float Trigger(float raw) => Math.Clamp((raw + 1f) / 2f, 0f, 1f);
 
     static void Button(InputFrame frame, int index, MouseButton button)
     {

@@ -167,7 +167,7 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         Unbind();
         Rlgl.DisableDepthMask();
-        effects.DrawBackdrop(frame.camera.backgroundColor, lighting, ViewProjection);
+        effects.DrawBackdrop(RenderSettings.current.SkyFor(frame.camera), lighting, ViewProjection);
         BeginBlendMode(BlendMode.Alpha);
         foreach (Item item in transparent) DrawItem(item);
         Unbind();

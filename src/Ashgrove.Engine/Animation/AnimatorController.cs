@@ -19,8 +19,46 @@ public sealed class AnimatorState
     internal List<AnimatorTransition> transitions { get; } = [];
 }
 
-/// <summary>A condition of a transition: a bool parameter that must have a value.</summary>
-public readonly record struct AnimatorCondition(string parameter, bool value);
+/// <summary>What an <see cref="AnimatorCondition"/> compares.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool parameter equals <see cref="AnimatorCondition.value"/>.</summary>
+    Bool,
+    /// <summary>A float parameter is strictly greater than <see cref="AnimatorCondition.threshold"/>.</summary>
+    Greater,
+    /// <summary>A float parameter is strictly less than <see cref="AnimatorCondition.threshold"/>.</summary>
+    Less,
+    /// <summary>A trigger parameter is set; the transition that fires consumes it.</summary>
+    Trigger,
+}
+
+/// <summary>
+/// A condition of a transition. <c>new AnimatorCondition("Open", true)</c> is a bool that must have a
+/// value; <see cref="Greater"/>, <see cref="Less"/> compare a float, <see cref="Trigger"/> waits for a
+/// trigger. Every condition of a transition must hold for it to fire.
+/// </summary>
+/// <param name="parameter">The parameter's name (case-sensitive).</param>
+/// <param name="value">For a bool condition, the value the parameter must have; unused otherwise.</param>
+public readonly record struct AnimatorCondition(string parameter, bool value)
+{
+    /// <summary>What is compared; <see cref="AnimatorConditionMode.Bool"/> for the two-argument constructor.</summary>
+    public AnimatorConditionMode mode { get; init; }
+
+    /// <summary>The bound of a <see cref="AnimatorConditionMode.Greater"/> or <see cref="AnimatorConditionMode.Less"/> condition.</summary>
+    public float threshold { get; init; }
+
+    /// <summary>Holds while the float parameter is strictly above <paramref name="bound"/>.</summary>
+    public static AnimatorCondition Greater(string parameter, float bound) =>
+        new(parameter, false) { mode = AnimatorConditionMode.Greater, threshold = bound };
+
+    /// <summary>Holds while the float parameter is strictly below <paramref name="bound"/>.</summary>
+    public static AnimatorCondition Less(string parameter, float bound) =>
+        new(parameter, false) { mode = AnimatorConditionMode.Less, threshold = bound };
+
+    /// <summary>Holds while the trigger is set; the transition that fires on it resets it, so it fires once.</summary>
+    public static AnimatorCondition Trigger(string parameter) =>
+        new(parameter, true) { mode = AnimatorConditionMode.Trigger };
+}
 
 /// <summary>
 /// A move from one state (or from any state) to another, taken when every condition holds and,
@@ -28,12 +66,13 @@ public readonly record struct AnimatorCondition(string parameter, bool value);
 /// </summary>
 public sealed class AnimatorTransition
 {
-    internal AnimatorTransition(AnimatorState? from, AnimatorState to, AnimatorCondition[] conditions, float? exitTime)
+    internal AnimatorTransition(AnimatorState? from, AnimatorState to, AnimatorCondition[] conditions, float? exitTime, float? duration)
     {
         this.from = from;
         this.to = to;
         this.conditions = conditions;
         this.exitTime = exitTime;
+        this.duration = duration;
     }
 
     /// <summary>The source state; null for a transition from any state.</summary>
@@ -44,6 +83,9 @@ public sealed class AnimatorTransition
 
     /// <summary>Normalized time (1 = the end of the clip) before which the transition waits; null for none.</summary>
     public float? exitTime { get; }
+
+    /// <summary>Seconds of the cross-fade into <see cref="to"/>; null uses the controller's <see cref="AnimatorController.blendDuration"/>, 0 switches at once.</summary>
+    public float? duration { get; }
 }
 
 /// <summary>
@@ -55,6 +97,8 @@ public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimatorState> stateMap = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> boolDefaults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floatDefaults = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggerNames = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> anyState = [];
 
     public AnimatorController(string name = "Controller")
@@ -72,6 +116,12 @@ public sealed class AnimatorController
 
     public IReadOnlyDictionary<string, AnimatorState> states => stateMap;
     public IReadOnlyDictionary<string, bool> parameters => boolDefaults;
+
+    /// <summary>The float parameters with their start values.</summary>
+    public IReadOnlyDictionary<string, float> floatParameters => floatDefaults;
+
+    /// <summary>The trigger parameters (each starts unset).</summary>
+    public IReadOnlySet<string> triggerParameters => triggerNames;
     internal IReadOnlyList<AnimatorTransition> anyStateTransitions => anyState;
 
     public AnimatorState AddState(string stateName, AnimationClip? clip = null, float speed = 1f)
@@ -98,30 +148,74 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Declares a float parameter and its start value (again: changes the start value).</summary>
+    public AnimatorController AddFloat(string parameter, float startValue = 0f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameter);
+        floatDefaults[parameter] = startValue;
+        return this;
+    }
+
+    /// <summary>Declares a trigger parameter: set by <see cref="Animator.SetTrigger"/>, consumed by the transition it fires.</summary>
+    public AnimatorController AddTrigger(string parameter)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameter);
+        triggerNames.Add(parameter);
+        return this;
+    }
+
     /// <summary>A transition from <paramref name="from"/>, or from any state when it is null (never into the state it is in).</summary>
     public AnimatorController AddTransition(string? from, string to, params AnimatorCondition[] conditions) =>
         AddTransition(from, to, null, conditions);
 
     /// <summary>A transition that also waits for <paramref name="exitTime"/> (normalized) of the source state's clip.</summary>
-    public AnimatorController AddTransition(string? from, string to, float? exitTime, params AnimatorCondition[] conditions)
+    public AnimatorController AddTransition(string? from, string to, float? exitTime, params AnimatorCondition[] conditions) =>
+        Add(from, to, exitTime, null, conditions);
+
+    /// <summary>
+    /// A transition with its own cross-fade: over <paramref name="duration"/> seconds (scaled time) the
+    /// keyed local positions, rotations, scales, colours and light intensities blend from where they
+    /// stood to the new state's clip; 0 switches at once.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="duration"/> is negative or not a number.</exception>
+    public AnimatorController AddTransition(string? from, string to, float? exitTime, float duration, params AnimatorCondition[] conditions)
+    {
+        if (!(duration >= 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A cross-fade lasts zero seconds or more.");
+        }
+
+        return Add(from, to, exitTime, duration, conditions);
+    }
+
+    private AnimatorController Add(string? from, string to, float? exitTime, float? duration, AnimatorCondition[] conditions)
     {
         AnimatorState target = GetState(to);
         foreach (AnimatorCondition c in conditions)
         {
-            if (!boolDefaults.ContainsKey(c.parameter))
+            // A condition declares the parameter it names, with the kind it compares.
+            switch (c.mode)
             {
-                boolDefaults[c.parameter] = false;
+                case AnimatorConditionMode.Bool:
+                    boolDefaults.TryAdd(c.parameter, false);
+                    break;
+                case AnimatorConditionMode.Trigger:
+                    triggerNames.Add(c.parameter);
+                    break;
+                default:
+                    floatDefaults.TryAdd(c.parameter, 0f);
+                    break;
             }
         }
 
         if (from is null)
         {
-            anyState.Add(new AnimatorTransition(null, target, conditions, exitTime));
+            anyState.Add(new AnimatorTransition(null, target, conditions, exitTime, duration));
         }
         else
         {
             AnimatorState source = GetState(from);
-            source.transitions.Add(new AnimatorTransition(source, target, conditions, exitTime));
+            source.transitions.Add(new AnimatorTransition(source, target, conditions, exitTime, duration));
         }
 
         return this;

@@ -1,7 +1,13 @@
 namespace Ashgrove.Engine;
 
 /// <summary>One sound started on the recording backend.</summary>
-public sealed record AudioPlay(string Clip, float Volume, bool Loop, float Time, int Frame);
+/// <param name="Clip">The clip's name.</param>
+/// <param name="Volume">The volume it started at, 0 to 1.</param>
+/// <param name="Loop">True for a looping voice.</param>
+/// <param name="Time">Scaled game time in seconds when it started.</param>
+/// <param name="Frame">The frame count when it started.</param>
+/// <param name="Pan">The stereo position it started at, -1 left to +1 right.</param>
+public sealed record AudioPlay(string Clip, float Volume, bool Loop, float Time, int Frame, float Pan = 0f);
 
 /// <summary>
 /// An audio backend without a device: it records every play and lets each voice run for its clip's length
@@ -15,6 +21,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public required float Remaining;
         public required bool Loop;
         public float Volume;
+        public float Pan;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
@@ -27,13 +34,22 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => _voices.Count;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float pan)
     {
         int id = ++_nextId;
-        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume };
-        Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount));
+        pan = Math.Clamp(pan, -1f, 1f);
+        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume, Pan = pan };
+        Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount, pan));
         return id;
     }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Pan = Math.Clamp(pan, -1f, 1f);
+    }
+
+    /// <summary>The current stereo position of a voice (-1 left to +1 right), or null when it is not playing.</summary>
+    public float? PanOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pan : null;
 
     public void Stop(int voice) => _voices.Remove(voice);
 

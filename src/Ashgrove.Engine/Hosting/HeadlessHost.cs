@@ -78,15 +78,33 @@ public sealed class HeadlessHost
     /// waits on the world outside the engine; frame time still advances by <see cref="FrameTime"/> a frame.</summary>
     public bool RunUntil(Func<bool> condition, TimeSpan realTimeLimit)
     {
-        var deadline = System.Diagnostics.Stopwatch.StartNew();
-        while (deadline.Elapsed < realTimeLimit)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < realTimeLimit)
         {
             if (condition()) return true;
             if (Application.isQuitting) return false;
+            WaitForBackgroundWork(realTimeLimit - clock.Elapsed);
             Step();
-            Thread.Sleep(1);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Waits, without running a frame, until every web request sent so far has its outcome queued for the
+    /// main thread (the next frame applies it), or until <paramref name="realTimeLimit"/> has passed. A test
+    /// that calls it before each frame sees every reply in the frame after its request, however slow the
+    /// machine: frame time no longer races the network. False when the limit passed first.
+    /// </summary>
+    public bool WaitForBackgroundWork(TimeSpan realTimeLimit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (WebRequest.InFlight > (MainThread.PendingCount))
+        {
+            if (clock.Elapsed >= realTimeLimit) return false;
+            spin.SpinOnce(sleep1Threshold: 10);
+        }
+        return true;
     }
 
     /// <summary>Loads a registered scene synchronously and runs the frame that makes it active.</summary>
@@ -100,11 +118,9 @@ public sealed class HeadlessHost
     /// <summary>Resets the engine's global state for a fresh run.</summary>
     public static void ResetEngine()
     {
-        SceneManager.Reset();
-        Time.Reset();
-        Engine.Input.Reset();
-        Application.ResetQuit();
-        AudioBackend.Current = null;
+        EngineState.ResetRun();
+        // a headless run has no one at the keyboard
+        Application.isAutomated = true;
     }
 }
 

@@ -14,7 +14,14 @@ public static class Input
     private static readonly bool[] s_prevKeys = new bool[InputFrame.KeyCount];
     private static readonly bool[] s_keyDown = new bool[InputFrame.KeyCount];
     private static readonly bool[] s_keyUp = new bool[InputFrame.KeyCount];
+    private static readonly bool[] s_prevPad = new bool[InputFrame.PadButtonCount];
+    private static readonly bool[] s_padDown = new bool[InputFrame.PadButtonCount];
+    private static readonly bool[] s_padUp = new bool[InputFrame.PadButtonCount];
+    private static bool s_prevPadConnected;
     private static string s_inputString = "";
+
+    /// <summary>How far a stick must lean, or a trigger be pulled, to count as the player picking up the pad.</summary>
+    public const float DeviceSwitchDeflection = 0.5f;
 
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public static Vector2 mousePosition => s_frame.mousePosition;
@@ -44,6 +51,56 @@ public static class Input
     /// <summary>True when the window asked to close this frame.</summary>
     public static bool closeRequested => s_frame.closeRequested;
 
+    /// <summary>True while the window has the keyboard focus; false from the frame another program takes it.</summary>
+    public static bool hasFocus => s_frame.hasFocus;
+
+    /// <summary>True while a gamepad is connected.</summary>
+    public static bool gamepadConnected => s_frame.gamepadConnected;
+
+    /// <summary>The connected pad's name; empty without one.</summary>
+    public static string gamepadName => s_frame.gamepadName;
+
+    /// <summary>True in the frame a pad was plugged in.</summary>
+    public static bool gamepadConnectedThisFrame { get; private set; }
+
+    /// <summary>True in the frame the pad went away.</summary>
+    public static bool gamepadDisconnectedThisFrame { get; private set; }
+
+    /// <summary>The device the player touched last (a key, a click or a moved mouse; a pad button, stick or trigger).</summary>
+    public static InputDevice lastDevice { get; set; } = InputDevice.KeyboardMouse;
+
+    public static bool GetGamepadButton(GamepadButton button) => s_frame.gamepadButtons[(int)button];
+    public static bool GetGamepadButtonDown(GamepadButton button) => s_padDown[(int)button];
+    public static bool GetGamepadButtonUp(GamepadButton button) => s_padUp[(int)button];
+
+    /// <summary>Raw axis value: sticks -1..1 (y down), triggers 0..1; 0 without a pad.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => s_frame.gamepadAxes[(int)axis];
+
+    /// <summary>
+    /// A stick with a radial dead zone: (x right, y up), length 0 inside <paramref name="deadZone"/>
+    /// (0..1 of full lean) and rising smoothly from there to 1 at full lean, so small leans are not lost.
+    /// </summary>
+    public static Vector2 GetGamepadStick(bool right, float deadZone)
+    {
+        var raw = right
+            ? new Vector2(GetGamepadAxis(GamepadAxis.RightX), -GetGamepadAxis(GamepadAxis.RightY))
+            : new Vector2(GetGamepadAxis(GamepadAxis.LeftX), -GetGamepadAxis(GamepadAxis.LeftY));
+        return ApplyDeadZone(raw, deadZone);
+    }
+
+    /// <summary>The radial dead zone of <see cref="GetGamepadStick"/>; NaN and out-of-range leans are made safe.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 raw, float deadZone)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y))
+            return Vector2.Zero;
+        deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, 0f, 0.95f) : 0f;
+        float length = raw.Length();
+        if (length <= deadZone)
+            return Vector2.Zero;
+        float scaled = Math.Min(1f, (length - deadZone) / (1f - deadZone));
+        return raw / length * scaled;
+    }
+
     public static bool GetMouseButton(int button) => (uint)button < 3 && s_frame.buttons[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && s_buttonDown[button];
     public static bool GetMouseButtonUp(int button) => (uint)button < 3 && s_buttonUp[button];
@@ -58,9 +115,31 @@ public static class Input
         s_frame.ClearTransient();
         s_frame.closeRequested = false;
         source?.Poll(s_frame);
+        // A captured pointer stays at the middle of the window: a click then lands on what is in
+        // front of the eye, and the pointer's travel is read from the delta alone.
+        if (Cursor.lockState == CursorLockMode.Locked)
+            s_frame.mousePosition = new Vector2(s_frame.screenWidth / 2f, s_frame.screenHeight / 2f);
         Edges(s_frame.buttons, s_frame.buttonsPressed, s_prevButtons, s_buttonDown, s_buttonUp);
         Edges(s_frame.keys, s_frame.keysPressed, s_prevKeys, s_keyDown, s_keyUp);
+        Edges(s_frame.gamepadButtons, s_frame.gamepadButtonsPressed, s_prevPad, s_padDown, s_padUp);
+        gamepadConnectedThisFrame = s_frame.gamepadConnected && !s_prevPadConnected;
+        gamepadDisconnectedThisFrame = !s_frame.gamepadConnected && s_prevPadConnected;
+        s_prevPadConnected = s_frame.gamepadConnected;
+        NoteDevice();
         s_inputString = s_frame.typed.Length == 0 ? "" : s_frame.typed.ToString();
+    }
+
+    private static void NoteDevice()
+    {
+        bool pad = false;
+        foreach (var b in s_padDown) pad |= b;
+        foreach (var a in s_frame.gamepadAxes) pad |= Math.Abs(a) >= DeviceSwitchDeflection;
+        bool desk = s_frame.mouseDelta.LengthSquared() > 4f;
+        foreach (var k in s_keyDown) desk |= k;
+        foreach (var b in s_buttonDown) desk |= b;
+        if (pad && !desk) lastDevice = InputDevice.Gamepad;
+        else if (desk) lastDevice = InputDevice.KeyboardMouse;
+        if (gamepadDisconnectedThisFrame) lastDevice = InputDevice.KeyboardMouse;
     }
 
     private static void Edges(bool[] held, bool[] pressed, bool[] prev, bool[] down, bool[] up)
@@ -87,10 +166,18 @@ public static class Input
         Array.Clear(s_prevKeys);
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
+        s_frame.DisconnectGamepad();
+        Array.Clear(s_prevPad);
+        Array.Clear(s_padDown);
+        Array.Clear(s_padUp);
+        s_prevPadConnected = false;
+        gamepadConnectedThisFrame = gamepadDisconnectedThisFrame = false;
+        lastDevice = InputDevice.KeyboardMouse;
         s_frame.mousePosition = default;
         s_frame.screenWidth = 1280;
         s_frame.screenHeight = 720;
         s_frame.closeRequested = false;
+        s_frame.hasFocus = true;
         s_inputString = "";
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;

@@ -11,4 +11,5 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Mouse0, Mouse1, Mouse2,
+    PageUp, PageDown, Insert, Comma, Period, Slash, Semicolon, Minus, Equals, LeftBracket, RightBracket, Backquote,
 }

@@ -22,6 +22,11 @@ namespace Ashgrove.Engine;
 /// <item><c>type TEXT</c> — the rest of the line as typed characters.</item>
 /// <item><c>look DX DY</c> — pointer movement this frame (mouse delta); <c>scroll DY</c> — wheel.</item>
 /// <item><c>size W H</c> — window size.</item>
+/// <item><c>pad connect [NAME]</c>, <c>pad disconnect</c> — a gamepad plugged in or pulled out.</item>
+/// <item><c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>pad press BUTTON</c> — a <see cref="GamepadButton"/> by
+/// name, or <c>A</c>, <c>B</c>, <c>X</c>, <c>Y</c> for the face buttons; a button or axis step connects the pad.</item>
+/// <item><c>pad axis AXIS VALUE</c> — a <see cref="GamepadAxis"/> held at a value (sticks -1..1, y down; triggers 0..1).</item>
+/// <item><c>focus on</c>, <c>focus off</c> — the window gains or loses the keyboard focus.</item>
 /// <item><c>screenshot PATH</c> — asks the backend for a picture of this frame once drawn.</item>
 /// <item><c>quit</c> — <see cref="Application.Quit"/>.</item>
 /// </list>
@@ -102,14 +107,47 @@ public sealed class ScriptedInputSource : IInputSource
             "rdown" or "rup" or "quit" => [0],
             "keydown" or "keyup" or "press" or "screenshot" => [1],
             "scroll" => [1],
+            "focus" => [1],
+            "pad" => [1, 2, 3],
             _ => throw Bad(line, $"unknown command '{name}'"),
         };
         if (Array.IndexOf(counts, args.Length) < 0) throw Bad(line, $"'{name}' takes {string.Join(" or ", counts)} arguments");
         if (name is "keydown" or "keyup" or "press" && ParseKey(args[0]) is null) throw Bad(line, $"unknown key '{args[0]}'");
-        if (name is not ("keydown" or "keyup" or "press" or "screenshot"))
+        if (name == "pad")
+        {
+            ValidatePad(args, line);
+            return;
+        }
+        if (name == "focus" && args[0].ToLowerInvariant() is not ("on" or "off")) throw Bad(line, "'focus' takes on or off");
+        if (name is not ("keydown" or "keyup" or "press" or "screenshot" or "focus"))
             foreach (var a in args)
                 if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) throw Bad(line, $"'{a}' is not a number");
     }
+
+    private static void ValidatePad(string[] args, int line)
+    {
+        string verb = args[0].ToLowerInvariant();
+        bool ok = verb switch
+        {
+            "connect" => args.Length <= 2,
+            "disconnect" => args.Length == 1,
+            "down" or "up" or "press" => args.Length == 2 && ParsePadButton(args[1]) is not null,
+            "axis" => args.Length == 3 && Enum.TryParse<GamepadAxis>(args[1], true, out _)
+                && float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v),
+            _ => false,
+        };
+        if (!ok) throw Bad(line, "'pad' takes connect [NAME], disconnect, down|up|press BUTTON or axis AXIS VALUE");
+    }
+
+    /// <summary>A pad button by name as scripts write it (A, B, X, Y or a <see cref="GamepadButton"/> name); null when unknown.</summary>
+    public static GamepadButton? ParsePadButton(string name) => name.ToLowerInvariant() switch
+    {
+        "a" => GamepadButton.FaceDown,
+        "b" => GamepadButton.FaceRight,
+        "x" => GamepadButton.FaceLeft,
+        "y" => GamepadButton.FaceUp,
+        _ => Enum.TryParse<GamepadButton>(name, true, out var b) ? b : null,
+    };
 
     /// <summary>A key by name as scripts write it; null when unknown.</summary>
     public static KeyCode? ParseKey(string name)
@@ -210,12 +248,51 @@ public sealed class ScriptedInputSource : IInputSource
                 frame.screenWidth = (int)F(a[0]);
                 frame.screenHeight = (int)F(a[1]);
                 break;
+            case "pad":
+                ApplyPad(a, frame);
+                break;
+            case "focus":
+                frame.hasFocus = a[0].Equals("on", StringComparison.OrdinalIgnoreCase);
+                break;
             case "screenshot":
                 if (ScreenshotHandler is { } h) h(a[0]);
                 else ScreenshotRequests.Add(a[0]);
                 break;
             case "quit":
                 Application.Quit();
+                break;
+        }
+    }
+
+    private void ApplyPad(string[] a, InputFrame frame)
+    {
+        string verb = a[0].ToLowerInvariant();
+        if (verb == "disconnect")
+        {
+            frame.DisconnectGamepad();
+            return;
+        }
+        if (!frame.gamepadConnected || verb == "connect")
+        {
+            frame.gamepadConnected = true;
+            frame.gamepadName = verb == "connect" && a.Length == 2 ? a[1] : "Scripted pad";
+        }
+        switch (verb)
+        {
+            case "down":
+            case "press":
+            {
+                int b = (int)ParsePadButton(a[1])!.Value;
+                frame.gamepadButtons[b] = true;
+                frame.gamepadButtonsPressed[b] = true;
+                if (verb == "press") _nextPoll.Add(f => f.gamepadButtons[b] = false);
+                break;
+            }
+            case "up":
+                frame.gamepadButtons[(int)ParsePadButton(a[1])!.Value] = false;
+                break;
+            case "axis":
+                frame.gamepadAxes[(int)Enum.Parse<GamepadAxis>(a[1], true)] = F(a[2]);
                 break;
         }
     }

@@ -68,9 +68,18 @@ public sealed class WebRequest : IDisposable
     {
         if (_operation is not null) return _operation;
         _operation = new WebRequestAsyncOperation(this);
+        Interlocked.Increment(ref s_inFlight);
         _ = RunAsync(_operation);
         return _operation;
     }
+
+    private static int s_inFlight;
+
+    /// <summary>Requests sent whose outcome the main thread has not yet applied (on the wire, or queued for the next frame).</summary>
+    internal static int InFlight => Volatile.Read(ref s_inFlight);
+
+    /// <summary>Forgets requests of an earlier run (a reset drops their queued outcomes).</summary>
+    internal static void ResetInFlight() => Volatile.Write(ref s_inFlight, 0);
 
     private async Task RunAsync(WebRequestAsyncOperation operation)
     {
@@ -108,6 +117,7 @@ public sealed class WebRequest : IDisposable
         }
         MainThread.Post(() =>
         {
+            Interlocked.Decrement(ref s_inFlight);
             downloadHandler.text = body;
             responseCode = code;
             error = failure;

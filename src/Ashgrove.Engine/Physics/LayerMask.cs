@@ -64,6 +64,13 @@ public struct LayerMask : IEquatable<LayerMask>
         lock (s_names) s_names[layer] = name ?? "";
     }
 
+    /// <summary>Only the built-in layer names again.</summary>
+    internal static void ResetNames()
+    {
+        var names = CreateNames();
+        lock (s_names) Array.Copy(names, s_names, names.Length);
+    }
+
     private static string[] CreateNames()
     {
         var names = new string[32];

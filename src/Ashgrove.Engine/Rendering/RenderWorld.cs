@@ -17,7 +17,7 @@ public sealed class RenderWorld : ISceneSystem
     private int cameraActivationCounter;
 
     /// <summary>After animation (which moves the emitters), before LateUpdate.</summary>
-    public int Order => 50;
+    public int Order => SystemOrder.Rendering;
 
     /// <summary>
     /// Goes up whenever the set of visible static renderers, or the mesh, material or pose of one of

@@ -107,6 +107,17 @@ public sealed class VideoPlayer : Component, ILiveItem
 
     public MeshRenderer? targetMaterialRenderer;
 
+    /// <summary>
+    /// The film's sound track, or null for a silent film. <see cref="Play"/> starts it from its
+    /// beginning together with the picture; the track then runs in unscaled time, so a paused game
+    /// only mutes it (<see cref="Pause"/>) and it plays on muted until <see cref="Play"/> is called
+    /// again. <see cref="Stop"/> and the end of a film that does not loop stop it.
+    /// </summary>
+    public AudioClip? audioTrack;
+
+    /// <summary>Where <see cref="audioTrack"/> plays; an <see cref="AudioSource"/> on this object is used (or added) when null.</summary>
+    public AudioSource? audioOutput;
+
     int ILiveItem.LiveIndex { get; set; } = -1;
 
     /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
@@ -178,14 +189,38 @@ public sealed class VideoPlayer : Component, ILiveItem
             Prepare();
         }
 
+        if (audioTrack is not null)
+        {
+            audioOutput ??= gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+            audioOutput.mute = false;
+            if (!playing)
+            {
+                if (!audioOutput.isPlaying || audioOutput.clip != audioTrack || playTime <= 0f)
+                {
+                    audioOutput.clip = audioTrack;
+                    audioOutput.loop = isLooping;
+                    audioOutput.Play();
+                }
+            }
+        }
+
         playing = true;
     }
 
-    public void Pause() => playing = false;
+    /// <summary>Holds the picture where it is and mutes the sound track.</summary>
+    public void Pause()
+    {
+        playing = false;
+        if (audioOutput is not null)
+        {
+            audioOutput.mute = true;
+        }
+    }
 
     /// <summary>Stops, rewinds to the start and lets the picture go (prepare again to show it).</summary>
     public void Stop()
     {
+        StopSound();
         playing = false;
         prepared = false;
         playTime = 0f;
@@ -211,6 +246,7 @@ public sealed class VideoPlayer : Component, ILiveItem
             {
                 playTime = clip.length;
                 playing = false;
+                StopSound();
             }
 
             ShowFrame();
@@ -219,6 +255,14 @@ public sealed class VideoPlayer : Component, ILiveItem
         }
 
         ShowFrame();
+    }
+
+    private void StopSound()
+    {
+        if (audioOutput is not null && audioOutput.clip == audioTrack)
+        {
+            audioOutput.Stop();
+        }
     }
 
     private void ShowFrame()

@@ -61,15 +61,49 @@ public abstract class Behaviour : Component
     /// <c>null</c> (next frame), <see cref="WaitForSeconds"/> (scaled time), <see cref="WaitForSecondsRealtime"/>,
     /// <see cref="WaitForEndOfFrame"/>, another <see cref="IEnumerator"/> or <see cref="Coroutine"/> (waits until it
     /// ends), or a <see cref="CustomYieldInstruction"/> such as an <see cref="AsyncOperation"/> or a web request's
-    /// send operation. Routines are never cancelled: they end with their last step, when this behaviour or its
-    /// object is destroyed, or when the scene is replaced. They keep running while the object is inactive or the
-    /// behaviour disabled.
+    /// send operation. A routine ends with its last step, when it is stopped (<see cref="StopCoroutine(Coroutine)"/>,
+    /// <see cref="StopAllCoroutines"/>), when this behaviour or its object is destroyed, or when the scene is
+    /// replaced. It keeps running while the object is inactive or the behaviour disabled.
     /// </summary>
+    /// <param name="routine">The routine's enumerator, usually the call of an iterator method.</param>
+    /// <returns>The handle of the running routine (already done if it ended within its first step).</returns>
+    /// <exception cref="InvalidOperationException">The behaviour is not on a game object.</exception>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var scene = Owner?.scene ?? throw new InvalidOperationException("The behaviour is not attached to a game object.");
         return scene.Routines.Start(this, routine);
+    }
+
+    /// <summary>
+    /// Stops a routine this behaviour started: it never resumes, nor does the nested routine it is waiting
+    /// on (one it started by yielding an <see cref="IEnumerator"/>). Its <c>finally</c> blocks run. A routine
+    /// that waits on the stopped one carries on as if it had ended. A routine that stops itself runs on to its
+    /// next <c>yield</c> and no further. Stopping a routine that has ended, or <c>null</c>, does nothing.
+    /// </summary>
+    /// <param name="routine">The handle <see cref="StartCoroutine"/> returned.</param>
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is null || routine.Done || routine.Owner != this) return;
+        Owner?.scene.Routines.Stop(routine);
+    }
+
+    /// <summary>
+    /// Stops this behaviour's routine that runs the given enumerator: the one passed to
+    /// <see cref="StartCoroutine"/>, or one yielded by a routine (a nested routine; its caller then carries on).
+    /// Does nothing when no live routine of this behaviour runs it.
+    /// </summary>
+    /// <param name="routine">The very enumerator object that was started (calling the iterator method again makes a new one).</param>
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is null) return;
+        Owner?.scene.Routines.Stop(this, routine);
+    }
+
+    /// <summary>Stops every routine this behaviour started, nested ones included. Other behaviours' routines run on.</summary>
+    public void StopAllCoroutines()
+    {
+        Owner?.scene.Routines.StopAll(this);
     }
 
     internal override void OnAwake()
@@ -80,12 +114,14 @@ public abstract class Behaviour : Component
 
     internal override void OnActivated()
     {
+        if (SceneCarryOver.Moving) return;
         try { OnEnable(); }
         catch (Exception e) { Debug.LogException(e, this); }
     }
 
     internal override void OnDeactivated()
     {
+        if (SceneCarryOver.Moving) return;
         try { OnDisable(); }
         catch (Exception e) { Debug.LogException(e, this); }
     }

@@ -35,8 +35,12 @@ public sealed class GameObject : Object
         foreach (var t in components) AddComponent(t);
     }
 
-    /// <summary>The scene this object belongs to.</summary>
-    public Scene scene { get; }
+    /// <summary>The scene this object belongs to: the one it was made in, or the latest one a
+    /// <see cref="Object.DontDestroyOnLoad"/> root carried it into.</summary>
+    public Scene scene { get; internal set; }
+
+    /// <summary>Set on a root by <see cref="Object.DontDestroyOnLoad"/>: a scene load carries it (and everything under it) over.</summary>
+    internal bool Persistent;
 
     public Transform transform { get; }
 

@@ -54,6 +54,28 @@ public abstract class Object
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Object
         => Cloner.Instantiate(original, parent, (position, rotation), false);
 
+    /// <summary>
+    /// Keeps an object across scene loads: the root of its hierarchy (the object itself when it has no
+    /// parent) and everything under it move into each new scene instead of being destroyed with the old
+    /// one. Their components go on as they were: no OnDisable/OnEnable, Awake or Start again; timed
+    /// routines, delayed destroys and playing sounds carry on; colliders, lights, canvases and the like join
+    /// the new scene's systems. In the new scene they come after its own objects (they update after them).
+    /// Only a root is carried: an object later put under a parent that is not kept goes with that parent.
+    /// Destroying the object ends it as usual; <see cref="HeadlessHost.ResetEngine"/> ends it too.
+    /// </summary>
+    /// <param name="target">A game object or a component of one; null or a destroyed object is ignored.</param>
+    public static void DontDestroyOnLoad(Object? target)
+    {
+        GameObject? go = target switch
+        {
+            GameObject g => g,
+            Component c => c.Owner,
+            _ => null,
+        };
+        if (go is null || go.IsDestroyed) return;
+        go.transform.root.gameObject.Persistent = true;
+    }
+
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the active
     /// scene, in creation order; null when there is none.</summary>
     public static T? FindObjectOfType<T>() where T : Component => SceneManager.CreationScene.FindComponent<T>(false);

@@ -10,7 +10,8 @@ public interface ISceneBuilder
 /// <summary>
 /// The scenes the app registered by build index, and the one that is active. Loading replaces the active
 /// scene at the end of a frame: every object of the old scene is destroyed (with OnDisable and OnDestroy),
-/// its routines end and its systems (the physics world) go; static fields survive.
+/// its routines end and its systems (the physics world) go, except the objects kept with
+/// <see cref="Object.DontDestroyOnLoad"/>, which move into the new scene; static fields survive.
 /// </summary>
 public static class SceneManager
 {
@@ -102,11 +103,13 @@ public static class SceneManager
         }
         s_pending = null;
         var old = s_active;
+        var carried = old is null ? null : SceneCarryOver.Take(old);
         old?.Unload();
         s_active = p.Scene;
         p.Steps?.Dispose();
         p.Scene.IsLoading = false;
         p.Scene.FlushDeferred();
+        if (carried is not null) SceneCarryOver.Put(carried, p.Scene);
         p.Operation.Complete();
         try { sceneLoaded?.Invoke(p.Scene); }
         catch (Exception e) { Debug.LogException(e); }
@@ -144,6 +147,9 @@ public static class SceneManager
         s_building = null;
         Activation.Reset();
     }
+
+    /// <summary>Forgets every <see cref="sceneLoaded"/> listener.</summary>
+    internal static void ClearListeners() => sceneLoaded = null;
 
     /// <summary>Forgets every registration as well.</summary>
     internal static void ClearRegistrations() => s_registry.Clear();

@@ -151,6 +151,12 @@ public sealed class TouchField : PointerTarget
 
     public bool useMouseLook = true;
 
+    /// <summary>
+    /// While the cursor is locked, every mouse movement counts as a drag here, button held or not.
+    /// Off for a player that reads the captured mouse itself (with a sensitivity of its own).
+    /// </summary>
+    public bool lockedMouseLook = true;
+
     public override bool keepsDrag => true;
 
     /// <summary>True while a press that began here is held.</summary>
@@ -161,7 +167,8 @@ public sealed class TouchField : PointerTarget
         get
         {
             Vector2 d = distFrame == Time.frameCount ? dist : Vector2.Zero;
-            if (useMouseLook && !pressed && (Input.GetMouseButton(1) || Cursor.lockState == CursorLockMode.Locked))
+            bool locked = Cursor.lockState == CursorLockMode.Locked;
+            if (useMouseLook && (locked ? lockedMouseLook : !pressed && Input.GetMouseButton(1)))
             {
                 Vector2 m = Input.mouseDelta;
                 d += new Vector2(m.X, -m.Y);

@@ -54,7 +54,9 @@ public abstract class Selectable : PointerTarget
         }
 
         bool usable = IsAccepting();
-        targetGraphic.tint = !usable ? colors.disabledColor : pressed ? colors.pressedColor : hovered ? colors.highlightedColor : colors.normalColor;
+        UISystem? ui = UISystem.current;
+        bool framed = ui is not null && ui.showsFocus && ReferenceEquals(ui.selected, this);
+        targetGraphic.tint = !usable ? colors.disabledColor : pressed ? colors.pressedColor : hovered || framed ? colors.highlightedColor : colors.normalColor;
         if (targetGraphic is Image img && pressedSprite is not null)
         {
             if (pressed && !swapped)

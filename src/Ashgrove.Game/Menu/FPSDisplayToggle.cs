@@ -8,7 +8,7 @@ public class FPSDisplayToggle : Behaviour
 
     public override void Update()
     {
-        if (Overlay != null && Input.GetKeyDown(KeyCode.F3))
+        if (Overlay != null && KeyBindings.Down(GameAction.Overlay))
             Overlay.SetActive(!Overlay.activeSelf);
     }
 }

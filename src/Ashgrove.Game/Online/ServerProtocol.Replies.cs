@@ -54,6 +54,10 @@ public static partial class ServerProtocol
         return GameMenu.GetDataValue(reply, "Created:");
     }
 
+    /// <summary>The account's key in an account reply ("Created:4711;Key:...;") or a key reply
+    /// ("Key:...;"); empty when the reply holds none.</summary>
+    public static string ReadAccountKey(string reply) => GameMenu.GetDataValue(reply, "Key:");
+
     /// <summary>
     /// Reads a claim reply into <paramref name="secondsLeft"/>: any "-" means due now (0); an empty
     /// reply, one holding "&lt;", or one that is neither a whole number nor mentions "results" is

@@ -42,11 +42,21 @@ public class AndroidPlayer : Behaviour
     {
         float h = moveJoystick?.Horizontal ?? 0f;
         float v = moveJoystick?.Vertical ?? 0f;
+        if (h == 0f && v == 0f && (moveJoystick == null || !moveJoystick.useKeyboard))
+        {
+            // the bound keys and the left stick, when the on-screen stick is not pushed
+            var walk = KeyBindings.Walk(DesktopSettings.padDeadZone);
+            h = walk.X;
+            v = walk.Y;
+        }
         var drag = TouchField?.TouchDist ?? Vector2.Zero;
         var move = new Vector2(h / movementDivide, v / movementDivide);
         var look = new Vector2(drag.X / saveload.senstivity, drag.Y / saveload.senstivity);
-        bool jump = fixedButton?.Pressed ?? false;
+        look += DesktopLook();
+        bool jump = (fixedButton?.Pressed ?? false) || KeyBindings.Held(GameAction.Jump);
         _controller?.Move(move, look, jump);
+        if (_controller != null && KeyBindings.Held(GameAction.Run))
+            _controller.runInput = true;
 
         if (v != 0f || h != 0f)
         {
@@ -67,6 +77,30 @@ public class AndroidPlayer : Behaviour
         movementDivide = 2f;
         StartCoroutine(IncreaseMovementSpeed());
         isSoundOn = false;
+    }
+
+    /// <summary>
+    /// The captured mouse and the right stick as look input, in the controller's units (its look
+    /// sensitivity turns them into degrees): the mouse in degrees per count, the stick in degrees a
+    /// second at full lean; each with its own invert switch.
+    /// </summary>
+    private Vector2 DesktopLook()
+    {
+        float perDegree = _controller != null && _controller.lookSensitivity.X > 0f ? 1f / _controller.lookSensitivity.X : 0.5f;
+        var look = Vector2.Zero;
+        if (PointerCapture.IsCaptured)
+        {
+            var m = Input.mouseDelta;
+            look += new Vector2(m.X, DesktopSettings.invertMouseY ? m.Y : -m.Y) * DesktopSettings.mouseSensitivity * perDegree;
+        }
+        var stick = Input.GetGamepadStick(true, DesktopSettings.padDeadZone);
+        if (stick != Vector2.Zero)
+        {
+            if (DesktopSettings.padInvertY)
+                stick.Y = -stick.Y;
+            look += stick * DesktopSettings.padLookSpeed * Time.deltaTime * perDegree;
+        }
+        return look;
     }
 
     public IEnumerator IncreaseMovementSpeed()

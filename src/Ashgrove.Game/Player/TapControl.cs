@@ -2,12 +2,14 @@ namespace Ashgrove.Game;
 
 /// <summary>
 /// The desktop's ways to tap: a short click on the world (a press that went to the look field) or
-/// E works the action, G drops, F and B work the torch and its batteries, M opens the map, Tab the
-/// notes book.
+/// the bound keys and pad buttons (<see cref="KeyBindings"/>; out of the box E works the action, G
+/// drops, F and B work the torch and its batteries, M opens the map, Tab the notes book).
 /// </summary>
 public class TapControl : Behaviour
 {
     public PlayerEvents? events;
+    /// <summary>The statue mode's interaction, tapped the same way.</summary>
+    public PlayerFU? fu;
     public TouchField? lookField;
     public TorchSystem? torch;
     public MapController? map;
@@ -18,15 +20,22 @@ public class TapControl : Behaviour
     public override void Update()
     {
         bool pressed = lookField != null && lookField.Pressed;
-        if (_wasPressed && !pressed && Input.GetMouseButtonUp(0))
+        if (_wasPressed && !pressed && Input.GetMouseButtonUp(0) && !PointerCapture.ConsumeCaptureClick())
+        {
             events?.MouseButton();
+            fu?.MouseButton();
+        }
         _wasPressed = pressed;
 
-        if (Input.GetKeyDown(KeyCode.E)) events?.MouseButton();
-        if (Input.GetKeyDown(KeyCode.G)) events?.OnDropInventryButtonPressed();
-        if (Input.GetKeyDown(KeyCode.F)) torch?.UseTorch();
-        if (Input.GetKeyDown(KeyCode.B)) torch?.UseBattreyButtonPressed();
-        if (Input.GetKeyDown(KeyCode.M)) map?.OnMapButtonPressed();
-        if (Input.GetKeyDown(KeyCode.Tab)) notes?.OnBookButtonPressed();
+        if (KeyBindings.Down(GameAction.Act))
+        {
+            events?.ActionKeyPressed();
+            fu?.MouseButton();
+        }
+        if (KeyBindings.Down(GameAction.Drop)) events?.OnDropInventryButtonPressed();
+        if (KeyBindings.Down(GameAction.Torch)) torch?.UseTorch();
+        if (KeyBindings.Down(GameAction.Battery)) torch?.UseBattreyButtonPressed();
+        if (KeyBindings.Down(GameAction.Map)) map?.OnMapButtonPressed();
+        if (KeyBindings.Down(GameAction.Book)) notes?.OnBookButtonPressed();
     }
 }

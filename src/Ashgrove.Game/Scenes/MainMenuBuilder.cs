@@ -40,6 +40,8 @@ public static class MainMenuBuilder
         light.color = new Color(1f, 0.72f, 0.4f, 1f);
         light.intensity = 1.4f;
         light.range = 6f;
+        MenuNavigation.AttachPlay(ctx.PlayCanvas);
+        ButtonPrompt.AttachToPlayScreen(ctx.PlayCanvas, menu.OtherGameObject.LastOrDefault(o => o?.name == "PlayHudCanvas"));
         return menu;
     }
 
@@ -81,6 +83,9 @@ public static class MainMenuBuilder
         BuildLoading(menu, overlay);
         BuildAds(menu, world, overlay);
         BuildOverlay(controller, overlay);
+        SettingsPanelBuilder.Build(menu);
+        MenuNavigation.AttachMenu(menu);
+        (controller.GetComponent<DesktopOptions>() ?? controller.AddComponent<DesktopOptions>()).menu = menu;
         return menu;
     }
 
@@ -147,6 +152,7 @@ public static class MainMenuBuilder
         balance.gameObject.AddComponent<ArtifactBalanceLabel>().label = balance;
         MenuUi.Button(canvas, "WatchAdButton", "+3 for an ad", 1060, 70, 190, 40, menu.OnWatchAdShopButtonPressed, 18);
 
+        NewStoryPanel.Build(menu, canvas);
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);
@@ -212,12 +218,18 @@ public static class MainMenuBuilder
 
     private static void BuildShop(GameMenu menu, GameObject canvas, GameObject shopButton)
     {
-        var panel = MenuUi.Panel(canvas, "ShopPannel", 290, 90, 700, 540, PanelColor);
-        menu.ShopPannel = panel;
-        var shop = panel.AddComponent<ShopController>();
-        shop.ShopPannel = panel;
+        var shop = BuildShopPanel(canvas);
+        menu.ShopPannel = shop.gameObject;
         // The menu's shop button opens it through the shop itself, which also reloads the profile.
         shopButton.GetComponent<Button>()!.onClick.AddListener(shop.OnShopButtonPressed);
+    }
+
+    /// <summary>The shop's panel, hidden, on any canvas: the menu's and the statue garden's.</summary>
+    internal static ShopController BuildShopPanel(GameObject canvas)
+    {
+        var panel = MenuUi.Panel(canvas, "ShopPannel", 290, 90, 700, 540, PanelColor);
+        var shop = panel.AddComponent<ShopController>();
+        shop.ShopPannel = panel;
 
         MenuUi.Label(panel, "Title", "Shop", 0, 16, 700, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "ArtifactCaption", "Artifacts", 40, 70, 200, 28, 18, Dim);
@@ -241,6 +253,7 @@ public static class MainMenuBuilder
         shop.ReportText = MenuUi.Label(panel, "ReportText", "", 12, 510, 200, 22, 12, new Color(0.3f, 0.3f, 0.3f, 1f));
         MenuUi.Button(panel, "BackButton", "Back", 280, 470, 140, 46, shop.OnBackButtonPressed);
         panel.SetActive(false);
+        return shop;
     }
 
     private static GameObject BuildPlayHud(GameMenu menu)
@@ -342,5 +355,9 @@ public static class MainMenuBuilder
         label.gameObject.AddComponent<FPSDisplay>().label = label;
         label.gameObject.SetActive(false);
         controller.AddComponent<FPSDisplayToggle>().Overlay = label.gameObject;
+        var captions = new GameObject("Captions");
+        captions.transform.SetParent(overlay.transform, false);
+        captions.AddComponent<RectTransform>().Fill();
+        captions.AddComponent<Captions>();
     }
 }

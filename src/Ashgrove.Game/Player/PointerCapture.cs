@@ -1,0 +1,109 @@
+namespace Ashgrove.Game;
+
+/// <summary>
+/// Mouse look as desktop games have it. A click in the world (a press that reached the look field)
+/// captures the pointer: hidden and locked, the mouse then turns the view with no button held, and
+/// further clicks act on what is in front of the eye. The pause panel (Esc), any panel over the
+/// middle of the screen, leaving play and losing the window's focus release it; losing the focus
+/// or the pad in play also pauses the game.
+/// </summary>
+public sealed class PointerCapture : Behaviour
+{
+    public TouchField? lookField;
+    public GameMenu? menu;
+
+    /// <summary>Off on a touch screen, where nothing is to be captured.</summary>
+    public static bool captureOnClick = true;
+
+    private static bool captureClickPending;
+    private bool hadFocus = true;
+
+    /// <summary>True while the pointer is captured for looking.</summary>
+    public static bool IsCaptured => Cursor.lockState == CursorLockMode.Locked;
+
+    /// <summary>Frees the pointer: shown and free to move.</summary>
+    public static void Release()
+    {
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
+    }
+
+    /// <summary>
+    /// True once for the release of the click that captured the pointer, so that click does not
+    /// also work the action button.
+    /// </summary>
+    public static bool ConsumeCaptureClick()
+    {
+        bool was = captureClickPending;
+        captureClickPending = false;
+        return was;
+    }
+
+    public override void Start()
+    {
+        hadFocus = Input.hasFocus;
+        menu ??= GameObject.Find("GameController")?.GetComponent<GameMenu>();
+    }
+
+    public override void Update()
+    {
+        bool focus = Input.hasFocus;
+        bool focusLost = hadFocus && !focus;
+        hadFocus = focus;
+        bool paused = menu?.pausePanel != null && menu.pausePanel.activeInHierarchy;
+        if ((focusLost || (Input.gamepadDisconnectedThisFrame && WasPadPlay())) && !paused)
+        {
+            menu?.PauseGame();
+            paused = true;
+        }
+
+        if (IsCaptured)
+        {
+            if (paused || !focus || PanelOverMiddle())
+                Release();
+            return;
+        }
+
+        if (captureOnClick && focus && !paused && Input.GetMouseButtonDown(0) && lookField != null
+            && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))
+        {
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+            captureClickPending = true;
+        }
+    }
+
+    private bool padPlay;
+
+    // A pad pulled out while it was in use pauses, as losing the focus does.
+    private bool WasPadPlay()
+    {
+        bool was = padPlay;
+        padPlay = false;
+        return was;
+    }
+
+    public override void LateUpdate()
+    {
+        if (Input.lastDevice == InputDevice.Gamepad)
+            padPlay = true;
+        else if (!Input.gamepadConnected)
+            padPlay = false;
+    }
+
+    /// <summary>A panel (map, book, lock, message) covers the middle of the screen: it needs the pointer.</summary>
+    private bool PanelOverMiddle()
+    {
+        var ui = UISystem.current;
+        if (ui == null || lookField == null)
+            return false;
+        var target = ui.TargetAt(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        return !ReferenceEquals(target, lookField);
+    }
+
+    public override void OnDisable()
+    {
+        Release();
+        captureClickPending = false;
+    }
+}

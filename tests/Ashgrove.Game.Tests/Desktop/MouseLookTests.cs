@@ -1,0 +1,145 @@
+using Ashgrove.Engine;
+using System.Numerics;
+using Ashgrove.Game.Tests.Mansion;
+
+namespace Ashgrove.Game.Tests.Desktop;
+
+/// <summary>The captured mouse in play, through the real player and menu of the house.</summary>
+public class MouseLookTests
+{
+    static readonly Vector2 Middle = new(640, 360);
+
+    internal static (MansionRun run, DeskInput input) Play()
+    {
+        var input = new DeskInput();
+        var run = new MansionRun(input: input);
+        run.Menu.PlayButtonPressed();
+        run.Host.Run(3);
+        run.SkipOpening();
+        return (run, input);
+    }
+
+    static float Yaw(MansionRun run) => Quat.ToEuler(run.Ctx.Player!.transform.rotation).Y;
+    static float Pitch(MansionRun run)
+    {
+        float x = Quat.ToEuler(run.Ctx.PlayerCamera!.transform.localRotation).X;
+        return x > 180f ? x - 360f : x;
+    }
+
+    static void Capture(MansionRun run, DeskInput input)
+    {
+        input.Click(Middle);
+        run.Host.Run(2);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Assert.False(Cursor.visible);
+    }
+
+    [Fact]
+    public void AClickInTheWorldCapturesAndTheMouseThenTurnsTheViewWithNoButtonHeld()
+    {
+        var (run, input) = Play();
+        try
+        {
+            float before = Yaw(run);
+            input.Delta = new Vector2(50, 0);
+            run.Host.Step();
+            input.Delta = Vector2.Zero;
+            run.Host.Step();
+            Assert.Equal(before, Yaw(run), 3);   // a free pointer moving turns nothing
+
+            Capture(run, input);
+            before = Yaw(run);
+            input.Delta = new Vector2(40, 0);
+            run.Host.Step();
+            input.Delta = Vector2.Zero;
+            float turned = Mathf.DeltaAngle(before, Yaw(run));
+            Assert.Equal(40 * DesktopSettings.mouseSensitivity, turned, 2);
+            Assert.Equal(Middle, Input.mousePosition);
+
+            // Right-drag still looks with the touch sensitivity once the pointer is free again.
+            PointerCapture.Release();
+            run.Host.Step();
+            before = Yaw(run);
+            input.Right(true);
+            input.Delta = new Vector2(30, 0);
+            run.Host.Step();
+            input.Right(false);
+            input.Delta = Vector2.Zero;
+            Assert.Equal(30f / saveload.senstivity * run.Ctx.PlayerController!.lookSensitivity.X, Mathf.DeltaAngle(before, Yaw(run)), 2);
+        }
+        finally { run.DisposeAll(); }
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void InvertYFlipsThePitchOfTheMouse(bool invert, float sign)
+    {
+        var (run, input) = Play();
+        try
+        {
+            DesktopSettings.invertMouseY = invert;
+            Capture(run, input);
+            float before = Pitch(run);
+            input.Delta = new Vector2(0, -20);   // mouse pushed away: look up unless inverted
+            run.Host.Step();
+            input.Delta = Vector2.Zero;
+            float change = before - Pitch(run);   // pitch grows downwards
+            Assert.Equal(sign * 20 * DesktopSettings.mouseSensitivity, change, 2);
+        }
+        finally
+        {
+            DesktopSettings.invertMouseY = false;
+            run.DisposeAll();
+        }
+    }
+
+    [Fact]
+    public void EscPausesAndReleasesAndLosingTheFocusDoesTheSame()
+    {
+        var (run, input) = Play();
+        try
+        {
+            Capture(run, input);
+            input.Tap(KeyCode.Escape);
+            run.Host.Run(2);
+            Assert.True(run.Menu.pausePanel!.activeSelf);
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+            Assert.True(Cursor.visible);
+
+            run.Menu.ContinueGame();
+            run.Host.Step();
+            Capture(run, input);
+            input.Focus = false;
+            run.Host.Run(2);
+            Assert.True(run.Menu.pausePanel!.activeSelf);
+            Assert.Equal(0.1f, Time.timeScale, 3);
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+
+            // Coming back does not capture by itself, and a click on the pause panel does not either.
+            input.Focus = true;
+            input.Click(Middle);
+            run.Host.Run(2);
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        }
+        finally { run.DisposeAll(); }
+    }
+
+    [Fact]
+    public void APanelOverTheMiddleFreesThePointer()
+    {
+        var (run, input) = Play();
+        try
+        {
+            Capture(run, input);
+            var map = MenuSceneFind(run, "MapPanel");
+            map.SetActive(true);
+            run.Host.Run(2);
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        }
+        finally { run.DisposeAll(); }
+    }
+
+    static GameObject MenuSceneFind(MansionRun run, string name) =>
+        run.Ctx.PlayCanvas!.GetComponentsInChildren<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
+}
