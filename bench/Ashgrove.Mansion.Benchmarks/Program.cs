@@ -11,8 +11,11 @@ using Ashgrove.Game;
 // against raylib's default shader in the same window; last, every goal side by side.
 // The butler's own figures: the headless frame and its bytes while he patrols and while he chases.
 // Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes]
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes] [--no-bake] [--allocations] [--overlay]
 bool window = args.Contains("--window");
+// frames between arriving at a view and measuring it: past the half second after which pieces
+// that stopped moving are merged
+const int Warmup = 45;
 int sizeAt = Array.IndexOf(args, "--size");
 (int width, int height) = (1280, 720);
 if (sizeAt >= 0)
@@ -97,24 +100,37 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
     using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = width, Height = height });
     host.Unpaced();
+    // as before lamps were baked: every lamp per pixel, the house merged without finer faces near lamps
+    host.Renderer.BakeStillLamps = !args.Contains("--no-bake");
     SceneManager.LoadScene(MansionScene.BuildIndex);
     host.Step();
     host.Step();
     var ctx = builder.Built!;
     Play.Start(ctx);
-    for (int i = 0; i < 30; i++) host.Step();
+    // the start of a new game changes the static set once more some 80 frames in (the house is
+    // merged anew then): the views are measured in play after it
+    for (int i = 0; i < 150; i++) host.Step();
     ctx.TorchSystem!.UseTorch();
+    // the F3 frame-rate overlay, as a player who wants the figures has it
+    if (args.Contains("--overlay")) ctx.GameController.GetComponent<FPSDisplayToggle>()!.Overlay!.SetActive(true);
     int onlyAt = Array.IndexOf(args, "--view");
+    using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
         if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
         Play.Stand(ctx, at, yaw, pitch);
         if (name.Contains("butler"))
             Butler.WalkTheHall(ctx);
-        for (int i = 0; i < 20; i++) host.Step();
+        // pieces carried along come to rest and are merged a second or so after arriving (each merge
+        // allocates its vertex lists): arriving is counted apart from standing in play
+        long arriving = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Warmup; i++) host.Step();
+        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
+        int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
         int n = 0;
         double world = 0, ui = 0, present = 0, occlusion = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -132,8 +148,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
         goals.Views.Add((name, fps, cpu, bytes));
+        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
+        if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
         Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
-            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
+            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
         {
@@ -142,6 +160,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             host.Step();
         }
     }
+    Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
     if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
 }
 goals.Print(width, height);

@@ -21,6 +21,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ui = new UiRenderer(gpu);
     }
 
+    /// <summary>Whether the light of lamps that stand still is baked into the merged house (on by
+    /// default); off, every lamp is lit per pixel from the next frame, as a comparison.</summary>
+    public bool BakeStillLamps
+    {
+        get => world.Baked.Enabled;
+        set => world.Baked.Enabled = value;
+    }
+
+    /// <summary>Milliseconds spent baking lamp light so far, and the lamps baked.</summary>
+    public double BakeMilliseconds => world.Baked.BakeMilliseconds;
+    public int LampsBaked => world.Baked.LampsBaked;
+
     /// <summary>Draw calls of the last frame's world (merged static geometry counts once per piece).</summary>
     public int WorldDrawCalls => world.DrawCalls;
 
