@@ -7,12 +7,15 @@ using Ashgrove.Game;
 // Figures of scene 1: the time to build it, its headless frame time and the managed bytes a frame
 // allocates over a minute of play, and (with --window, under a display) its frame rate at 1280x720
 // from the wine cellar, the grand hall and four more rooms, with the torch on as a player has it.
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR] [--view NAME]
+// With --scales 100,70 each view is measured once at each render scale, one after the other.
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--seconds N] [--shots DIR] [--view NAME] [--scales P,P]
 bool window = args.Contains("--window");
 int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
 string? shots = shotsAt >= 0 ? Path.GetFullPath(args[shotsAt + 1]) : null;
+int scalesAt = Array.IndexOf(args, "--scales");
+int[] scales = scalesAt >= 0 ? args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() : [100];
 
 Ashgrove.Engine.Debug.consoleEnabled = false;
 Ashgrove.Engine.Debug.fileEnabled = false;
@@ -87,6 +90,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     {
         if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
         Play.Stand(ctx, at, yaw, pitch);
+        foreach (int scale in scales)
+        {
+        // the menu holds the game to the stored settings every frame: set the scale there
+        DesktopSettings.renderScale = scale / 100f;
         for (int i = 0; i < 20; i++) host.Step();
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -104,14 +111,16 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         }
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
-        Console.WriteLine($"Window 1280x720, {name}: {n / clock.Elapsed.TotalSeconds:0.0} fps, {cpu:0.0} CPU ms a frame on all threads ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+        string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
+        Console.WriteLine($"Window 1280x720, {name}{scaled}: {n / clock.Elapsed.TotalSeconds:0.0} fps, {cpu:0.0} CPU ms a frame on all threads ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);
-            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + ".png"));
+            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
             host.Step();
+        }
         }
     }
 }

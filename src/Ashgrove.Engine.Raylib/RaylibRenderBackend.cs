@@ -14,6 +14,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly WorldRenderer world;
     readonly UiRenderer ui;
     readonly Queue<string> screenshots = new();
+    readonly SceneTarget sceneTarget = new();
 
     public RaylibRenderBackend()
     {
@@ -53,6 +54,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public (int StaticRebuilds, int MeshUploads, int TextureUploads) Uploads =>
         (world.StaticRebuilds, gpu.MeshUploads, gpu.TextureUploads);
 
+    /// <summary>The size in pixels the last frame's 3D view was drawn at (the window's size times the render scale).</summary>
+    public (int Width, int Height) WorldSize { get; private set; }
+
     /// <summary>Milliseconds the last frame spent drawing and showing (for the benchmark).</summary>
     public double LastRenderMilliseconds { get; private set; }
 
@@ -76,15 +80,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         RenderFrame frame = RenderWorld.Extract(scene, w, h);
         gpu.BeginFrame();
-        world.Prepare(frame, w, h);
+        // a render scale below 1 (or a brightness other than 1) draws the 3D view into a target of its own
+        bool offscreen = SceneTarget.Needed;
+        var (vw, vh) = offscreen ? SceneTarget.ScaledSize(w, h, QualitySettings.renderScale) : (w, h);
+        WorldSize = (vw, vh);
+        world.Prepare(frame, vw, vh);
         long prepared = Stopwatch.GetTimestamp();
         ShowPendingFrame();
         long shown = Stopwatch.GetTimestamp();
 
         BeginDrawing();
         Color clear = frame.camera?.backgroundColor ?? Color.black;
+        if (offscreen) sceneTarget.Begin(vw, vh);
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Issue(frame);
+        if (offscreen) sceneTarget.Present(w, h, QualitySettings.brightness);
         long worldDone = Stopwatch.GetTimestamp();
         ui.Draw(frame, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -150,6 +160,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        sceneTarget.Dispose();
         ui.Dispose();
         world.Dispose();
         gpu.Dispose();
