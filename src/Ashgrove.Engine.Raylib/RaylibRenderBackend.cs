@@ -83,6 +83,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // a render scale below 1 (or a brightness other than 1) draws the 3D view into a target of its own
         bool offscreen = SceneTarget.Needed;
         var (vw, vh) = offscreen ? SceneTarget.ScaledSize(w, h, QualitySettings.renderScale) : (w, h);
+        if (WorldSize != (vw, vh) && (offscreen || WorldSize != default))
+            Debug.Log($"The 3D view is drawn at {vw}x{vh} (render scale {QualitySettings.renderScale * 100f:0} %).");
         WorldSize = (vw, vh);
         world.Prepare(frame, vw, vh);
         long prepared = Stopwatch.GetTimestamp();

@@ -69,6 +69,9 @@ public sealed class DesktopWindowTests
     public void EachSettingsTabAndACaptionOnScreen()
     {
         using var run = new GameRun();
+        // a render scale kept from an earlier start reaches the window's renderer
+        Directory.CreateDirectory(run.DataFolder);
+        File.WriteAllText(Path.Combine(run.DataFolder, "settings.json"), "{ \"renderScale\": 0.5 }");
         string file = Path.Combine(run.Folder, "tabs.txt");
         var steps = new List<string> { $"3.0 click {SettingsX} {SettingsY}" };
         double t = 3.5;
@@ -94,6 +97,7 @@ public sealed class DesktopWindowTests
                 Assert.True(i == j ? r > 100 && g < 40 : r < 80, $"tab {j} in shot {i}: red {r:0}");
             }
         }
+        Assert.Contains("The 3D view is drawn at 640x360 (render scale 50 %)", run.Log);
         var caption = run.Load("caption");
         // a dark box with light writing in the top-right corner
         Assert.True(caption.ShareBrighterThan(980, 20, 280, 34, 180) > 0.03, "no caption in the top-right corner");

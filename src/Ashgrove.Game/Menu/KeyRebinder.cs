@@ -43,6 +43,14 @@ public sealed class KeyRebinder : Behaviour
         Refresh();
     }
 
+    // a new menu starts with no wait of an earlier one hanging over it
+    public override void Awake()
+    {
+        listening = false;
+        endedFrame = -1;
+        UISystem.navigationSuspended = false;
+    }
+
     public override void OnEnable() => Refresh();
 
     public override void OnDisable() => Stop();
