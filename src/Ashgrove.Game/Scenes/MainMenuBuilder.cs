@@ -170,7 +170,7 @@ public static class MainMenuBuilder
         (menu.ClaimTreasureEveryDay, menu.ClaimTreasureEveryDayTimerText) = Chest(canvas, "ClaimTreasureEveryDay", "DAILY",
             "ClaimTreasureEveryDayTimerText", menu.IdleEverydayTreasureSprite, 1055, menu.OnTreasureEveryDayButtonPressed);
 
-        var panel = MenuUi.Panel(canvas, "ClaimPannel", 390, 170, 500, 380, PanelColor);
+        var panel = MenuUi.Panel(canvas, "ClaimPannel", 560, 170, 500, 380, PanelColor);
         menu.ClaimPannel = panel;
         MenuUi.Label(panel, "Title", "Treasure", 0, 18, 500, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "BalanceCaption", "Your artifacts:", 40, 300, 220, 34, 22, Dim);
@@ -203,7 +203,7 @@ public static class MainMenuBuilder
 
     private static void BuildBook(GameMenu menu, GameObject canvas)
     {
-        var book = MenuUi.Panel(canvas, "Book", 300, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
+        var book = MenuUi.Panel(canvas, "Book", 480, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
         menu.Book = book;
         var pages = book.AddComponent<MenuBook>();
         pages.Title = MenuUi.Label(book, "PageTitle", "", 40, 30, 600, 44, 30, Bone);
@@ -217,7 +217,7 @@ public static class MainMenuBuilder
 
     private static void BuildShop(GameMenu menu, GameObject canvas, GameObject shopButton)
     {
-        var panel = MenuUi.Panel(canvas, "ShopPannel", 290, 90, 700, 540, PanelColor);
+        var panel = MenuUi.Panel(canvas, "ShopPannel", 480, 90, 700, 540, PanelColor);
         menu.ShopPannel = panel;
         var shop = panel.AddComponent<ShopController>();
         shop.ShopPannel = panel;
