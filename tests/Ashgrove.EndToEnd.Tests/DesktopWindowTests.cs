@@ -20,15 +20,22 @@ public sealed class DesktopWindowTests
         string xdotool = Display.FindOnPath("xdotool")!;
         using var run = new GameRun();
         var env = Env;
-        var game = Task.Run(() => AppProcess.Run(["--offline", "--data", run.DataFolder, "--frames", "900"], env, TimeSpan.FromSeconds(120)));
+        var game = Task.Run(() => AppProcess.Run(["--offline", "--data", run.DataFolder, "--frames", "1500"], env, TimeSpan.FromSeconds(150)));
         string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
-        Thread.Sleep(7000);   // the menu's start sequence
+        // the menu is up once its start sequence has written its line to the log
+        var waited = Stopwatch.StartNew();
+        while (!ReadShared(Path.Combine(run.DataFolder, "log.txt")).Contains("Statue mode off kar raha tha phle") && waited.Elapsed.TotalSeconds < 60)
+            Thread.Sleep(250);
+        Thread.Sleep(1000);
         Click(xdotool, env, window, SettingsX, SettingsY);
         Click(xdotool, env, window, ControlsTabX, TabY);
         Click(xdotool, env, window, WalkBackKeyX, WalkBackKeyY);
         Thread.Sleep(300);
         Tool(xdotool, env, "key", "--window", window, "k");
         Thread.Sleep(300);
+        waited.Restart();
+        while (!ReadShared(Path.Combine(run.DataFolder, "settings.json")).Contains("\"MoveBack\": \"K\"") && waited.Elapsed.TotalSeconds < 10)
+            Thread.Sleep(200);
         Click(xdotool, env, window, CloseX, CloseY);
         var first = game.Result;
         Assert.True(first.ExitCode == 0, first.All);
@@ -101,6 +108,20 @@ public sealed class DesktopWindowTests
         var caption = run.Load("caption");
         // a dark box with light writing in the top-right corner
         Assert.True(caption.ShareBrighterThan(980, 20, 280, 34, 180) > 0.03, "no caption in the top-right corner");
+    }
+
+    /// <summary>A file the running game may be writing: "" while it is missing or being replaced.</summary>
+    static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     static double Difference(Screenshot a, Screenshot b, int x, int y, int w, int h)
