@@ -70,6 +70,7 @@ public sealed class KeyRebinder : Behaviour
             if (!Input.GetKeyDown(key) || !KeyBindings.IsBindable(key))
                 continue;
             KeyBindings.Set(action, key);
+            Debug.Log($"Key for {KeyBindings.Label(action)}: {KeyBindings.KeyName(key)}");
             DesktopSettings.Save();
             Stop();
             Refresh();
