@@ -32,6 +32,8 @@ int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
 string? shots = shotsAt >= 0 ? Path.GetFullPath(args[shotsAt + 1]) : null;
+int scalesAt = Array.IndexOf(args, "--scales");
+int[] scales = scalesAt >= 0 ? args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() : [100];
 
 Ashgrove.Engine.Debug.consoleEnabled = false;
 Ashgrove.Engine.Debug.fileEnabled = false;
@@ -121,6 +123,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Play.Stand(ctx, at, yaw, pitch);
         if (name.Contains("butler"))
             Butler.WalkTheHall(ctx);
+        foreach (int scale in scales)
+        {
+        // the menu holds the game to the stored settings every frame: set the scale there
+        DesktopSettings.renderScale = scale / 100f;
         // pieces carried along come to rest and are merged a second or so after arriving (each merge
         // allocates its vertex lists): arriving is counted apart from standing in play
         long arriving = GC.GetAllocatedBytesForCurrentThread();
@@ -147,17 +153,19 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
-        goals.Views.Add((name, fps, cpu, bytes));
+        goals.Views.Add((name + (scales.Length > 1 ? $" {scale} %" : ""), fps, cpu, bytes));
         Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
         if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
-        Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+        string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
+        Console.WriteLine($"Window {width}x{height}, {name}{scaled}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);
-            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + ".png"));
+            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
             host.Step();
+        }
         }
     }
     Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
