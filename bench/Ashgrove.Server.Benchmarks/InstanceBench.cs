@@ -60,7 +60,11 @@ internal static class InstanceBench
 
                 Console.WriteLine();
                 Console.WriteLine($"-- {count} service process{(count == 1 ? "" : "es")}");
-                await runner.RunAsync("warm-up", requests / 10, 3, _ => Board(Next(), Random.Shared), quiet: true);
+                // Each process reads a level's board from the database the first time it is asked for.
+                foreach (var client in clients)
+                    for (int level = 1; level <= levels; level++)
+                        await Board(client, Random.Shared, level);
+                await runner.RunAsync("warm-up", requests / 10, 5, _ => Board(Next(), Random.Shared), quiet: true);
                 var ceiling = await runner.RunAsync("adnet.php (ceiling)", requests, seconds, _ => AdChoice(Next()));
                 var board = await runner.RunAsync("gethighscore.php", requests, seconds, _ => Board(Next(), Random.Shared));
                 var submit = await runner.RunAsync("updatehighscore.php", requests, seconds, _ => Submit(Next(), Random.Shared));
@@ -116,9 +120,10 @@ internal static class InstanceBench
                 return ok;
             }
 
-            async Task<bool> Board(HttpClient http, Random random)
+            async Task<bool> Board(HttpClient http, Random random, int level = 0)
             {
-                int level = random.Next(1, levels + 1), account = random.Next(1, accounts + 1);
+                if (level == 0) level = random.Next(1, levels + 1);
+                int account = random.Next(1, accounts + 1);
                 using var content = new FormUrlEncodedContent([new("id", account.ToString(CultureInfo.InvariantCulture)), new("level", $"Level{level}")]);
                 using var response = await http.PostAsync("gethighscore.php", content);
                 string text = await response.Content.ReadAsStringAsync();
