@@ -65,9 +65,20 @@ internal static class InstanceBench
                     for (int level = 1; level <= levels; level++)
                         await Board(client, Random.Shared, level);
                 await runner.RunAsync("warm-up", requests / 10, 5, _ => Board(Next(), Random.Shared), quiet: true);
-                var ceiling = await runner.RunAsync("adnet.php (ceiling)", requests, seconds, _ => AdChoice(Next()));
-                var board = await runner.RunAsync("gethighscore.php", requests, seconds, _ => Board(Next(), Random.Shared));
-                var submit = await runner.RunAsync("updatehighscore.php", requests, seconds, _ => Submit(Next(), Random.Shared));
+                var used = processes.Take(count).ToArray();
+                // CPU the service processes spend per request: a figure other work on the machine sways less than the rates.
+                async Task<PhaseResult> Measured(string name, Func<int, Task<bool>> request)
+                {
+                    var cpu = used.Sum(p => p.CpuTime.TotalMilliseconds);
+                    var result = await runner.RunAsync(name, requests, seconds, request);
+                    double spent = used.Sum(p => p.CpuTime.TotalMilliseconds) - cpu;
+                    Console.WriteLine($"{"",-22} service CPU {1000 * spent / Math.Max(1, result.Requests),6:F0} µs a request, " +
+                                      $"{result.Requests / Math.Max(spent / 1000, 1e-9),9:N0} requests a CPU-second");
+                    return result with { CpuPerRequestMicroseconds = 1000 * spent / Math.Max(1, result.Requests) };
+                }
+                var ceiling = await Measured("adnet.php (ceiling)", _ => AdChoice(Next()));
+                var board = await Measured("gethighscore.php", _ => Board(Next(), Random.Shared));
+                var submit = await Measured("updatehighscore.php", _ => Submit(Next(), Random.Shared));
                 Console.WriteLine($"board read: {board.Rate / ceiling.Rate:P0} of the ceiling's rate, p99 {board.P99:F2} ms");
                 results.Add((count, ceiling, board, submit));
                 foreach (var c in clients) c.Dispose();
@@ -83,7 +94,8 @@ internal static class InstanceBench
                      })
             {
                 PhaseResult a = Best(1, phase), b = Best(processes.Count, phase);
-                Console.WriteLine($"{name,-22} {a.Rate,8:N0} r/s {b.Rate,8:N0} r/s {b.Rate / a.Rate,6:F2}x   p99 {a.P99,6:F2} / {b.P99,6:F2} ms");
+                Console.WriteLine($"{name,-22} {a.Rate,8:N0} r/s {b.Rate,8:N0} r/s {b.Rate / a.Rate,6:F2}x   p99 {a.P99,6:F2} / {b.P99,6:F2} ms" +
+                                  $"   CPU {a.CpuPerRequestMicroseconds,4:F0} / {b.CpuPerRequestMicroseconds,4:F0} µs a request");
             }
             Console.WriteLine($"load average at end {LoadAverage()}");
 
@@ -169,6 +181,16 @@ internal sealed class ServiceProcess : IAsyncDisposable
 
     public string Cores { get; }
     public Uri BaseAddress { get; }
+
+    /// <summary>CPU time the process has used so far, on all its threads.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
 
     public static async Task<ServiceProcess> StartAsync(string connection, string cores)
     {
