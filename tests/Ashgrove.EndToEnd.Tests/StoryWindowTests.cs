@@ -11,6 +11,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// film, a bought hint and the menu after the ending, each saved as a picture and checked; the
 /// window's frame rate at the gate and while each film plays is printed beside them.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class StoryWindowTests(ITestOutputHelper output)
 {
     [InProcessWindowFact]
@@ -36,7 +37,7 @@ public sealed class StoryWindowTests(ITestOutputHelper output)
             FilmsSeen.Mark(LastFilm.Name);
 
             ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
-            Seconds(host, 3f);
+            Until(host, () => tutorial.StoryPart1Text!.text.Length >= 180);
             Capture(host, Shot("typed"));
             Assert.StartsWith(TutorialController.Paragraph1[..40], tutorial.StoryPart1Text!.text);
 
@@ -50,20 +51,17 @@ public sealed class StoryWindowTests(ITestOutputHelper output)
             tutorial.CurrentPosition = 3;
             tutorial.GenerateFirstTutPosition();
             tutorial.PlayFirstTutorialMovie();
-            Seconds(host, 0.5f);
             var first = tutorial.FirstMovie!.GetComponent<FilmScreen>()!;
+            Until(host, () => first.elapsed > 0.1f);
             first.Seek(8f);
             double firstFps = Fps(host);
             first.Seek(8.5f);
             Steps(host, 2);
             Capture(host, Shot("first-film"));
             Assert.Contains("wine merchant", first.CaptionText!.text);
-            first.Seek(12f);
-            Steps(host, 2);
-            Capture(host, Shot("first-film-study"));
+            ShotByShot(host, first, "first", Shot);
             first.OnSkipButtonPressed();
-            Steps(host, 10);
-            Assert.Equal(1, saveload.tutorialExit);
+            Until(host, () => saveload.tutorialExit == 1);
 
             var hints = ctx.GameController.GetComponent<HintStoryController>()!;
             hints.GetDataAndOpenPannel(ctx.Get("HintCellar").GetComponent<HintStats>()!);
@@ -74,8 +72,8 @@ public sealed class StoryWindowTests(ITestOutputHelper output)
             hints.OnCloseHintButtonPressed();
 
             tutorial.StartEndScene();
-            Seconds(host, TutorialController.FlashSeconds + 0.4f);
             var last = tutorial.LastMovie!.GetComponent<FilmScreen>()!;
+            Until(host, () => last.elapsed > 0.1f);
             last.Seek(14f);
             double lastFps = Fps(host);
             last.Seek(15f);
@@ -84,8 +82,10 @@ public sealed class StoryWindowTests(ITestOutputHelper output)
             last.Seek(21f);
             Steps(host, 2);
             Capture(host, Shot("last-film-dawn"));
+            ShotByShot(host, last, "last", Shot);
             last.OnSkipButtonPressed();
-            Steps(host, 40);
+            Until(host, () => builder.Built != ctx);
+            Steps(host, 20);
             Capture(host, Shot("menu-after-ending"));
             Assert.Equal(1, saveload1.gamePaar);
             var menu = builder.Built!.GameController.GetComponent<GameMenu>()!;
@@ -111,6 +111,26 @@ public sealed class StoryWindowTests(ITestOutputHelper output)
     static void Steps(RaylibHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.Step();
+    }
+
+    /// <summary>A picture from the middle of every shot of a film; each must show something.</summary>
+    static void ShotByShot(RaylibHost host, FilmScreen screen, string name, Func<string, string> shot)
+    {
+        var shots = screen.film!.Shots;
+        for (int i = 0; i < shots.Length; i++)
+        {
+            screen.Seek((shots[i].From + shots[i].To) / 2f);
+            Steps(host, 2);
+            string path = shot($"{name}-shot{i + 1}");
+            Capture(host, path);
+            Assert.True(new Screenshot(path).DistinctColours(0, 0, 1280, 600) > 150, $"{name} film, shot {i + 1} is empty");
+        }
+    }
+
+    static void Until(RaylibHost host, Func<bool> condition)
+    {
+        for (int i = 0; i < 3000 && !condition(); i++) host.Step();
+        Assert.True(condition(), "the story did not get there in 3,000 frames");
     }
 
     static void Seconds(RaylibHost host, float seconds)

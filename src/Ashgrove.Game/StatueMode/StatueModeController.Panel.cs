@@ -198,6 +198,9 @@ public partial class StatueModeController
         GameLostPannel?.SetActive(false);
         MainSkeletonPannel?.SetActive(false);
         CompleteLevelScrollPannel?.SetActive(false);
+        // The panels' two icons go with the panels.
+        Artifact?.SetActive(false);
+        RIPICon?.SetActive(false);
         if (Player != null && GraveyardSpawnPoint != null)
             PlayerControls.PlaceAt(Player, GraveyardSpawnPoint);
         HighscorePannel?.SetActive(true);
@@ -215,5 +218,7 @@ public partial class StatueModeController
         HighscorePannel?.SetActive(false);
         MainSkeletonPannel?.SetActive(true);
         CompleteLevelScrollPannel?.SetActive(true);
+        Artifact?.SetActive(true);
+        RIPICon?.SetActive(true);
     }
 }

@@ -275,6 +275,8 @@ public class TutorialController : Behaviour
             return;
         movieOn = true;
         SetAll(ScreenIcons, false);
+        // The note that asked the player to look around has done its work; it must not stand over the film.
+        LookAroundicon?.SetActive(false);
         var body = Player != null ? Player.GetComponent<Rigidbody>() : null;
         if (body != null)
         {

@@ -201,6 +201,26 @@ public class OpeningTests
         finally { run.DisposeAll(); }
     }
 
+    [Fact]
+    public void TheNoBatteryMessagesBuyOpensTheShopOverPlay()
+    {
+        var run = new MansionRun();
+        try
+        {
+            run.StartStory();
+            var torch = run.Ctx.TorchSystem!;
+            torch.battries = 0;
+            torch.UseBattreyButtonPressed();
+            Assert.True(torch.POPUpPannel!.activeInHierarchy);
+            Assert.Equal(TorchSystem.NoBatteryMessage, torch.PopUpErrorText!.text);
+            torch.OnPopUpBuyButtonPressed();
+            run.Host.Run(2);
+            Assert.False(torch.POPUpPannel.activeInHierarchy);
+            Assert.True(torch.ShopPannel!.activeInHierarchy, "the shop is not on screen during play");
+        }
+        finally { run.DisposeAll(); }
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

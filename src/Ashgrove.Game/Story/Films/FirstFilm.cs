@@ -147,10 +147,17 @@ public static class FirstFilm
         p.Rect(0, 190, FilmPainter.Width, 80, FilmPainter.Rgb(44, 34, 28));
         p.Rect(50, 170, 380, 14, FilmPainter.Rgb(70, 48, 34));
         p.Rect(50, 184, 380, 60, FilmPainter.Rgb(50, 34, 24));
-        // Chairs pushed back and one knocked over.
-        p.Rect(100, 120, 8, 70, FilmPainter.Rgb(40, 26, 18));
-        p.Poly(FilmPainter.Rgb(40, 26, 18), new(330, 236), new(400, 214), new(404, 222), new(334, 244));
-        p.Rect(360, 124, 8, 66, FilmPainter.Rgb(40, 26, 18));
+        // Chairs pushed back from the table, and one knocked over beside it.
+        var wood = FilmPainter.Rgb(40, 26, 18);
+        foreach (var (x, dir) in new[] { (96f, 1f), (384f, -1f) })
+        {
+            p.Rect(x, 112, 6, 80, wood);                       // the back, standing taller than the table
+            p.Rect(dir > 0 ? x : x - 24, 150, 30, 5, wood);   // the seat
+            p.Rect(dir > 0 ? x + 22 : x - 24, 155, 4, 36, wood);
+        }
+        p.Poly(wood, new(436, 222), new(474, 206), new(476, 212), new(438, 228));   // the fallen chair's back
+        p.Rect(440, 200, 4, 22, wood);
+        p.Rect(462, 196, 4, 18, wood);
         // The candles burnt down, one still smoking.
         foreach (var x in new[] { 150f, 240f, 330f })
             p.Rect(x - 2, 163, 4, 5, FilmPainter.Rgb(200, 190, 170));
@@ -159,11 +166,14 @@ public static class FirstFilm
             float k = (t * 0.6f + i / 6f) % 1f;
             p.Circle(240 + MathF.Sin(k * 9f) * 6f, 160 - k * 60f, 3 + k * 5, new Color(0.6f, 0.6f, 0.62f, 0.25f * (1f - k)));
         }
-        // The daughter's teddy, left on the floor.
-        p.Circle(210, 252, 9, FilmPainter.Rgb(110, 70, 40));
-        p.Circle(210, 240, 6, FilmPainter.Rgb(110, 70, 40));
-        p.Circle(205, 235, 2.5f, FilmPainter.Rgb(110, 70, 40));
-        p.Circle(215, 235, 2.5f, FilmPainter.Rgb(110, 70, 40));
+        // The daughter's teddy, left on the floor by the fallen chair.
+        var fur = FilmPainter.Rgb(120, 78, 44);
+        p.Circle(24, 218, 9, fur);
+        p.Circle(24, 205, 6.5f, fur);
+        p.Circle(18.5f, 199.5f, 2.8f, fur);
+        p.Circle(29.5f, 199.5f, 2.8f, fur);
+        p.Circle(22, 204, 0.9f, FilmPainter.Rgb(20, 12, 8));
+        p.Circle(26, 204, 0.9f, FilmPainter.Rgb(20, 12, 8));
     }
 
     private static void AtTheGate(FilmPainter p, float t, float u)

@@ -147,7 +147,8 @@ public static class LastFilm
     {
         p.Sky(FilmPainter.Rgb(110, 140, 190), FilmPainter.Rgb(250, 214, 160));
         p.Glow(400, 70, 140, FilmPainter.Rgb(255, 230, 170), 0.5f);
-        p.House(240f, 210f, 1.05f, FilmPainter.Rgb(120, 112, 110), FilmPainter.Rgb(60, 56, 66), (r, c) => null);
+        // No lamp burns behind the windows any more: they only give back the morning sky.
+        p.House(240f, 210f, 1.05f, FilmPainter.Rgb(120, 112, 110), FilmPainter.Rgb(60, 56, 66), (r, c) => FilmPainter.Rgb(150, 170, 200));
         p.Rect(0, 210, FilmPainter.Width, 60, FilmPainter.Rgb(60, 84, 50));
         p.Oak(420, 214, 150, FilmPainter.Rgb(40, 34, 30));
         // Birds cross the morning sky.
