@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// towards the player, a blow reddens the screen, and the illusion room's display says "Wrong"
 /// after a wrong code. The pictures are kept in ASHGROVE_SHOTS when that is set.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class ButlerWindowTests
 {
     [InProcessWindowFact]
@@ -30,7 +31,7 @@ public sealed class ButlerWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            StoryPastOpening.EndOpening(host.Step, ctx);   // New Game, with the opening at the gate over at once
             for (int i = 0; i < 10; i++) host.Step();
 
             // The player stands at the south end of the hall looking north; he comes down the hall

@@ -11,6 +11,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// hall. The pictures are kept in the folder the test names when it is asked to
 /// (ASHGROVE_CONTENT_SHOTS), for a look.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class ContentWindowTests
 {
     [InProcessWindowFact]
@@ -30,7 +31,7 @@ public sealed class ContentWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            StoryPastOpening.EndOpening(host.Step, ctx);   // New Game, with the opening at the gate over at once
             for (int i = 0; i < 30; i++) host.Step();
 
             var notes = ctx.GameController.GetComponent<NotesController>()!;

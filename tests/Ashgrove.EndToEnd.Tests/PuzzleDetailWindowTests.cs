@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// frame belongs, a frame that reads as a carved frame rather than a lit slab, and the basement
 /// bulbs that stay lit once the levers are right.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class PuzzleDetailWindowTests
 {
     [InProcessWindowFact]
@@ -28,7 +29,7 @@ public sealed class PuzzleDetailWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            StoryPastOpening.EndOpening(host.Step, ctx);   // New Game, with the opening at the gate over at once
             for (int i = 0; i < 30; i++) host.Step();
             ctx.TorchSystem!.UseTorch();
             keep = true;
