@@ -164,7 +164,9 @@ public static class StatueGarden
         foreach (var (name, at, yaw) in InnerPlaces)
             if (name.StartsWith("Crypt", StringComparison.Ordinal))
                 Niche(t, name, at, yaw, 1.2f, 0.8f, at.Y, 1.4f, stone);
-        Pieces.Door(ctx, t, "CryptDoor", new Vector3(-HouseKit.DoorWidth / 2f, 0f, 13f), 0f, locked: false, swing: 100f);
+        // Both doors are hung on the inner face of their wall and open all the way round against it,
+        // away from whoever opens them and out of the way in.
+        Pieces.Door(ctx, t, "CryptDoor", new Vector3(-HouseKit.DoorWidth / 2f, 0f, 13.19f), 0f, locked: false, swing: -175f);
     }
 
     private static void Shed(StatueModeContext ctx, Transform root)
@@ -185,7 +187,7 @@ public static class StatueGarden
                 Niche(t, name, at, yaw, 1.1f, 0.9f, at.Y, 0.35f, Palette.Wood);
         }
         Furniture.Shelf(t, "ShedShelf", new Vector3(16.5f, 0f, 3.7f), 180f, 2.4f, 2.0f, 3);
-        Pieces.Door(ctx, t, "ShedDoor", new Vector3(13f, 0f, -HouseKit.DoorWidth / 2f), -90f, locked: false, swing: 100f);
+        Pieces.Door(ctx, t, "ShedDoor", new Vector3(13.14f, 0f, -HouseKit.DoorWidth / 2f), -90f, locked: false, swing: 175f);
     }
 
     private static void Glasshouse(Transform root)
