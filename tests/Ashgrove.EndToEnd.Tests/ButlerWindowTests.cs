@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// towards the player, a blow reddens the screen, and the illusion room's display says "Wrong"
 /// after a wrong code. The pictures are kept in ASHGROVE_SHOTS when that is set.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class ButlerWindowTests
 {
     [InProcessWindowFact]
