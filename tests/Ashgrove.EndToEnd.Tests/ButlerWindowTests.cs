@@ -31,7 +31,7 @@ public sealed class ButlerWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            StoryPastOpening.EndOpening(host.Step, ctx);
             for (int i = 0; i < 10; i++) host.Step();
 
             // The player stands at the south end of the hall looking north; he comes down the hall

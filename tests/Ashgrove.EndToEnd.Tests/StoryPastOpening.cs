@@ -37,7 +37,11 @@ static class StoryPastOpening
     /// <summary>New Game, the story text read through, and the opening ended as its film ends it.</summary>
     public static void EndOpening(Action step, MansionContext ctx)
     {
-        ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+        var menu = ctx.GameController.GetComponent<GameMenu>()!;
+        menu.NewGameButtonPressed();
+        // A story an earlier test of this process left in the stores asks first: start again.
+        if (menu.NewStoryConfirmPannel is { activeSelf: true })
+            menu.OnNewStoryConfirmButtonPressed();
         for (int i = 0; i < 3; i++) step();
         var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
         tutorial.AutoWrittenTextNext(0);

@@ -172,6 +172,29 @@ internal sealed class Leaderboards(GameStore store)
             // The next request for the level tries again.
             lock (boards) boards.Remove(level);
             mirror.Loaded.SetException(e);
+            return;
+        }
+        await PreloadNamesAsync(level, mirror.Board);
+    }
+
+    /// <summary>Reads the names of everyone with a time on the level at once, while they fit the
+    /// cache, so that a board read rarely waits on the store for the asking player's name.</summary>
+    private async Task PreloadNamesAsync(int level, LevelBoard board)
+    {
+        int count;
+        lock (board) count = board.Count;
+        if (Volatile.Read(ref cachedNames) + count > MaxCachedNames) return;
+        try
+        {
+            int renamesBefore = Volatile.Read(ref renames);
+            var read = await store.GetLevelNamesAsync(level);
+            if (Volatile.Read(ref renames) != renamesBefore) return;
+            foreach (var (id, name) in read)
+                if (names.TryAdd(id, name)) Interlocked.Increment(ref cachedNames);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
+        {
+            // Only a head start: the names are read when asked for all the same.
         }
     }
 
