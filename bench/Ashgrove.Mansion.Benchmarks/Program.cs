@@ -62,7 +62,7 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     var host = new HeadlessHost(1f / 60f, walker);
     host.LoadScene(MansionScene.BuildIndex);
     host.Step();
-    Play.Start(builder.Built!);
+    Play.Start(builder.Built!, host.Step);
     host.Run(30);
     builder.Built!.TorchSystem!.UseTorch();
     host.Run(90);
@@ -103,7 +103,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     host.Step();
     host.Step();
     var ctx = builder.Built!;
-    Play.Start(ctx);
+    Play.Start(ctx, host.Step);
     // the start of a new game changes the static set once more some 80 frames in (the house is
     // merged anew then): the views are measured in play after it
     for (int i = 0; i < 150; i++) host.Step();
@@ -112,15 +112,15 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     if (args.Contains("--overlay")) ctx.GameController.GetComponent<FPSDisplayToggle>()!.Overlay!.SetActive(true);
     int onlyAt = Array.IndexOf(args, "--view");
     using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
-    foreach (var (name, at, yaw, pitch) in Play.Views)
+    void Measure(string name, bool house = true)
     {
-        if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
-        Play.Stand(ctx, at, yaw, pitch);
         // pieces carried along come to rest and are merged a second or so after arriving (each merge
         // allocates its vertex lists): arriving is counted apart from standing in play
         long arriving = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Warmup; i++) host.Step();
         arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+        // the story's hint card comes up once in a while: read and put away, as a player does
+        if (house) ctx.GameController.GetComponent<TutorialController>()?.OnHintCloseButtonPressed();
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -155,6 +155,29 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             host.Step();
         }
     }
+
+    bool Wanted(string name) => onlyAt < 0 || name == args[onlyAt + 1];
+    foreach (var (name, at, yaw, pitch) in Play.Views)
+    {
+        if (!Wanted(name)) continue;
+        Play.Stand(ctx, at, yaw, pitch);
+        Measure(name);
+    }
+    if (Wanted("butler"))
+    {
+        Play.ButlerInSight(ctx);
+        Measure("butler");
+    }
+    Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
+    if (Wanted("statue mode"))
+    {
+        Play.StartStatueMode();
+        for (int i = 0; i < 60; i++) host.Step();
+        var garden = Play.Garden();
+        garden.TorchSystem!.UseTorch();
+        Play.Stand(garden, StatueGarden.PlayerStart, 0f, 0f);
+        Measure("statue mode", house: false);
+    }
     Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
     if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
 }
@@ -180,15 +203,59 @@ static class Play
         ("mirror room", new Vector3(0f, 4f, 19f), 20f, 0f),
     ];
 
-    /// <summary>New Game, then every door unlocked so that the views can be reached.</summary>
-    public static void Start(MansionContext ctx)
+    /// <summary>New Game, the story's opening text read through and its film ended as the film
+    /// ends it (the player in the wine cellar), then every door unlocked so that the views can be reached.</summary>
+    public static void Start(MansionContext ctx, Action step)
     {
-        ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+        var menu = ctx.GameController.GetComponent<GameMenu>()!;
+        menu.NewGameButtonPressed();
+        if (menu.NewStoryConfirmPannel is { activeSelf: true })
+            menu.OnNewStoryConfirmButtonPressed();
+        for (int i = 0; i < 3; i++) step();
+        var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.StartCoroutine(tutorial.MovePositionToBasement(tutorial.FirstMovie));
+        for (int i = 0; i < 5; i++) step();
         foreach (var name in MansionControllers.SavedDoors)
             ctx.Get(name).GetComponent<DoorDetails>()!.close = false;
     }
 
-    public static void Stand(MansionContext ctx, Vector3 floor, float yaw, float pitch)
+    /// <summary>The player at the south end of the lit grand hall looking north, the butler standing
+    /// in the middle of it facing him, not looking for anyone.</summary>
+    public static void ButlerInSight(MansionContext ctx)
+    {
+        Stand(ctx, new Vector3(0.6f, 0f, 1.2f), 0f, 4f);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
+        var agent = butler.GetComponent<NavMeshAgent>()!;
+        var at = new Vector3(-0.4f, 0f, 7f);
+        agent.Warp(at);
+        butler.transform.rotation = Quat.Euler(0f, 180f, 0f);
+        butler.ButtlerWaypoints = [ctx.Get("ButlerWaypoint0").transform];
+        butler.buttlerTargetPosition = at;
+        agent.SetDestination(at);
+    }
+
+    /// <summary>Scene 2, the statue garden, at its first level, with no service to reach.</summary>
+    public static void StartStatueMode()
+    {
+        saveload1.serverLink = "http://127.0.0.1:9";
+        saveload1.statueHint = 1;
+        saveload1.Save();
+        saveloadStatueMode.playerLevel = 1;
+        saveloadStatueMode.Save();
+        var builder = new StatueModeScene();
+        SceneManager.Register(StatueModeScene.BuildIndex, "StatueMode", builder);
+        SceneManager.LoadScene(StatueModeScene.BuildIndex);
+        Builder = builder;
+    }
+
+    static StatueModeScene? Builder;
+
+    public static StatueModeContext Garden() => Builder!.Built ?? throw new InvalidOperationException("the statue garden was not built");
+
+    public static void Stand(SceneContext ctx, Vector3 floor, float yaw, float pitch)
     {
         var player = ctx.Player!;
         PlayerControls.SetEnabled(player, false);
