@@ -9,9 +9,12 @@ using Npgsql;
 // Load on the game's web service over loopback: the board read and the score submission at 64
 // connections, and the plain ad-choice reply as the ceiling of what the stack can answer.
 // Bounded: each phase stops at its request count or its time, whichever comes first.
+// With --postgres: one against two service processes on one database (InstanceBench).
 int accounts = 100_000, levels = 10, connections = 64, requests = 200_000;
 double seconds = 10;
 string? postgres = null;
+string[] instanceCores = ["0-3", "4-7"];
+bool inProcess = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -21,11 +24,16 @@ for (int i = 0; i < args.Length; i++)
         case "--requests": requests = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = args[++i]; break;
+        case "--instance-cores": instanceCores = args[++i].Split('/'); break;
+        case "--in-process": inProcess = true; break;
         default:
-            Console.Error.WriteLine("usage: [--accounts N] [--connections N] [--requests N] [--seconds S] [--postgres CONNECTION]");
+            Console.Error.WriteLine("usage: [--accounts N] [--connections N] [--requests N] [--seconds S] " +
+                                    "[--postgres CONNECTION [--instance-cores 0-3/4-7] [--in-process]]");
             return 2;
     }
 }
+if (postgres is not null && !inProcess)
+    return await InstanceBench.RunAsync(postgres, accounts, levels, connections, requests, seconds, instanceCores);
 
 string folder = Directory.CreateTempSubdirectory("ashgrove-bench-").FullName;
 string? schema = null;

@@ -22,6 +22,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ui = new UiRenderer(gpu);
     }
 
+    /// <summary>Whether the light of lamps that stand still is baked into the merged house (on by
+    /// default); off, every lamp is lit per pixel from the next frame, as a comparison.</summary>
+    public bool BakeStillLamps
+    {
+        get => world.Baked.Enabled;
+        set => world.Baked.Enabled = value;
+    }
+
+    /// <summary>Milliseconds spent baking lamp light so far, and the lamps baked.</summary>
+    public double BakeMilliseconds => world.Baked.BakeMilliseconds;
+    public int LampsBaked => world.Baked.LampsBaked;
+
     /// <summary>Draw calls of the last frame's world (merged static geometry counts once per piece).</summary>
     public int WorldDrawCalls => world.DrawCalls;
 
@@ -92,7 +104,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         long shown = Stopwatch.GetTimestamp();
 
         BeginDrawing();
-        Color clear = frame.camera?.backgroundColor ?? Color.black;
+        Color clear = RenderSettings.current.SkyFor(frame.camera);
         if (offscreen) sceneTarget.Begin(vw, vh);
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Issue(frame);

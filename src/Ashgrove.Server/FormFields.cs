@@ -15,16 +15,26 @@ internal sealed class FormFields
             return (new FormFields(FormCollection.Empty), null);
         try
         {
-            return (new FormFields(await context.Request.ReadFormAsync(context.RequestAborted)), null);
+            var form = await context.Request.ReadFormAsync(context.RequestAborted);
+            // No text the game sends holds a NUL, and PostgreSQL cannot keep one: refused whole.
+            foreach (var (key, values) in form)
+                if (key.Contains('\0') || values.Any(v => v is not null && v.Contains('\0')))
+                    return (null, Endpoints.Text(Replies.NulCharacter, StatusCodes.Status400BadRequest));
+            return (new FormFields(form), null);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, Endpoints.Text(Replies.TooLarge, StatusCodes.Status413PayloadTooLarge));
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e) when (e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase))
         {
             // A form over the field count or field length limits.
             return (null, Endpoints.Text(Replies.TooLarge, StatusCodes.Status413PayloadTooLarge));
+        }
+        catch (InvalidDataException)
+        {
+            // A form the reader cannot take apart, such as one with an encoded NUL.
+            return (null, Endpoints.Text(Replies.BadForm, StatusCodes.Status400BadRequest));
         }
         catch (BadHttpRequestException)
         {

@@ -1,8 +1,10 @@
 using System.Threading.RateLimiting;
+using Ashgrove.Server.Boards;
 using Ashgrove.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 
 namespace Ashgrove.Server;
 
@@ -17,11 +19,16 @@ public sealed class GameServer : IAsyncDisposable
 
     private readonly WebApplication app;
     private readonly GameStore store;
+    private readonly BoardNotifications? notifications;
 
-    private GameServer(WebApplication app, GameStore store)
+    private readonly Leaderboards boards;
+
+    private GameServer(WebApplication app, GameStore store, Leaderboards boards, BoardNotifications? notifications)
     {
         this.app = app;
         this.store = store;
+        this.boards = boards;
+        this.notifications = notifications;
     }
 
     /// <summary>The address the game sends its requests to, ending in "Quenvale/"; known once started.</summary>
@@ -35,7 +42,7 @@ public sealed class GameServer : IAsyncDisposable
         options.Validate();
         var store = string.IsNullOrWhiteSpace(options.PostgresConnection)
             ? await GameStore.OpenSqliteAsync(options.DatabaseFile!, ct)
-            : await GameStore.OpenPostgresAsync(options.PostgresConnection, ct);
+            : await GameStore.OpenPostgresAsync(options.PostgresConnection, options.PostgresPoolSize, ct);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -64,6 +71,11 @@ public sealed class GameServer : IAsyncDisposable
                     }));
             limiter.OnRejected = async (rejected, token) =>
             {
+                // Every refusal says when to come back: at least a second, else the bucket's own wait.
+                int retry = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out TimeSpan wait)
+                    ? Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds))
+                    : 1;
+                rejected.HttpContext.Response.Headers.RetryAfter = retry.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 rejected.HttpContext.Response.ContentType = "text/plain; charset=utf-8";
                 await rejected.HttpContext.Response.WriteAsync(Replies.TooMany, token);
             };
@@ -85,9 +97,33 @@ public sealed class GameServer : IAsyncDisposable
                 await context.Response.WriteAsync(Replies.Failed);
             }
         });
+        // The client's address from "X-Forwarded-For" only for requests from a configured proxy;
+        // the defaults (which trust loopback) are cleared so that nothing else is believed.
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (string proxy in options.TrustedProxies) forwarded.KnownIPNetworks.Add(GameServerOptions.ParseProxy(proxy));
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(forwarded);
         app.UseRateLimiter();
-        Endpoints.Map(app, store, options);
-        return new GameServer(app, store);
+        var boards = new Leaderboards(store);
+        Endpoints.Map(app, store, boards, options);
+        BoardNotifications? notifications = null;
+        if (store.ConnectionString is { } connection)
+        {
+            try
+            {
+                boards.Announcer = new ScoreAnnouncer(store, await store.ChannelAsync(ct), app.Logger);
+                notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
+            }
+            catch
+            {
+                if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
+                await app.DisposeAsync();
+                await store.DisposeAsync();
+                throw;
+            }
+        }
+        return new GameServer(app, store, boards, notifications);
     }
 
     /// <summary>Creates the service and starts listening; <see cref="BaseAddress"/> is then the bound address.</summary>
@@ -126,6 +162,8 @@ public sealed class GameServer : IAsyncDisposable
         {
         }
         await app.DisposeAsync();
+        if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
+        if (notifications is not null) await notifications.DisposeAsync();
         await store.DisposeAsync();
     }
 

@@ -24,6 +24,15 @@ public sealed class GameServerOptions
     /// <summary>Requests each client address gets back per second once its burst is spent.</summary>
     public int RateLimitPerSecond { get; set; } = 200;
 
+    /// <summary>Addresses (such as "10.0.0.5") or networks ("10.0.0.0/8") of the proxies in front of
+    /// the service. Only a request arriving from one of them has its client address taken from
+    /// "X-Forwarded-For"; from anywhere else that header is ignored, so it cannot dodge the rate limit.</summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
+    /// <summary>Most PostgreSQL connections this process holds at once; requests beyond it wait
+    /// for a free one. Kept below the server's max_connections at start.</summary>
+    public int PostgresPoolSize { get; set; } = 32;
+
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBodyBytes { get; set; } = 1024 * 1024;
 
@@ -43,5 +52,18 @@ public sealed class GameServerOptions
             throw new ArgumentException("the rate limit needs at least one request");
         if (MaxRequestBodyBytes < 1024 || MaxStoryTextLength < 1)
             throw new ArgumentException("the size limits are too small");
+        if (PostgresPoolSize < 2)
+            throw new ArgumentException("the PostgreSQL pool needs at least 2 connections");
+        foreach (string proxy in TrustedProxies) ParseProxy(proxy);
+    }
+
+    /// <summary>A proxy's address or network as a network (one address is a network of one).</summary>
+    internal static System.Net.IPNetwork ParseProxy(string text)
+    {
+        text = text.Trim();
+        if (System.Net.IPNetwork.TryParse(text, out var network)) return network;
+        if (System.Net.IPAddress.TryParse(text, out var address))
+            return new System.Net.IPNetwork(address, address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128);
+        throw new ArgumentException($"'{text}' is not an address or a network such as 10.0.0.0/8");
     }
 }

@@ -15,15 +15,20 @@ internal static class Replies
     public const string NoClaimResults = "No results for this account";
 
     public const string UnknownAccount = "Problem: unknown account";
+    public const string NotYours = "Problem: no such account, or not without its key";
     public const string BadLevel = "Problem: unknown level";
     public const string BadScore = "Problem: the time must be 1 to 86400 seconds";
     public const string BadCounter = "Problem: the total must be a whole number of 0 or more";
-    public const string BadName = "Problem: the name must be 1 to 20 characters";
+    public const string BadName = "Problem: the name must be 1 to 20 visible characters";
     public const string BadStory = "Problem: the story state is incomplete or too long";
+    public const string BadKey = "Problem: a key is 22 to 128 letters, digits, '-' or '_'";
     public const string TooLarge = "Problem: the request is too large";
+    public const string NulCharacter = "Problem: a field holds a NUL character";
     public const string BadForm = "Problem: the request could not be read";
     public const string TooMany = "Problem: too many requests";
     public const string Failed = "Problem: the service failed";
 
-    public static string Created(long id) => $"Created:{id};";
+    /// <summary>The new account's number, read by the game, and its key, kept by the game.</summary>
+    public static string Created(long id, string key) => $"Created:{id};Key:{key};";
+
 }

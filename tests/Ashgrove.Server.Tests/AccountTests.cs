@@ -15,10 +15,14 @@ public class AccountTests
         // The game takes the text after "Created:" up to the first ";" as its account number.
         var ids = replies.Select(r =>
         {
-            Assert.Matches("^Created:[1-9][0-9]*;$", r);
+            Assert.Matches("^Created:[1-9][0-9]*;Key:[A-Za-z0-9_-]{32};$", r);
             return long.Parse(r[(r.IndexOf("Created:") + 8)..r.IndexOf(';')]);
         }).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
+        // Not one after the other, and within what the game's board reader holds in a whole number.
+        Assert.All(ids, id => Assert.InRange(id, 1_000_000_000, int.MaxValue));
+        Assert.True(ids.Order().Zip(ids.Order().Skip(1)).Count(p => p.Second - p.First == 1) < 2);
+        Assert.Equal(replies.Length, replies.Select(r => r[r.IndexOf("Key:")..]).Distinct().Count());
         foreach (var (id, i) in ids.Select((id, i) => (id, i)))
             Assert.Equal($"Player_{11111 + i}", await service.Store.GetNameAsync(id));
     }
@@ -66,7 +70,7 @@ public class AccountTests
         long id = await service.CreateAccountAsync();
         long other = await service.CreateAccountAsync("Player_22222");
 
-        (string, string)[] Story(string id, string doors, string position) =>
+        static (string, string)[] Story(string id, string doors, string position) =>
         [
             ("id", id), ("stats", ""), ("lockeddoor", doors), ("doublelockeddoor", "DoubleDoor:True;DoubleDoor:False;"),
             ("notes", "Note:1;Note:0;"), ("position", position), ("inventryObject", "Key3"),

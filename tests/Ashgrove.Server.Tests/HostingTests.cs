@@ -27,7 +27,9 @@ public class HostingTests
         Assert.Equal($"ID:{first},Name:Player_11111,Highscore:77;ID:1,Name:Player_11111,Highscore:77;",
             await service.PostTextAsync("gethighscore.php", ("id", first.ToString()), ("level", "Level2")));
         long second = await service.CreateAccountAsync("Player_22222");
-        Assert.True(second > first);
+        Assert.NotEqual(first, second);
+        // The key issued before the restart still opens the account.
+        Assert.Equal("sucess", await service.PostTextAsync("updatename.php", ("id", first.ToString()), ("name", "Back Again")));
     }
 
     [Fact]

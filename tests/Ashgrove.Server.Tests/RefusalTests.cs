@@ -41,7 +41,6 @@ public class RefusalTests
             "gethighscore.php|id={id}|level=Level0",
             "gethighscore.php|id={id}|level=",
             "gethighscore.php|id=abc|level=Level1",
-            "gethighscore.php|id={unknown}|level=Level1",
             "updatename.php|id={unknown}|name=Ghost",
         ];
         var data = new TheoryData<string, string, string>();
@@ -93,26 +92,7 @@ public class RefusalTests
         Assert.Null(await service.Store.GetStoryAsync(id));
     }
 
-    [SkippableFact]
-    public async Task EachClientAddressIsRateLimited()
-    {
-        await using var service = await TestService.StartAsync(TestService.Sqlite, o =>
-        {
-            o.RateLimitBurst = 3;
-            o.RateLimitPerSecond = 1;
-        });
-        var replies = new List<(HttpStatusCode, string)>();
-        for (int i = 0; i < 10; i++)
-        {
-            using var response = await service.Http.GetAsync("adnet.php");
-            replies.Add((response.StatusCode, await response.Content.ReadAsStringAsync()));
-        }
-
-        Assert.All(replies.Take(3), r => Assert.Equal((HttpStatusCode.OK, "0"), r));
-        Assert.Contains((HttpStatusCode.TooManyRequests, "Problem: too many requests"), replies);
-    }
-
-    private static bool ReadsAsSuccess(string endpoint, string text) => endpoint switch
+    internal static bool ReadsAsSuccess(string endpoint, string text) => endpoint switch
     {
         "createaccount.php" => text.Contains("Created"),
         "gethighscore.php" => text.Contains(';'),
@@ -121,7 +101,7 @@ public class RefusalTests
     };
 
     /// <summary>An account with something in every kind of record, so that a change shows.</summary>
-    private static async Task<long> Seeded(TestService service)
+    internal static async Task<long> Seeded(TestService service)
     {
         long id = await service.CreateAccountAsync("Player_55555");
         string account = id.ToString();
@@ -132,7 +112,7 @@ public class RefusalTests
         return id;
     }
 
-    private static async Task<string> Snapshot(TestService service, long id)
+    internal static async Task<string> Snapshot(TestService service, long id)
     {
         var store = service.Store;
         long now = service.Clock.GetUtcNow().ToUnixTimeSeconds();
@@ -143,8 +123,8 @@ public class RefusalTests
             await store.GetStoryAsync(id),
             await store.GetBestAsync(id, 1),
             await store.CountScoresAsync(),
-            await store.SecondsUntilDueAsync(id, Storage.Chest.TenMinutes, now),
-            await store.SecondsUntilDueAsync(id, Storage.Chest.Daily, now),
+            await store.SecondsUntilDueAsync(service.OwnerOf(id), Storage.Chest.TenMinutes, now),
+            await store.SecondsUntilDueAsync(service.OwnerOf(id), Storage.Chest.Daily, now),
             await store.AccountExistsAsync(id + 1));
     }
 }

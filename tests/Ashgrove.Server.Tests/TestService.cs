@@ -71,8 +71,24 @@ public sealed class TestService : IAsyncDisposable
         Http = new HttpClient { BaseAddress = Server.BaseAddress };
     }
 
-    /// <summary>Posts the fields as an HTML form, in the order given.</summary>
-    public async Task<(HttpStatusCode Status, string Text)> PostAsync(string endpoint, params (string Name, string Value)[] fields)
+    /// <summary>The keys of the accounts this service made for the tests, by account number.</summary>
+    public Dictionary<string, string> Keys { get; } = new();
+
+    /// <summary>Posts the fields as an HTML form, in the order given, adding the account's key as the
+    /// game does when the "id" names an account made here and no "key" is among the fields.</summary>
+    public Task<(HttpStatusCode Status, string Text)> PostAsync(string endpoint, params (string Name, string Value)[] fields)
+    {
+        string? id = fields.Where(f => f.Name == "id").Select(f => f.Value).FirstOrDefault();
+        if (id is not null && Keys.TryGetValue(id, out string? key) && fields.All(f => f.Name != "key"))
+            fields = [.. fields, ("key", key)];
+        return PostRawAsync(endpoint, fields);
+    }
+
+    /// <summary>The account as its owner speaks for it, for reading the store directly.</summary>
+    internal Owner OwnerOf(long id) => Owner.Of(id, Keys.GetValueOrDefault(id.ToString()));
+
+    /// <summary>Posts exactly the fields given.</summary>
+    public async Task<(HttpStatusCode Status, string Text)> PostRawAsync(string endpoint, params (string Name, string Value)[] fields)
     {
         using var content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value)));
         using var response = await Http.PostAsync(endpoint, content);
@@ -85,8 +101,10 @@ public sealed class TestService : IAsyncDisposable
     public async Task<long> CreateAccountAsync(string name = "Player_12345")
     {
         string reply = await PostTextAsync("createaccount.php", ("name", name));
-        Assert.Matches("^Created:[1-9][0-9]*;$", reply);
-        return long.Parse(reply["Created:".Length..^1]);
+        var match = System.Text.RegularExpressions.Regex.Match(reply, "^Created:([1-9][0-9]*);Key:([A-Za-z0-9_-]{32,});$");
+        Assert.True(match.Success, reply);
+        Keys[match.Groups[1].Value] = match.Groups[2].Value;
+        return long.Parse(match.Groups[1].Value);
     }
 
     public async ValueTask DisposeAsync()

@@ -57,9 +57,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float pan)
     {
-        int id = Recorder.Play(clip, volume, loop);
+        int id = Recorder.Play(clip, volume, loop, pan);
         if (!DeviceReady || clip.sampleCount == 0) return id;
         if (!sounds.TryGetValue(clip, out Sound sound))
         {
@@ -69,6 +69,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!IsSoundValid(sound)) return id;
         Sound alias = LoadSoundAlias(sound);
         SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        SetSoundPan(alias, RaylibPan(pan));
         PlaySound(alias);
         voices[id] = new Voice { Alias = alias, Loop = loop, Volume = volume };
         return id;
@@ -101,6 +102,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
         }
     }
+
+    public void SetPan(int voice, float pan)
+    {
+        Recorder.SetPan(voice, pan);
+        if (voices.TryGetValue(voice, out Voice? v)) SetSoundPan(v.Alias, RaylibPan(pan));
+    }
+
+    /// <summary>raylib's pan runs from 1 (all left) through 0.5 (centre) to 0 (all right): its mixer
+    /// gives the left channel the pan value and the right one the rest.</summary>
+    internal static float RaylibPan(float pan) => 0.5f - (Math.Clamp(pan, -1f, 1f) * 0.5f);
 
     public bool IsPlaying(int voice)
     {

@@ -2,8 +2,8 @@ namespace Ashgrove.Engine;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on its object and the object's children:
-/// <see cref="Play"/> jumps to a named state, bool parameters (<see cref="SetBool"/>) drive the
-/// controller's transitions. Stepped after <c>Update</c> in scaled time (a paused game slows it).
+/// <see cref="Play"/> jumps to a named state, bool, float and trigger parameters (<see cref="SetBool"/>,
+/// <see cref="SetFloat"/>, <see cref="SetTrigger"/>) drive the controller's transitions. Stepped after <c>Update</c> in scaled time (a paused game slows it).
 /// </summary>
 /// <remarks>
 /// A state's clip is applied every frame while the state plays; a clip that does not loop holds its
@@ -13,6 +13,9 @@ namespace Ashgrove.Engine;
 public sealed class Animator : Component, ILiveItem
 {
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private Vector4[] startPose = [];
     private readonly Dictionary<AnimationClip, Binding[]> bindings = [];
     private AnimatorController? controller;
     private AnimatorState? state;
@@ -36,6 +39,8 @@ public sealed class Animator : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches the animator on and off: while off (or its object inactive) it does not step and
+    /// the pose stays as it was.</summary>
     public bool enabled
     {
         get => EnabledCore;
@@ -56,8 +61,11 @@ public sealed class Animator : Component, ILiveItem
     /// <summary>True while a state is playing (or holding its last pose).</summary>
     public bool hasState => state is not null;
 
+    /// <summary>The name of the state playing, or null before the first step (or without a
+    /// controller).</summary>
     public string? GetCurrentStateName() => state?.name;
 
+    /// <summary>True when the state playing has this name.</summary>
     public bool IsInState(string stateName) => state?.name == stateName;
 
     /// <summary>How far the current state has played: 1 at the end of its clip, beyond for loops.</summary>
@@ -101,18 +109,59 @@ public sealed class Animator : Component, ILiveItem
     }
 
     /// <summary>True while a blend from the previous state is under way.</summary>
-    public bool isBlending => previous is not null && blendTime < blendDuration;
+    public bool isBlending => blendDuration > 0f && blendTime < blendDuration;
 
+    /// <summary>Sets a bool parameter; transitions that test it are checked from the next step.</summary>
     public void SetBool(string parameter, bool value)
     {
         Adopt();
         bools[parameter] = value;
     }
 
+    /// <summary>The bool parameter's value: its start value until set, false for a name the controller does
+    /// not declare.</summary>
     public bool GetBool(string parameter)
     {
         Adopt();
         return bools.TryGetValue(parameter, out bool v) && v;
+    }
+
+    /// <summary>Sets a float parameter (a speed, a distance); transitions compare it with their thresholds from the next step.</summary>
+    public void SetFloat(string parameter, float value)
+    {
+        Adopt();
+        floats[parameter] = value;
+    }
+
+    /// <summary>The float parameter's value: its start value until set, 0 for a name the controller does not declare.</summary>
+    public float GetFloat(string parameter)
+    {
+        Adopt();
+        return floats.TryGetValue(parameter, out float v) ? v : 0f;
+    }
+
+    /// <summary>
+    /// Sets a trigger. It stays set until a transition that waits on it fires (which resets it: one
+    /// trigger, one transition) or <see cref="ResetTrigger"/>; setting it again while set changes nothing.
+    /// </summary>
+    public void SetTrigger(string parameter)
+    {
+        Adopt();
+        triggers.Add(parameter);
+    }
+
+    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
+    public void ResetTrigger(string parameter)
+    {
+        Adopt();
+        triggers.Remove(parameter);
+    }
+
+    /// <summary>True while the trigger is set and not yet consumed.</summary>
+    public bool GetTrigger(string parameter)
+    {
+        Adopt();
+        return triggers.Contains(parameter);
     }
 
     /// <summary>Advances the current state and takes a transition whose conditions hold.</summary>
@@ -149,6 +198,10 @@ public sealed class Animator : Component, ILiveItem
         if (previous is not null)
         {
             previousTime += dt * speed * previous.speed;
+        }
+
+        if (blendDuration > 0f)
+        {
             blendTime += dt * speed;
         }
 
@@ -174,12 +227,20 @@ public sealed class Animator : Component, ILiveItem
             bool ok = true;
             for (int c = 0; c < tr.conditions.Count && ok; c++)
             {
-                ok = GetBool(tr.conditions[c].parameter) == tr.conditions[c].value;
+                ok = Holds(tr.conditions[c]);
             }
 
             if (ok)
             {
-                Enter(tr.to, 0f, controller!.blendDuration);
+                for (int c = 0; c < tr.conditions.Count; c++)
+                {
+                    if (tr.conditions[c].mode == AnimatorConditionMode.Trigger)
+                    {
+                        triggers.Remove(tr.conditions[c].parameter);
+                    }
+                }
+
+                Enter(tr.to, 0f, tr.duration ?? controller!.blendDuration);
                 return true;
             }
         }
@@ -187,13 +248,36 @@ public sealed class Animator : Component, ILiveItem
         return false;
     }
 
+    private bool Holds(AnimatorCondition c) => c.mode switch
+    {
+        AnimatorConditionMode.Greater => GetFloat(c.parameter) > c.threshold,
+        AnimatorConditionMode.Less => GetFloat(c.parameter) < c.threshold,
+        AnimatorConditionMode.Trigger => triggers.Contains(c.parameter),
+        _ => GetBool(c.parameter) == c.value,
+    };
+
     private void Enter(AnimatorState s, float normalizedStart, float blend)
     {
-        bool canBlend = blend > 0f && state?.clip is not null && s.clip is not null && !ReferenceEquals(state, s);
-        previous = canBlend ? state : null;
+        bool canBlend = blend > 0f && s.clip is not null && !ReferenceEquals(state, s);
+        previous = canBlend && state?.clip is not null ? state : null;
         previousTime = stateTime;
         blendTime = 0f;
         blendDuration = canBlend ? blend : 0f;
+        if (canBlend)
+        {
+            // Tracks the old clip does not key blend from the pose the new state finds.
+            Binding[] bound = Bind(s.clip!);
+            if (startPose.Length < bound.Length)
+            {
+                startPose = new Vector4[bound.Length];
+            }
+
+            for (int i = 0; i < bound.Length; i++)
+            {
+                startPose[i] = bound[i].Read();
+            }
+        }
+
         state = s;
         stateTime = normalizedStart * (s.clip?.length ?? 0f);
         holding = false;
@@ -264,28 +348,26 @@ public sealed class Animator : Component, ILiveItem
         float t = ClipTime(clip, stateTime);
         Binding[] bound = Bind(clip);
         AnimationClip? from = previous?.clip;
-        if (from is not null && blendTime < blendDuration)
+        if (blendDuration > 0f && blendTime < blendDuration)
         {
-            // Blend each track the two clips share; the others follow the new clip.
+            // Tracks the two clips share blend from the old clip as it plays on; the others from the
+            // pose found when the state was entered.
             float w = Math.Clamp(blendTime / blendDuration, 0f, 1f);
-            float tFrom = ClipTime(from, previousTime);
-            int[] map = BlendMap(from, clip);
-            IReadOnlyList<AnimationTrack> fromTracks = from.tracks;
+            float tFrom = from is null ? 0f : ClipTime(from, previousTime);
+            int[]? map = from is null ? null : BlendMap(from, clip);
             for (int i = 0; i < bound.Length; i++)
             {
                 Vector4 v = bound[i].track.Evaluate(t);
-                if (map[i] >= 0)
-                {
-                    v = Blend(bound[i].track.property, fromTracks[map[i]].Evaluate(tFrom), v, w);
-                }
-
-                bound[i].Apply(v);
+                Vector4 a = map is not null && map[i] >= 0 ? from!.tracks[map[i]].Evaluate(tFrom)
+                    : i < startPose.Length ? startPose[i] : v;
+                bound[i].Apply(Blend(bound[i].track.property, a, v, w));
             }
 
             return;
         }
 
         previous = null;
+        blendDuration = 0f;
         for (int i = 0; i < bound.Length; i++)
         {
             bound[i].Apply(bound[i].track.Evaluate(t));
@@ -379,6 +461,8 @@ public sealed class Animator : Component, ILiveItem
         {
             controller = controllerSetting;
             bools.Clear();
+            floats.Clear();
+            triggers.Clear();
             bindings.Clear();
             blendMaps.Clear();
             state = null;
@@ -390,6 +474,11 @@ public sealed class Animator : Component, ILiveItem
                 foreach (KeyValuePair<string, bool> p in controller.parameters)
                 {
                     bools[p.Key] = p.Value;
+                }
+
+                foreach (KeyValuePair<string, float> p in controller.floatParameters)
+                {
+                    floats[p.Key] = p.Value;
                 }
             }
         }
@@ -403,6 +492,36 @@ public sealed class Animator : Component, ILiveItem
     {
         public readonly int hierarchyStamp = stamp;
         public readonly AnimationTrack track = track;
+
+        /// <summary>The target's current value of the track's property (what a blend starts from).</summary>
+        public Vector4 Read()
+        {
+            if (target is null || target.IsDestroyed)
+            {
+                return track.Evaluate(0f);
+            }
+
+            switch (track.property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    return new Vector4(target.localPosition, 0f);
+                case AnimatedProperty.LocalRotation:
+                    Quaternion q = target.localRotation;
+                    return new Vector4(q.X, q.Y, q.Z, q.W);
+                case AnimatedProperty.LocalScale:
+                    return new Vector4(target.localScale, 0f);
+                case AnimatedProperty.Color:
+                    return target.gameObject.GetComponent<Graphic>() is Graphic g ? (Vector4)g.color : track.Evaluate(0f);
+                case AnimatedProperty.Alpha:
+                    return target.gameObject.GetComponent<Graphic>() is Graphic ga ? new Vector4(ga.color.a, 0f, 0f, 0f) : track.Evaluate(0f);
+                case AnimatedProperty.LightIntensity:
+                    return target.gameObject.GetComponent<Light>() is Light l ? new Vector4(l.intensity, 0f, 0f, 0f) : track.Evaluate(0f);
+                case AnimatedProperty.Active:
+                    return new Vector4(target.gameObject.activeSelf ? 1f : 0f, 0f, 0f, 0f);
+                default:
+                    return track.Evaluate(0f);
+            }
+        }
 
         public void Apply(Vector4 v)
         {
@@ -462,9 +581,10 @@ public sealed class AnimationSystem : ISceneSystem
     internal readonly LiveList<Animator> animators = new();
     private Animator[] stepping = [];
 
-    /// <summary>Before particles and films, which follow what the animations moved.</summary>
-    public int Order => 0;
+    /// <summary>Before the physics (character controllers meet the doors where they now stand) and before particles and films.</summary>
+    public int Order => SystemOrder.Animation;
 
+    /// <summary>Steps every live animator by the scaled frame time.</summary>
     public void AfterUpdate(float deltaTime)
     {
         // Step a copy of the list: an animation or its events may switch animators on and off.

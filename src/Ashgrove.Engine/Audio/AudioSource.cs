@@ -5,7 +5,8 @@ namespace Ashgrove.Engine;
 /// <see cref="PlayOneShot"/> layers extra sounds on top. <see cref="isPlaying"/> is true while any of them
 /// sounds; <see cref="mute"/> silences without stopping. With <see cref="spatialBlend"/> above 0 the volume
 /// falls off linearly from <see cref="minDistance"/> to <see cref="maxDistance"/> from the scene's
-/// <see cref="AudioListener"/>. Disabling, deactivating or destroying the source stops it.
+/// <see cref="AudioListener"/>, and the sound is panned to the side it lies on as seen from the listener.
+/// Disabling, deactivating or destroying the source stops it.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -14,7 +15,11 @@ public sealed class AudioSource : Behaviour
     [SerializeField] private float _volume = 1f;
     [SerializeField] private bool _mute;
 
+    /// <summary>The clip <see cref="Play"/> plays (and <see cref="playOnAwake"/>); null plays
+    /// nothing.</summary>
     public AudioClip? clip;
+    /// <summary>True to play <see cref="clip"/> again from the start each time it ends, until
+    /// stopped.</summary>
     public bool loop;
 
     /// <summary>Plays <see cref="clip"/> when the source is first enabled.</summary>
@@ -23,8 +28,15 @@ public sealed class AudioSource : Behaviour
     /// <summary>0: plain (2D) sound; 1: fully placed in the world. In between mixes the two.</summary>
     public float spatialBlend;
 
+    /// <summary>Metres from the listener within which a placed sound is heard at full volume and its pan
+    /// eases to the centre (a sound at the listener's head comes from no side).</summary>
     public float minDistance = 1f;
+
+    /// <summary>Metres from the listener beyond which a placed sound is silent.</summary>
     public float maxDistance = 50f;
+
+    /// <summary>Stereo position of the plain (2D) part of the sound: -1 left, 0 centre, +1 right.</summary>
+    public float panStereo;
 
     /// <summary>0 to 1.</summary>
     public float volume
@@ -37,6 +49,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>True to silence the source without stopping it: its voices run on at volume 0 and are heard
+    /// again when unmuted.</summary>
     public bool mute
     {
         get => _mute;
@@ -67,7 +81,7 @@ public sealed class AudioSource : Behaviour
         var backend = AudioBackend.Current;
         if (backend is null) return;
         StopVoice(_mainVoice);
-        _mainVoice = backend.Play(clip, EffectiveVolume(1f), loop);
+        _mainVoice = backend.Play(clip, EffectiveVolume(1f), loop, EffectivePan());
         _voices.Add((_mainVoice, 1f));
         Track();
     }
@@ -79,7 +93,7 @@ public sealed class AudioSource : Behaviour
         var backend = AudioBackend.Current;
         if (backend is null) return;
         float scale = MathF.Max(0f, volumeScale);
-        int v = backend.Play(oneShot, EffectiveVolume(scale), false);
+        int v = backend.Play(oneShot, EffectiveVolume(scale), false, EffectivePan());
         _voices.Add((v, scale));
         Track();
     }
@@ -125,11 +139,31 @@ public sealed class AudioSource : Behaviour
         return Mathf.Clamp01(v);
     }
 
-    /// <summary>Drops finished voices and updates the volumes of the rest. False when nothing is left.</summary>
+    /// <summary>
+    /// The stereo position heard: the side of the listener the source lies on (the sine of its bearing
+    /// from the listener's forward: +1 straight to the right, 0 ahead, behind or above), eased to the
+    /// centre inside <see cref="minDistance"/>, mixed with <see cref="panStereo"/> by <see cref="spatialBlend"/>.
+    /// </summary>
+    internal float EffectivePan()
+    {
+        float plain = Math.Clamp(panStereo, -1f, 1f);
+        if (spatialBlend <= 0f) return plain;
+        var listener = AudioListener.Current;
+        if (listener is null) return plain;
+        Vector3 offset = transform.position - listener.transform.position;
+        float d = offset.Length();
+        if (d < 1e-4f) return plain * (1f - spatialBlend);
+        float side = Vector3.Dot(offset, listener.transform.right) / d;
+        float near = minDistance > 0f ? Mathf.Clamp01(d / minDistance) : 1f;
+        return Math.Clamp(Mathf.Lerp(plain, side * near, Mathf.Clamp01(spatialBlend)), -1f, 1f);
+    }
+
+    /// <summary>Drops finished voices and updates the volumes and pans of the rest. False when nothing is left.</summary>
     internal bool RefreshVolumes()
     {
         var backend = AudioBackend.Current;
         if (backend is null) return false;
+        float pan = EffectivePan();
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var (voice, scale) = _voices[i];
@@ -140,6 +174,7 @@ public sealed class AudioSource : Behaviour
                 continue;
             }
             backend.SetVolume(voice, EffectiveVolume(scale));
+            backend.SetPan(voice, pan);
         }
         return _voices.Count > 0;
     }
@@ -147,12 +182,18 @@ public sealed class AudioSource : Behaviour
     internal override void OnActivated()
     {
         base.OnActivated();
+        if (SceneCarryOver.Moving)
+        {
+            // Carried into a new scene: what plays goes on, followed by the new scene's audio system.
+            if (_voices.Count > 0) Track();
+            return;
+        }
         if (playOnAwake && !Started) Play();
     }
 
     internal override void OnDeactivated()
     {
-        Stop();
+        if (!SceneCarryOver.Moving) Stop();
         base.OnDeactivated();
     }
 
@@ -174,6 +215,13 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume of everything heard, 0 to 1.</summary>
     public static float volume { get; set; } = 1f;
 
+    /// <summary>Forgets every listener and puts the master volume back to 1 (a reset between runs).</summary>
+    internal static void ResetAll()
+    {
+        s_live.Clear();
+        volume = 1f;
+    }
+
     internal override void OnActivated()
     {
         s_live.Add(this);
@@ -192,7 +240,7 @@ internal sealed class AudioSystem : ISceneSystem
 {
     private readonly List<AudioSource> _active = new();
 
-    public int Order => 100;
+    public int Order => SystemOrder.Audio;
 
     public void Track(AudioSource source)
     {

@@ -1,7 +1,13 @@
 namespace Ashgrove.Engine;
 
 /// <summary>One sound started on the recording backend.</summary>
-public sealed record AudioPlay(string Clip, float Volume, bool Loop, float Time, int Frame);
+/// <param name="Clip">The clip's name.</param>
+/// <param name="Volume">The volume it started at, 0 to 1.</param>
+/// <param name="Loop">True for a looping voice.</param>
+/// <param name="Time">Scaled game time in seconds when it started.</param>
+/// <param name="Frame">The frame count when it started.</param>
+/// <param name="Pan">The stereo position it started at, -1 left to +1 right.</param>
+public sealed record AudioPlay(string Clip, float Volume, bool Loop, float Time, int Frame, float Pan = 0f);
 
 /// <summary>
 /// An audio backend without a device: it records every play and lets each voice run for its clip's length
@@ -15,6 +21,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public required float Remaining;
         public required bool Loop;
         public float Volume;
+        public float Pan;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
@@ -27,16 +34,31 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => _voices.Count;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    /// <summary>Starts a voice timed by the clip's length and records the play with its volume and
+    /// pan.</summary>
+    public int Play(AudioClip clip, float volume, bool loop, float pan)
     {
         int id = ++_nextId;
-        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume };
-        Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount));
+        pan = Math.Clamp(pan, -1f, 1f);
+        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume, Pan = pan };
+        Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount, pan));
         return id;
     }
 
+    /// <summary>Changes the recorded pan of a playing voice (clamped to -1..1); an ended voice is
+    /// ignored.</summary>
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Pan = Math.Clamp(pan, -1f, 1f);
+    }
+
+    /// <summary>The current stereo position of a voice (-1 left to +1 right), or null when it is not playing.</summary>
+    public float? PanOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pan : null;
+
+    /// <summary>Ends the voice at once.</summary>
     public void Stop(int voice) => _voices.Remove(voice);
 
+    /// <summary>Changes the recorded volume of a playing voice; an ended voice is ignored.</summary>
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
@@ -45,6 +67,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The current volume of a voice, or null when it is not playing.</summary>
     public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
 
+    /// <summary>True until the voice's clip has run its length (always, for a looping voice) or it was
+    /// stopped.</summary>
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     /// <summary>True while a clip of this name is sounding.</summary>
@@ -55,6 +79,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return false;
     }
 
+    /// <summary>Counts the voices down by the real frame time and ends those whose clip has run
+    /// out.</summary>
     public void Update(float unscaledDeltaTime)
     {
         if (_voices.Count == 0) return;

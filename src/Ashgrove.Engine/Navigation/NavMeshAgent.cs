@@ -185,6 +185,8 @@ public sealed class NavMeshAgent : Behaviour
     internal override void OnDeactivated()
     {
         _system?.Unregister(this);
+        // A carried-over agent finds the next scene's navigation.
+        if (SceneCarryOver.Moving) _system = null;
         _velocity = default;
         _hasPath = false;
         base.OnDeactivated();

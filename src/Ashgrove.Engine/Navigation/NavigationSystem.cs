@@ -12,7 +12,7 @@ internal sealed class NavigationSystem : ISceneSystem
     private Scene? _scene;
 
     /// <summary>After physics, so that agents see this frame's doors and bodies.</summary>
-    public int Order => 10;
+    public int Order => SystemOrder.Navigation;
 
     internal NavGrid? Grid { get; private set; }
 

@@ -25,8 +25,15 @@ public static class Physics
     /// <summary>Gravity of every scene's physics, metres per second squared (0, -9.81, 0 by default).</summary>
     public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Length of one physics step in seconds (1/60).</summary>
-    public static float fixedDeltaTime => PhysicsWorld.FixedDeltaTime;
+    /// <summary>Gravity and trigger queries back to their start values.</summary>
+    internal static void ResetSettings()
+    {
+        queriesHitTriggers = false;
+        gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
+    /// <summary>Length of one physics step in seconds: <see cref="Time.fixedDeltaTime"/> (1/60 by default).</summary>
+    public static float fixedDeltaTime => Time.fixedDeltaTime;
 
     private static readonly List<RaycastHit> s_hits = new();
     private static readonly List<Collider> s_colliders = new();

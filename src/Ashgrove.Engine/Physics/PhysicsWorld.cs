@@ -7,15 +7,12 @@ namespace Ashgrove.Engine;
 
 /// <summary>
 /// The physics of one scene: a Jitter2 world holding a body per static collider and per rigid body,
-/// stepped single-threaded at a fixed 1/60 s from the frame's scaled time. It mirrors transforms into the
+/// stepped single-threaded at a fixed <see cref="Time.fixedDeltaTime"/> (1/60 s) from the frame's scaled time. It mirrors transforms into the
 /// world only when their change version moved, writes dynamic bodies back after each step, reports
 /// trigger contacts, and moves the character controllers after the frame's updates.
 /// </summary>
 internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
-    /// <summary>Length of one physics step in seconds.</summary>
-    internal const float FixedDeltaTime = 1f / 60f;
-
     /// <summary>Steps taken at most in one frame; a longer hitch is dropped rather than caught up.</summary>
     private const int MaxStepsPerFrame = 4;
 
@@ -44,8 +41,8 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         _solidRayPre = SweepPre;
     }
 
-    /// <summary>After UI pointer routing, before the other systems.</summary>
-    public int Order => 0;
+    /// <summary>After UI pointer routing and the animators, before navigation.</summary>
+    public int Order => SystemOrder.Physics;
 
     /// <summary>Number of physics steps taken so far (tests and the benchmark read it).</summary>
     internal long StepCount { get; private set; }
@@ -354,14 +351,15 @@ internal sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         World.Gravity = Physics.gravity;
 
         if (deltaTime > 0f) _accumulator += deltaTime;
+        float step = Time.fixedDeltaTime;
         int steps = 0;
-        while (_accumulator >= FixedDeltaTime && steps < MaxStepsPerFrame)
+        while (_accumulator >= step && steps < MaxStepsPerFrame)
         {
-            World.Step(FixedDeltaTime, false);
-            _accumulator -= FixedDeltaTime;
+            World.Step(step, false);
+            _accumulator -= step;
             steps++;
         }
-        if (steps == MaxStepsPerFrame && _accumulator > FixedDeltaTime) _accumulator = FixedDeltaTime;
+        if (steps == MaxStepsPerFrame && _accumulator > step) _accumulator = step;
         if (steps > 0)
         {
             StepCount += steps;

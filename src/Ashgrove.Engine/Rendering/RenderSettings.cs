@@ -3,56 +3,52 @@ namespace Ashgrove.Engine;
 /// <summary>How the distance fog thickens.</summary>
 public enum FogMode
 {
+    /// <summary>From none at <see cref="RenderSettings.fogStartDistance"/> to full at <see cref="RenderSettings.fogEndDistance"/>.</summary>
     Linear,
+    /// <summary>1 - e^(-density x distance).</summary>
     Exponential,
+    /// <summary>1 - e^(-(density x distance)²): clear near the eye, closing in fast further off.</summary>
     ExponentialSquared,
 }
 
-/// <summary>Scene-wide lighting: the ambient level and distance fog. Scene builders set them.</summary>
+/// <summary>
+/// Scene-wide lighting: the ambient level, distance fog and sky of the current scene (the one being
+/// built while a scene builder runs, else the active one). Each scene holds its own
+/// (<see cref="Scene.renderSettings"/>), so what a builder sets here stays with its scene and a new
+/// scene starts from the defaults. See <see cref="SceneRenderSettings"/> for each setting.
+/// </summary>
 public static class RenderSettings
 {
+    /// <summary>The settings of the current scene.</summary>
+    public static SceneRenderSettings current => SceneManager.CreationScene.renderSettings;
+
     /// <summary>Light that reaches every lit surface from nowhere in particular.</summary>
-    public static Color ambientLight { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
+    public static Color ambientLight { get => current.ambientLight; set => current.ambientLight = value; }
 
-    public static bool fog { get; set; }
-    public static Color fogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
-    public static FogMode fogMode { get; set; } = FogMode.Linear;
+    /// <summary>True to fade distant surfaces into <see cref="fogColor"/>.</summary>
+    public static bool fog { get => current.fog; set => current.fog = value; }
 
-    /// <summary>Density of the exponential modes.</summary>
-    public static float fogDensity { get; set; } = 0.01f;
+    /// <summary>The colour distant surfaces fade to.</summary>
+    public static Color fogColor { get => current.fogColor; set => current.fogColor = value; }
 
-    /// <summary>Distances of the linear mode: no fog before the start, full fog beyond the end.</summary>
-    public static float fogStartDistance { get; set; }
+    /// <summary>How the fog thickens with distance.</summary>
+    public static FogMode fogMode { get => current.fogMode; set => current.fogMode = value; }
 
-    public static float fogEndDistance { get; set; } = 300f;
+    /// <summary>Density per metre of the exponential modes.</summary>
+    public static float fogDensity { get => current.fogDensity; set => current.fogDensity = value; }
 
-    /// <summary>The fog factor (0 clear, 1 fully fogged) at a distance, as the backend's shader computes it.</summary>
-    public static float FogFactor(float distance)
-    {
-        if (!fog)
-        {
-            return 0f;
-        }
+    /// <summary>Metres from the eye where linear fog begins.</summary>
+    public static float fogStartDistance { get => current.fogStartDistance; set => current.fogStartDistance = value; }
 
-        return fogMode switch
-        {
-            FogMode.Linear => fogEndDistance <= fogStartDistance
-                ? (distance >= fogEndDistance ? 1f : 0f)
-                : Math.Clamp((distance - fogStartDistance) / (fogEndDistance - fogStartDistance), 0f, 1f),
-            FogMode.Exponential => 1f - MathF.Exp(-fogDensity * distance),
-            _ => 1f - MathF.Exp(-(fogDensity * distance) * (fogDensity * distance)),
-        };
-    }
+    /// <summary>Metres from the eye where linear fog is complete.</summary>
+    public static float fogEndDistance { get => current.fogEndDistance; set => current.fogEndDistance = value; }
 
-    /// <summary>Back to the start values, for tests and new scenes.</summary>
-    public static void Reset()
-    {
-        ambientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
-        fog = false;
-        fogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
-        fogMode = FogMode.Linear;
-        fogDensity = 0.01f;
-        fogStartDistance = 0f;
-        fogEndDistance = 300f;
-    }
+    /// <summary>The colour behind everything instead of the camera's background; null leaves the camera's.</summary>
+    public static Color? skyColor { get => current.skyColor; set => current.skyColor = value; }
+
+    /// <summary>The fog factor (0 clear, 1 fully fogged) at a distance in metres, as the backend's shader computes it.</summary>
+    public static float FogFactor(float distance) => current.FogFactor(distance);
+
+    /// <summary>The current scene's settings back to the defaults.</summary>
+    public static void Reset() => current.Reset();
 }

@@ -17,7 +17,7 @@ public sealed class RenderWorld : ISceneSystem
     private int cameraActivationCounter;
 
     /// <summary>After animation (which moves the emitters), before LateUpdate.</summary>
-    public int Order => 50;
+    public int Order => SystemOrder.Rendering;
 
     /// <summary>
     /// Goes up whenever the set of visible static renderers, or the mesh, material or pose of one of
@@ -29,6 +29,7 @@ public sealed class RenderWorld : ISceneSystem
 
     internal int NextCameraStamp() => ++cameraActivationCounter;
 
+    /// <summary>Steps particle systems and films by the scaled frame time.</summary>
     public void AfterUpdate(float deltaTime)
     {
         for (int i = 0; i < particleSystems.Count; i++)

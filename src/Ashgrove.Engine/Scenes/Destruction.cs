@@ -55,6 +55,28 @@ internal sealed class Destruction
         _queue.Clear();
     }
 
+    /// <summary>Takes the delayed destroys of objects that move to another scene.</summary>
+    public List<(Object obj, double at)> TakeDelayed(HashSet<GameObject> leaving)
+    {
+        List<(Object obj, double at)> taken = [];
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            GameObject? owner = _delayed[i].obj switch
+            {
+                GameObject go => go,
+                Component c => c.Owner,
+                _ => null,
+            };
+            if (owner is null || !leaving.Contains(owner)) continue;
+            taken.Insert(0, _delayed[i]);
+            _delayed.RemoveAt(i);
+        }
+        return taken;
+    }
+
+    /// <summary>Takes over delayed destroys from another scene, keeping their due times.</summary>
+    public void AdoptDelayed(List<(Object obj, double at)> delayed) => _delayed.AddRange(delayed);
+
     public void Clear()
     {
         _queue.Clear();

@@ -6,13 +6,14 @@ namespace Ashgrove.Engine;
 /// first use and disposed (if <see cref="IDisposable"/>) when its scene is replaced.
 /// </summary>
 /// <remarks>
-/// Systems run in ascending <see cref="Order"/> within each hook. Suggested orders: UI pointer routing
-/// -100 (straight after input), physics 0; animators, navigation agents and particles in
-/// <see cref="AfterUpdate"/>. Both hooks receive the scaled frame time (<see cref="Time.deltaTime"/>).
+/// Systems run in ascending <see cref="Order"/> within each hook; the engine's own take the places named
+/// in <see cref="SystemOrder"/> (UI, animation, physics, navigation, rendering, audio), and systems with
+/// equal orders run in the order the scene first used them. Both hooks receive the scaled frame time
+/// (<see cref="Time.deltaTime"/>).
 /// </remarks>
 public interface ISceneSystem
 {
-    /// <summary>Position among the scene's systems; lower runs first.</summary>
+    /// <summary>Position among the scene's systems; lower runs first. Read once, when the system is created.</summary>
     int Order => 0;
 
     /// <summary>After input is polled, before any behaviour's Start or Update.</summary>

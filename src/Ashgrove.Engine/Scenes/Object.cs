@@ -15,6 +15,7 @@ public abstract class Object
     internal bool IsDestroyed;
     internal bool IsDestroyPending;
 
+    /// <summary>Gives the object the next instance id.</summary>
     protected Object() => InstanceId = Interlocked.Increment(ref s_nextId);
 
     /// <summary>A number unique to this object for the life of the process.</summary>
@@ -27,6 +28,7 @@ public abstract class Object
         set => _name = value ?? "";
     }
 
+    /// <summary>A number unique to this object in the process (ids only rise; a copy gets its own).</summary>
     public int GetInstanceID() => InstanceId;
 
     /// <summary>Schedules <paramref name="obj"/> for destruction at the end of this frame, or after
@@ -54,6 +56,28 @@ public abstract class Object
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Object
         => Cloner.Instantiate(original, parent, (position, rotation), false);
 
+    /// <summary>
+    /// Keeps an object across scene loads: the root of its hierarchy (the object itself when it has no
+    /// parent) and everything under it move into each new scene instead of being destroyed with the old
+    /// one. Their components go on as they were: no OnDisable/OnEnable, Awake or Start again; timed
+    /// routines, delayed destroys and playing sounds carry on; colliders, lights, canvases and the like join
+    /// the new scene's systems. In the new scene they come after its own objects (they update after them).
+    /// Only a root is carried: an object later put under a parent that is not kept goes with that parent.
+    /// Destroying the object ends it as usual; <see cref="HeadlessHost.ResetEngine"/> ends it too.
+    /// </summary>
+    /// <param name="target">A game object or a component of one; null or a destroyed object is ignored.</param>
+    public static void DontDestroyOnLoad(Object? target)
+    {
+        GameObject? go = target switch
+        {
+            GameObject g => g,
+            Component c => c.Owner,
+            _ => null,
+        };
+        if (go is null || go.IsDestroyed) return;
+        go.transform.root.gameObject.Persistent = true;
+    }
+
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the active
     /// scene, in creation order; null when there is none.</summary>
     public static T? FindObjectOfType<T>() where T : Component => SceneManager.CreationScene.FindComponent<T>(false);
@@ -68,6 +92,8 @@ public abstract class Object
 
     private static bool IsNull(Object? o) => o is null || o.IsDestroyed;
 
+    /// <summary>True when both are the same live object, or both are null or destroyed: a destroyed object
+    /// equals <c>null</c> from the end of the frame of its <see cref="Destroy"/>.</summary>
     public static bool operator ==(Object? a, Object? b)
     {
         bool an = IsNull(a), bn = IsNull(b);
@@ -75,6 +101,7 @@ public abstract class Object
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The opposite of <c>==</c>: a destroyed object is unequal to every live one.</summary>
     public static bool operator !=(Object? a, Object? b) => !(a == b);
 
     /// <summary>True for a live object: <c>if (target)</c>.</summary>
@@ -84,7 +111,10 @@ public abstract class Object
     /// which treats every destroyed object as null).</summary>
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
+    /// <summary>The hash of the reference (stable across destruction), matching <see
+    /// cref="Equals(object?)"/>.</summary>
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
+    /// <summary>"name (Type)", for logs.</summary>
     public override string ToString() => $"{name} ({GetType().Name})";
 }

@@ -27,7 +27,12 @@ public sealed class Scene
         Destroyer = new Destruction(this);
     }
 
+    /// <summary>The name the scene was registered under ("Untitled" for one made without a
+    /// builder).</summary>
     public string name { get; }
+
+    /// <summary>This scene's ambient light, fog and sky, from the defaults when the scene is made (what <see cref="RenderSettings"/> reads while the scene is current).</summary>
+    public SceneRenderSettings renderSettings { get; } = new();
 
     /// <summary>The index the scene was registered under; -1 for a scene made without a builder.</summary>
     public int buildIndex { get; }
@@ -91,6 +96,15 @@ public sealed class Scene
     }
 
     internal void NoteRemoval() => _hasRemovals = true;
+
+    /// <summary>Forgets objects and their components that move to another scene (nothing is destroyed).</summary>
+    internal void Remove(HashSet<GameObject> leaving)
+    {
+        _objects.RemoveAll(o => leaving.Contains(o));
+        _components.RemoveAll(c => c.Owner is { } go && leaving.Contains(go));
+        _behaviours.RemoveAll(b => b.Owner is { } go && leaving.Contains(go));
+        _deferredAwake.RemoveAll(c => c.Owner is { } go && leaving.Contains(go));
+    }
 
     // ---- activation deferred until a build or copy completes ----
 
@@ -274,5 +288,6 @@ public sealed class Scene
         return list.ToArray();
     }
 
+    /// <summary>"Scene 'name' (index)", for logs.</summary>
     public override string ToString() => $"Scene '{name}' ({buildIndex})";
 }

@@ -14,6 +14,8 @@ public sealed class Coroutine : YieldInstruction
     internal CustomYieldInstruction? Condition;
     internal Coroutine? Waiter;
     internal Coroutine? Awaited;
+    /// <summary>The nested routine this one started from a yielded <see cref="IEnumerator"/>: stopped with it.</summary>
+    internal Coroutine? Inner;
     internal bool Done;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
@@ -22,7 +24,7 @@ public sealed class Coroutine : YieldInstruction
         Routine = routine;
     }
 
-    /// <summary>True once the routine has ended (last step, object destroyed or scene replaced).</summary>
+    /// <summary>True once the routine has ended (last step, stopped, object destroyed or scene replaced).</summary>
     public bool isDone => Done;
 }
 

@@ -58,6 +58,74 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Stops a routine: it never resumes, and neither does the nested routine it waits on (one it
+    /// started by yielding an <see cref="IEnumerator"/>), all the way down. A routine started on its own
+    /// and yielded as a <see cref="Coroutine"/> runs on; it just has no one waiting for it. The
+    /// routine's <c>finally</c> blocks run. A routine waiting on the stopped one carries on, as it
+    /// would when the routine ended.
+    /// </summary>
+    public void Stop(Coroutine c)
+    {
+        if (c.Done) return;
+        var inner = c.Inner;
+        var waiter = c.Waiter;
+        c.Waiter = null;
+        Finish(c);
+        // The inner routine's end finds this one done and resumes nothing.
+        if (inner is not null) Stop(inner);
+        try { (c.Routine as IDisposable)?.Dispose(); }
+        catch (Exception e) { Debug.LogException(e, c.Owner); }
+        if (waiter is not null && !waiter.Done && waiter.Kind == WaitKind.Child)
+        {
+            if (waiter.Owner.IsDestroyed) Finish(waiter);
+            else Step(waiter);
+        }
+    }
+
+    /// <summary>Stops the owner's live routine running this enumerator (also a nested one); false when none.</summary>
+    public bool Stop(Behaviour owner, IEnumerator routine)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (!c.Done && c.Owner == owner && ReferenceEquals(c.Routine, routine))
+            {
+                Stop(c);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Stops every live routine of the owner, nested ones included.</summary>
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (!c.Done && c.Owner == owner) Stop(c);
+        }
+    }
+
+    /// <summary>Takes the live routines whose behaviour sits on one of these objects (they move to another scene).</summary>
+    public List<Coroutine> TakeOwnedBy(HashSet<GameObject> leaving)
+    {
+        List<Coroutine> taken = [];
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (c.Owner.Owner is not { } go || !leaving.Contains(go)) continue;
+            if (c.Done) _finished--;
+            else taken.Add(c);
+        }
+        _routines.RemoveAll(c => c.Owner.Owner is { } go && leaving.Contains(go));
+        return taken;
+    }
+
+    /// <summary>Takes over routines from another scene, waits and all.</summary>
+    public void Adopt(List<Coroutine> routines) => _routines.AddRange(routines);
+
     /// <summary>Ends every routine (scene replaced).</summary>
     public void EndAll()
     {
@@ -94,6 +162,7 @@ internal sealed class RoutineScheduler
         c.Kind = WaitKind.None;
         c.Condition = null;
         c.Awaited = null;
+        c.Inner = null;
         while (true)
         {
             bool more;
@@ -141,8 +210,14 @@ internal sealed class RoutineScheduler
                 case IEnumerator nested:
                     var started = new Coroutine(c.Owner, nested);
                     _routines.Add(started);
+                    c.Inner = started;
                     Step(started);
-                    if (started.Done) continue;
+                    if (c.Done) return;
+                    if (started.Done)
+                    {
+                        c.Inner = null;
+                        continue;
+                    }
                     started.Waiter = c;
                     c.Kind = WaitKind.Child;
                     return;
@@ -168,6 +243,7 @@ internal sealed class RoutineScheduler
         c.Kind = WaitKind.None;
         c.Condition = null;
         c.Awaited = null;
+        c.Inner = null;
         var waiter = c.Waiter;
         c.Waiter = null;
         // The routine that waited on this one carries on at once, unless it has ended too.

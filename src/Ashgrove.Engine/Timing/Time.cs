@@ -39,8 +39,22 @@ public static class Time
     /// <summary>The longest frame the simulation accepts, in seconds.</summary>
     public static float maximumDeltaTime { get; set; } = 0.1f;
 
-    /// <summary>The fixed physics step, in seconds.</summary>
-    public static float fixedDeltaTime { get; set; } = 1f / 60f;
+    /// <summary>
+    /// The fixed physics step, in seconds (1/60 by default). Each frame the physics takes as many steps
+    /// of this length as the scaled frame time holds, at most four; the rest carries to the next frame.
+    /// Values are kept between 0.001 and 0.1; a value that is not a number is ignored.
+    /// </summary>
+    public static float fixedDeltaTime
+    {
+        get => s_fixedDeltaTime;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            s_fixedDeltaTime = Math.Clamp(value, 0.001f, 0.1f);
+        }
+    }
+
+    private static float s_fixedDeltaTime = 1f / 60f;
 
     internal static double TimeAsDouble { get; private set; }
     internal static double UnscaledTimeAsDouble { get; private set; }
@@ -63,6 +77,6 @@ public static class Time
         TimeAsDouble = UnscaledTimeAsDouble = 0;
         frameCount = 0;
         maximumDeltaTime = 0.1f;
-        fixedDeltaTime = 1f / 60f;
+        s_fixedDeltaTime = 1f / 60f;
     }
 }

@@ -24,6 +24,9 @@ public partial class GameMenu
 
     private const float CountdownStep = 5f;
 
+    /// <summary>The service's wait after a ten-minute claim, used when it cannot be asked.</summary>
+    private const float TenMinuteWait = 600f;
+
     private void CheckIfClaimTreasureAvailable()
     {
         ClaimTreasure10min?.SetActive(false);
@@ -178,10 +181,7 @@ public partial class GameMenu
         StartCoroutine(Update10MinClaim());
         ClaimButtonFor10Min?.SetActive(false);
         StartCoroutine(WaitAndThenDisappearClaimPannel());
-        // The next wait after a claim is five minutes.
-        saveload1.claimevery10min = 300;
-        saveload1.Save();
-        StartCoroutine(WaitForTheClaim10min(300));
+        // The next wait is counted once the service has answered how long it is (Update10MinClaim).
         ShowChest(ClaimTreasure10min, "idle", Idle10minTreasureSprite);
     }
 
@@ -202,6 +202,16 @@ public partial class GameMenu
     {
         var request = ServerProtocol.Update10MinClaim();
         yield return request.SendWebRequest();
+        // The service decides when the chest is due again: a countdown of our own would make the
+        // chest look ready while the service still refuses it. Without a reply, its usual wait.
+        float wait = TenMinuteWait;
+        var ask = ServerProtocol.TimeFor10MinClaim();
+        yield return ask.SendWebRequest();
+        if (!ServerProtocol.ReadClaimReply(ask.text, daily: false, ref wait))
+            wait = TenMinuteWait;
+        saveload1.claimevery10min = wait;
+        saveload1.Save();
+        StartCoroutine(WaitForTheClaim10min(wait));
     }
 
     private IEnumerator UpdateEveryDayClaim()

@@ -2,10 +2,20 @@ namespace Ashgrove.Game;
 
 public partial class PlayerEvents
 {
-    /// <summary>The tap: acts on whatever the tap ray hits, whether or not a caption is shown.</summary>
+    /// <summary>The tap: acts on whatever the tap ray hits, whether or not a caption is shown. A pointer
+    /// held longer than a tap was a look drag, and does not act.</summary>
     public void MouseButton()
     {
-        if (!canClick || RaycastPoint == null)
+        if (canClick)
+            Act();
+    }
+
+    /// <summary>The action key: a deliberate press, so it acts whatever the pointer did last.</summary>
+    public void ActionKeyPressed() => Act();
+
+    private void Act()
+    {
+        if (RaycastPoint == null)
             return;
         var point = RaycastPoint.transform;
         if (!Physics.Raycast(point.position, point.forward, out var hit, detectionRange))

@@ -12,9 +12,26 @@ public partial class GameMenu
     private void CheckAccount()
     {
         if (string.IsNullOrEmpty(saveload1.accountID))
+        {
             StartCoroutine(CreateAccountServer());
-        else
-            Debug.Log("I DOnt Know" + saveload1.accountID);
+            return;
+        }
+        Debug.Log("I DOnt Know" + saveload1.accountID);
+        StartCoroutine(SendAccountKey());
+    }
+
+    /// <summary>
+    /// An account made before keys were issued takes a key this game makes and keeps; the service
+    /// sets it once, so that from then on only this game can change the account. The key is kept
+    /// before it is sent, and sent at every start: a lost reply is made good by the next, and an
+    /// account that has the key already answers "sucess" all the same.
+    /// </summary>
+    private IEnumerator SendAccountKey()
+    {
+        if (AccountKey.For(saveload1.accountID).Length == 0 && !AccountKey.Store(saveload1.accountID, AccountKey.NewKey()))
+            yield break;
+        var request = ServerProtocol.SendAccountKey();
+        yield return request.SendWebRequest();
     }
 
     private IEnumerator CreateAccountServer()
@@ -24,6 +41,10 @@ public partial class GameMenu
         string? account = ServerProtocol.ReadAccountReply(request.text);
         if (account != null)
         {
+            // The key first: a profile that names the account always finds its key beside it.
+            string key = ServerProtocol.ReadAccountKey(request.text);
+            if (key.Length > 0)
+                AccountKey.Store(account, key);
             saveload1.accountID = account;
             saveload1.Save();
             yield break;

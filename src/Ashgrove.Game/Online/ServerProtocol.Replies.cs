@@ -49,10 +49,16 @@ public static partial class ServerProtocol
     /// </summary>
     public static string? ReadAccountReply(string reply)
     {
-        Debug.Log("Create Account = " + reply);
+        // The key is the account's secret: the log shows that one came, not what it is.
+        string key = ReadAccountKey(reply);
+        Debug.Log("Create Account = " + (key.Length > 0 ? reply.Replace("Key:" + key + ";", "Key:(kept);", StringComparison.Ordinal) : reply));
         if (!reply.Contains("Created", StringComparison.Ordinal)) return null;
         return GameMenu.GetDataValue(reply, "Created:");
     }
+
+    /// <summary>The account's key in an account reply ("Created:4711;Key:...;") or a key reply
+    /// ("Key:...;"); empty when the reply holds none.</summary>
+    public static string ReadAccountKey(string reply) => GameMenu.GetDataValue(reply, "Key:");
 
     /// <summary>
     /// Reads a claim reply into <paramref name="secondsLeft"/>: any "-" means due now (0); an empty

@@ -3,6 +3,7 @@ namespace Ashgrove.Game;
 public static partial class ServerProtocol
 {
     // Forms: the fields of each request, in order. The counting reports always carry running totals.
+    // Every form that names the account ends with its key, when one is kept for it (AccountKey).
 
     public static WWWForm CreateAccountForm(string name) => Form(("name", name));
 
@@ -10,31 +11,46 @@ public static partial class ServerProtocol
     {
         var form = Form(("id", id));
         form.AddField(field, total);
-        return form;
+        return WithKey(form, id);
     }
 
     public static WWWForm SaveDataForm(string id, string stats, string lockedDoor, string lockedDoubleDoor,
         string notes, string positions, string inventryObject) =>
-        Form(("id", id), ("stats", stats), ("lockeddoor", lockedDoor), ("doublelockeddoor", lockedDoubleDoor),
-            ("notes", notes), ("position", positions), ("inventryObject", inventryObject));
+        WithKey(Form(("id", id), ("stats", stats), ("lockeddoor", lockedDoor), ("doublelockeddoor", lockedDoubleDoor),
+            ("notes", notes), ("position", positions), ("inventryObject", inventryObject)), id);
 
-    public static WWWForm AccountForm(string id) => Form(("id", id));
+    public static WWWForm AccountForm(string id) => WithKey(Form(("id", id)), id);
 
-    public static WWWForm GetHighscoreForm(string id, string level) => Form(("id", id), ("level", level));
+    public static WWWForm GetHighscoreForm(string id, string level) => WithKey(Form(("id", id), ("level", level)), id);
 
     public static WWWForm UpdateHighscoreForm(string id, int score, string level)
     {
         var form = Form(("id", id));
         form.AddField("highscore", score);
         form.AddField("level", level);
-        return form;
+        return WithKey(form, id);
     }
 
-    public static WWWForm UpdateNameForm(string id, string name) => Form(("id", id), ("name", name));
+    public static WWWForm UpdateNameForm(string id, string name) => WithKey(Form(("id", id), ("name", name)), id);
+
+    /// <summary>Gives the account the key kept for it, for an account made before keys were issued.</summary>
+    public static WWWForm AccountKeyForm(string id) => WithKey(Form(("id", id)), id);
+
+    /// <summary>Adds the field "key" with the account's key; nothing when none is kept for it.</summary>
+    static WWWForm WithKey(WWWForm form, string id)
+    {
+        string key = AccountKey.For(id);
+        if (key.Length > 0)
+            form.AddField("key", key);
+        return form;
+    }
 
     // Requests, filled from the profile and the story store as they stand when called.
 
     public static WebRequest CreateAccount(string name) => Post(saveload1.createname, CreateAccountForm(name));
+
+    /// <summary>The key kept for the profile's account, for the service to set where it has none.</summary>
+    public static WebRequest SendAccountKey() => Post(AccountKeyEndpoint, AccountKeyForm(saveload1.accountID));
 
     public static WebRequest RepeatUser() =>
         Post(saveload1.updaterepeatuser, CounterForm(saveload1.accountID, "repeat", saveload1.repeatUser));

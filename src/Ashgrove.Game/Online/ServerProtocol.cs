@@ -14,6 +14,9 @@ public static partial class ServerProtocol
     /// <summary>Endpoint of the advertising choice, asked for with a plain GET.</summary>
     public const string AdNetEndpoint = "adnet.php";
 
+    /// <summary>Endpoint that gives a key to an account made before keys were issued.</summary>
+    public const string AccountKeyEndpoint = "accountkey.php";
+
     /// <summary>The address of an endpoint under the service's base address.</summary>
     public static string Url(string endpoint) => saveload1.serverLink + endpoint;
 

@@ -11,6 +11,10 @@ public class LightLeverEvent : Behaviour
     public Material? LightOn;
     public Material? LightOff;
     public GameObject? LeverBasementPuzzle;
+    /// <summary>Plays when the levers come right, so the answer is heard as well as seen.</summary>
+    public AudioSource? SolvedSound;
+    /// <summary>The glow of the lit board, on while the puzzle stands solved.</summary>
+    public GameObject? SolvedGlow;
 
     public const float HideDelay = 3f;
 
@@ -31,8 +35,11 @@ public class LightLeverEvent : Behaviour
         SetBulb(3, on0 && off0Down);
         if (!(on0 && on1 && off0Down && off1Down))
             return false;
+        bool first = saveload.isleverPuzzle == 0;
         saveload.isleverPuzzle = 1;
         saveload.Save();
+        if (first && SolvedSound != null && SolvedSound.clip != null)
+            SolvedSound.PlayOneShot(SolvedSound.clip);
         CheckLeverEvent();
         return true;
     }
@@ -49,7 +56,13 @@ public class LightLeverEvent : Behaviour
 
     public void CheckLeverEvent()
     {
-        if (saveload.isleverPuzzle != 0)
+        bool solved = saveload.isleverPuzzle != 0;
+        // A solved board stays lit, also after a load that puts the levers back as they started.
+        SolvedGlow?.SetActive(solved);
+        if (solved)
+            for (int i = 0; i < Bulbs.Length; i++)
+                SetBulb(i, true);
+        if (solved)
             StartCoroutine(WaitTODisable());
         else
             LeverBasementPuzzle?.SetActive(true);

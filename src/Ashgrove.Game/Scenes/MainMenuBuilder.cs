@@ -152,6 +152,7 @@ public static class MainMenuBuilder
         balance.gameObject.AddComponent<ArtifactBalanceLabel>().label = balance;
         MenuUi.Button(canvas, "WatchAdButton", "+3 for an ad", 1060, 70, 190, 40, menu.OnWatchAdShopButtonPressed, 18);
 
+        NewStoryPanel.Build(menu, canvas);
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);
@@ -217,12 +218,19 @@ public static class MainMenuBuilder
 
     private static void BuildShop(GameMenu menu, GameObject canvas, GameObject shopButton)
     {
-        var panel = MenuUi.Panel(canvas, "ShopPannel", 480, 90, 700, 540, PanelColor);
-        menu.ShopPannel = panel;
-        var shop = panel.AddComponent<ShopController>();
-        shop.ShopPannel = panel;
+        // On the menu it stands clear of the title.
+        var shop = BuildShopPanel(canvas, x: 480);
+        menu.ShopPannel = shop.gameObject;
         // The menu's shop button opens it through the shop itself, which also reloads the profile.
         shopButton.GetComponent<Button>()!.onClick.AddListener(shop.OnShopButtonPressed);
+    }
+
+    /// <summary>The shop's panel, hidden, on any canvas: the menu's and the statue garden's.</summary>
+    internal static ShopController BuildShopPanel(GameObject canvas, float x = 290)
+    {
+        var panel = MenuUi.Panel(canvas, "ShopPannel", x, 90, 700, 540, PanelColor);
+        var shop = panel.AddComponent<ShopController>();
+        shop.ShopPannel = panel;
 
         MenuUi.Label(panel, "Title", "Shop", 0, 16, 700, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "ArtifactCaption", "Artifacts", 40, 70, 200, 28, 18, Dim);
@@ -246,6 +254,7 @@ public static class MainMenuBuilder
         shop.ReportText = MenuUi.Label(panel, "ReportText", "", 12, 510, 200, 22, 12, new Color(0.3f, 0.3f, 0.3f, 1f));
         MenuUi.Button(panel, "BackButton", "Back", 280, 470, 140, 46, shop.OnBackButtonPressed);
         panel.SetActive(false);
+        return shop;
     }
 
     private static GameObject BuildPlayHud(GameMenu menu)

@@ -4,8 +4,8 @@ namespace Ashgrove.Server.Boards;
 
 /// <summary>
 /// The boards of all levels: kept in the store, mirrored in memory per level (read from the store
-/// the first time a level is asked for, then kept up to date by every time this service stores).
-/// The mirror assumes this service is the only one writing times to its database.
+/// the first time a level is asked for, then kept up to date by every time this service stores
+/// and, on PostgreSQL, by every time another process stores: <see cref="BoardNotifications"/>).
 /// </summary>
 internal sealed class Leaderboards(GameStore store)
 {
@@ -14,8 +14,11 @@ internal sealed class Leaderboards(GameStore store)
 
     private readonly Dictionary<int, Mirror> boards = new();
 
-    // Names of accounts seen on boards: the same top rows are asked for over and over.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> names = new();
+    /// <summary>Tells other processes on the same database of each stored time; null when none can share it.</summary>
+    public ScoreAnnouncer? Announcer { get; set; }
+
+    // Names (and key hashes) of accounts seen on boards: the same top rows are asked for over and over.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, (string Name, string? KeyHash)> names = new();
     private int cachedNames;
     private int renames;
 
@@ -26,24 +29,43 @@ internal sealed class Leaderboards(GameStore store)
     }
 
     /// <summary>Stores the time if it beats the account's best and mirrors what was stored.</summary>
-    public async Task<SubmitOutcome> SubmitAsync(long id, int level, int score, long nowMillis, CancellationToken ct)
+    public async Task<SubmitOutcome> SubmitAsync(Owner owner, int level, int score, long nowMillis, CancellationToken ct)
     {
-        var (outcome, stored) = await store.SubmitScoreAsync(id, level, score, nowMillis, ct);
+        long id = owner.Id;
+        var (outcome, stored) = await store.SubmitScoreAsync(owner, level, score, nowMillis, ct);
         if (outcome == SubmitOutcome.Stored)
         {
-            Mirror? mirror;
-            lock (boards) mirror = boards.GetValueOrDefault(level);
-            // A level not mirrored yet reads this time from the store when it is first asked for.
-            if (mirror is not null)
-                lock (mirror.Board) mirror.Board.Apply(id, stored.Score, stored.ReachedAt);
+            ApplyStored(level, id, stored.Score, stored.ReachedAt);
+            if (Announcer is { } announcer) await announcer.AnnounceAsync(level, id, stored.Score, stored.ReachedAt);
         }
         return outcome;
     }
 
-    /// <summary>The top rows of the level and the asking account's own row (rank 0 and time 0
-    /// while it has none); null when the asking account is not known.</summary>
-    public async Task<(IReadOnlyList<BoardRow> Rows, OwnRow Own)?> ReadAsync(int level, long? asking, CancellationToken ct)
+    /// <summary>Takes a time as the store holds it, stored here or by another process.</summary>
+    public void ApplyStored(int level, long account, int score, long reachedAt)
     {
+        Mirror? mirror;
+        lock (boards) mirror = boards.GetValueOrDefault(level);
+        // A level not mirrored yet reads this time from the store when it is first asked for.
+        if (mirror is not null)
+            lock (mirror.Board) mirror.Board.Apply(account, score, reachedAt);
+    }
+
+    /// <summary>Drops every mirror and name, to be read from the store again when next asked for.</summary>
+    public void Reset()
+    {
+        lock (boards) boards.Clear();
+        Interlocked.Increment(ref renames);
+        names.Clear();
+        Volatile.Write(ref cachedNames, 0);
+    }
+
+    /// <summary>The top rows of the level and the asking account's own row (rank 0 and time 0
+    /// while it has none). An account that is not known, or asked for without its key, gets the
+    /// row of a player without an account, so that the reply tells nothing about it.</summary>
+    public async Task<(IReadOnlyList<BoardRow> Rows, OwnRow Own)> ReadAsync(int level, Owner? asker, CancellationToken ct)
+    {
+        long? asking = asker?.Id;
         var board = await BoardAsync(level, ct);
         long[] top;
         var scores = new int[BoardSize];
@@ -56,30 +78,44 @@ internal sealed class Leaderboards(GameStore store)
         }
 
         var found = await NamesAsync(asking is { } id ? [.. top, id] : top, ct);
-        if (asking is { } me && !found.ContainsKey(me)) return null;
-        var rows = top.Select((account, i) => new BoardRow(account, found.GetValueOrDefault(account, ""), scores[i])).ToList();
-        OwnRow ownRow = asking is { } self
-            ? new OwnRow(own?.Rank ?? 0, found[self], own?.Score ?? 0)
+        var rows = top.Select((account, i) => new BoardRow(account, found.GetValueOrDefault(account).Name ?? "", scores[i])).ToList();
+        OwnRow ownRow = asker is { } self && found.TryGetValue(self.Id, out var me) && (me.KeyHash is null || me.KeyHash == self.KeyHash)
+            ? new OwnRow(own?.Rank ?? 0, me.Name, own?.Score ?? 0)
             : new OwnRow(0, "", 0);
         return (rows, ownRow);
     }
 
-    /// <summary>Renames the account in the store and on the boards; false when it does not exist.</summary>
-    public async Task<bool> RenameAsync(long id, string name, CancellationToken ct)
+    /// <summary>Renames the account in the store and on the boards; false when it does not exist
+    /// or is not the sender's.</summary>
+    public async Task<bool> RenameAsync(Owner owner, string name, CancellationToken ct)
     {
-        bool renamed = await store.RenameAsync(id, name, ct);
-        // Counted first, so that a name read from the store before this rename is not cached after it.
-        Interlocked.Increment(ref renames);
-        names.TryRemove(id, out _);
+        bool renamed = await store.RenameAsync(owner, name, ct);
+        Forget(owner.Id);
         return renamed;
     }
 
-    private async Task<Dictionary<long, string>> NamesAsync(long[] ids, CancellationToken ct)
+    /// <summary>Gives a keyless account its key; false when it does not exist or has one.</summary>
+    public async Task<bool> SetKeyAsync(long id, string keyHash, CancellationToken ct)
     {
-        var found = new Dictionary<long, string>(ids.Length);
+        bool set = await store.SetKeyAsync(id, keyHash, ct);
+        Forget(id);
+        return set;
+    }
+
+    /// <summary>Drops what is held of the account's name and key, after it changed in the store.</summary>
+    public void Forget(long id)
+    {
+        // Counted first, so that a name read from the store before this change is not cached after it.
+        Interlocked.Increment(ref renames);
+        names.TryRemove(id, out _);
+    }
+
+    private async Task<Dictionary<long, (string Name, string? KeyHash)>> NamesAsync(long[] ids, CancellationToken ct)
+    {
+        var found = new Dictionary<long, (string, string?)>(ids.Length);
         var missing = new List<long>();
         foreach (long id in ids)
-            if (names.TryGetValue(id, out string? name)) found[id] = name;
+            if (names.TryGetValue(id, out var name)) found[id] = name;
             else missing.Add(id);
         if (missing.Count == 0) return found;
 
@@ -136,6 +172,29 @@ internal sealed class Leaderboards(GameStore store)
             // The next request for the level tries again.
             lock (boards) boards.Remove(level);
             mirror.Loaded.SetException(e);
+            return;
+        }
+        await PreloadNamesAsync(level, mirror.Board);
+    }
+
+    /// <summary>Reads the names of everyone with a time on the level at once, while they fit the
+    /// cache, so that a board read rarely waits on the store for the asking player's name.</summary>
+    private async Task PreloadNamesAsync(int level, LevelBoard board)
+    {
+        int count;
+        lock (board) count = board.Count;
+        if (Volatile.Read(ref cachedNames) + count > MaxCachedNames) return;
+        try
+        {
+            int renamesBefore = Volatile.Read(ref renames);
+            var read = await store.GetLevelNamesAsync(level);
+            if (Volatile.Read(ref renames) != renamesBefore) return;
+            foreach (var (id, name) in read)
+                if (names.TryAdd(id, name)) Interlocked.Increment(ref cachedNames);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
+        {
+            // Only a head start: the names are read when asked for all the same.
         }
     }
 

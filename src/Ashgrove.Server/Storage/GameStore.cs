@@ -32,6 +32,17 @@ internal sealed partial class GameStore : IAsyncDisposable
     {
         string full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // One process per file: a second one would answer from boards it does not know changed.
+        // The lock is held on a file of its own beside the database for as long as the store is open.
+        FileStream held;
+        try
+        {
+            held = new FileStream(full + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new DatabaseInUseException(full);
+        }
         string connection = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -52,22 +63,54 @@ internal sealed partial class GameStore : IAsyncDisposable
             return c;
         }
 
-        var store = new GameStore(Dialect.Sqlite, Open, null);
-        await using (var c = await Open(ct))
+        var store = new GameStore(Dialect.Sqlite, Open, held);
+        try
         {
-            // WAL lets the board be read while a score is written; it stays set in the file.
-            await using var wal = c.CreateCommand();
-            wal.CommandText = "PRAGMA journal_mode = WAL;";
-            await wal.ExecuteNonQueryAsync(ct);
+            await using (var c = await Open(ct))
+            {
+                // WAL lets the board be read while a score is written; it stays set in the file.
+                await using var wal = c.CreateCommand();
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                await wal.ExecuteNonQueryAsync(ct);
+            }
+            await store.MigrateAsync(ct);
         }
-        await store.MigrateAsync(ct);
+        catch
+        {
+            await held.DisposeAsync();
+            throw;
+        }
         return store;
     }
 
-    public static async Task<GameStore> OpenPostgresAsync(string connection, CancellationToken ct = default)
+    /// <summary>Connections kept free on the PostgreSQL server for its superusers' reserve, this
+    /// process's listening connection and an operator's own session.</summary>
+    private const int SpareServerConnections = 3;
+
+    /// <summary>Opens the PostgreSQL store with at most <paramref name="poolSize"/> connections,
+    /// fewer when the server allows fewer: beyond them a request waits for a free connection
+    /// instead of being turned away by the server.</summary>
+    public static async Task<GameStore> OpenPostgresAsync(string connection, int poolSize, CancellationToken ct = default)
     {
-        var source = NpgsqlDataSource.Create(connection);
-        var store = new GameStore(Dialect.Postgres, async token => await source.OpenConnectionAsync(token), source);
+        var settings = new NpgsqlConnectionStringBuilder(connection);
+        int serverLimit;
+        await using (var probe = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(connection) { Pooling = false }.ToString()))
+        {
+            await probe.OpenAsync(ct);
+            await using var command = new NpgsqlCommand(
+                "SELECT current_setting('max_connections')::int - current_setting('superuser_reserved_connections')::int", probe);
+            serverLimit = Convert.ToInt32(await command.ExecuteScalarAsync(ct));
+        }
+        settings.MaxPoolSize = Math.Max(2, Math.Min(poolSize, serverLimit - SpareServerConnections));
+        settings.MinPoolSize = Math.Min(settings.MinPoolSize, settings.MaxPoolSize);
+        // How long a request waits for a free connection in a burst before it fails.
+        settings.Timeout = Math.Max(settings.Timeout, 30);
+        var source = NpgsqlDataSource.Create(settings.ToString());
+        var store = new GameStore(Dialect.Postgres, async token => await source.OpenConnectionAsync(token), source)
+        {
+            ConnectionString = settings.ToString(),
+            PoolSize = settings.MaxPoolSize,
+        };
         try
         {
             await store.MigrateAsync(ct);
@@ -79,6 +122,12 @@ internal sealed partial class GameStore : IAsyncDisposable
         }
         return store;
     }
+
+    /// <summary>The connection string the PostgreSQL store opens its connections with; null for SQLite.</summary>
+    public string? ConnectionString { get; private init; }
+
+    /// <summary>Most connections the PostgreSQL store holds at once; 0 for SQLite.</summary>
+    public int PoolSize { get; private init; }
 
     public async ValueTask DisposeAsync()
     {
@@ -166,6 +215,19 @@ internal sealed partial class GameStore : IAsyncDisposable
         }
         await tx.CommitAsync(ct);
     }
+
+    /// <summary>Sends an announcement on a PostgreSQL channel.</summary>
+    public async Task NotifyAsync(string channel, string payload, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, "SELECT pg_notify(@channel, @payload)", ("@channel", channel), ("@payload", payload));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    /// <summary>The PostgreSQL channel of this database's schema, on which the service processes
+    /// sharing it announce what they change.</summary>
+    public async Task<string> ChannelAsync(CancellationToken ct = default) =>
+        Schema.ChannelPrefix + (string)(await ScalarAsync("SELECT current_schema()", ct))!;
 
     public async Task<bool> AccountExistsAsync(long id, CancellationToken ct = default) =>
         await ScalarAsync("SELECT 1 FROM accounts WHERE id = @id", ct, ("@id", id)) is not null;

@@ -47,5 +47,35 @@ internal static class Schema
             // The board's order: time, then who reached it first, then the account.
             "CREATE INDEX scores_board ON scores (level, score, reached_at, account_id)",
         ],
+        [
+            // The hash of the account's key; null for the accounts made before keys were issued,
+            // which stay open to a request naming their number alone.
+            "ALTER TABLE accounts ADD COLUMN key_hash TEXT NULL",
+        ],
+        d == Dialect.Postgres ? Notifications : [],
+    ];
+
+    /// <summary>The channel on which the database tells every service process of a stored time or
+    /// a changed name or key, one per schema so that two games in one database stay apart.</summary>
+    public const string ChannelPrefix = "ashgrove_";
+
+    // A changed name or key is announced by the database itself as the change commits, whichever
+    // process made it. Stored times are announced by the process that stored them, many to one
+    // announcement (ScoreAnnouncer): an announcement inside each write's own transaction makes
+    // those commits wait on one another.
+    private static readonly string[] Notifications =
+    [
+        """
+        CREATE FUNCTION ashgrove_account_changed() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            PERFORM pg_notify('ashgrove_' || TG_TABLE_SCHEMA, 'A ' || NEW.id);
+            RETURN NULL;
+        END $$
+        """,
+        """
+        CREATE TRIGGER accounts_changed AFTER UPDATE OF name, key_hash ON accounts FOR EACH ROW
+        WHEN (OLD.name IS DISTINCT FROM NEW.name OR OLD.key_hash IS DISTINCT FROM NEW.key_hash)
+        EXECUTE FUNCTION ashgrove_account_changed()
+        """,
     ];
 }

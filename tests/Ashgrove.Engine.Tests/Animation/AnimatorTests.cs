@@ -173,4 +173,94 @@ public sealed class AnimatorTests
         anim.Play("Lift");
         Assert.Equal(Vector3.Zero, leg.localPosition);
     }
+
+    [Fact]
+    public void ATriggerFiresOneTransitionOnceAndFloatsCompareWithThresholds()
+    {
+        AnimatorController c = new("Butler");
+        foreach (string st in new[] { "Idle", "Walk", "Run", "Attack" })
+        {
+            c.AddState(st);
+        }
+
+        c.AddFloat("speed", 0f);
+        c.AddTransition("Idle", "Walk", AnimatorCondition.Greater("speed", 0.1f));
+        c.AddTransition("Walk", "Run", AnimatorCondition.Greater("speed", 3f));
+        c.AddTransition("Run", "Walk", AnimatorCondition.Less("speed", 3f), AnimatorCondition.Greater("speed", 0.1f));
+        c.AddTransition("Walk", "Idle", AnimatorCondition.Less("speed", 0.1f));
+        c.AddTransition(null, "Attack", AnimatorCondition.Trigger("attack"));
+        c.AddTransition("Attack", "Idle", AnimatorCondition.Trigger("recover"));
+        Animator anim = new GameObject("butler").AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        host.Step();
+        Assert.Equal("Idle", anim.GetCurrentStateName());
+
+        (float speed, string state)[] walk = [(0.1f, "Idle"), (0.5f, "Walk"), (3f, "Walk"), (3.5f, "Run"), (2f, "Walk"), (0f, "Idle")];
+        foreach ((float speed, string expected) in walk)
+        {
+            anim.SetFloat("speed", speed);
+            host.Step();
+            Assert.Equal(expected, anim.GetCurrentStateName());
+        }
+
+        // One trigger, one transition: the any-state transition takes it and does not fire again.
+        anim.SetTrigger("attack");
+        anim.SetTrigger("attack");
+        Assert.True(anim.GetTrigger("attack"));
+        host.Step();
+        Assert.Equal("Attack", anim.GetCurrentStateName());
+        Assert.False(anim.GetTrigger("attack"));
+        anim.SetTrigger("recover");
+        host.Step();
+        Assert.Equal("Idle", anim.GetCurrentStateName());
+        host.Run(3);
+        Assert.Equal("Idle", anim.GetCurrentStateName());
+
+        // A trigger no transition waits on in this state stays set until one can take it, or until reset.
+        anim.SetTrigger("recover");
+        host.Run(3);
+        Assert.True(anim.GetTrigger("recover"));
+        anim.ResetTrigger("recover");
+        anim.SetTrigger("attack");
+        host.Step();
+        Assert.Equal("Attack", anim.GetCurrentStateName());
+        host.Run(3);
+        Assert.Equal("Attack", anim.GetCurrentStateName());
+        Assert.Equal(0f, anim.GetFloat("undeclared"));
+    }
+
+    [Fact]
+    public void ATransitionsOwnDurationCrossFadesFromThePoseItFinds()
+    {
+        // "Closed" keys nothing: opening blends the hinge and the lamp from where they stand.
+        AnimatorController c = new("Door") { blendDuration = 5f };
+        c.AddState("Closed");
+        c.AddState(new AnimationClip("Open")
+            .Rotation("Hinge", 0f, new Vector3(0, 90, 0)).Rotation("Hinge", 1f, new Vector3(0, 90, 0))
+            .Intensity("Lamp", 0f, 2f).Intensity("Lamp", 1f, 2f));
+        c.AddTrigger("open");
+        c.AddTransition("Closed", "Open", null, 0.4f, AnimatorCondition.Trigger("open"));
+        GameObject door = new("door");
+        Transform hinge = new GameObject("Hinge").transform;
+        hinge.SetParent(door.transform, false);
+        Light lamp = new GameObject("Lamp").AddComponent<Light>();
+        lamp.transform.SetParent(door.transform, false);
+        lamp.intensity = 0f;
+        Animator anim = door.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        host.Step();
+
+        anim.SetTrigger("open");
+        host.Step();
+        Assert.True(anim.isBlending);
+        float[] expectedYaw = [22.5f, 45f, 67.5f, 90f, 90f];
+        foreach (float yaw in expectedYaw)
+        {
+            host.Step();
+            Assert.Equal(yaw, hinge.localEulerAngles.Y, 1);
+            Assert.Equal(yaw / 45f, lamp.intensity, 2);
+        }
+
+        Assert.False(anim.isBlending);
+    }
 }

@@ -80,6 +80,48 @@ public sealed class AudioSourceTests
         _host.Step();
         Assert.Equal(1f, _audio.VolumeOf(1));
     }
+
+    [Fact]
+    public void PlacedSoundIsPannedToTheSideItLiesOnAsTheListenerTurns()
+    {
+        var ears = new GameObject("ears").AddComponent<AudioListener>();
+        _source.spatialBlend = 1f;
+        _source.minDistance = 1f;
+        _source.maxDistance = 50f;
+        _source.clip = Half;
+        _source.loop = true;
+
+        // +X is the listener's right in the left-handed world; a positive yaw turns +Z towards +X.
+        (Vector3 at, float yaw, float pan)[] cases =
+        [
+            (new Vector3(5, 0, 0), 0f, 1f),        // straight to the right
+            (new Vector3(-5, 0, 0), 0f, -1f),      // straight to the left
+            (new Vector3(0, 0, 5), 0f, 0f),        // ahead
+            (new Vector3(0, 0, -5), 0f, 0f),       // behind
+            (new Vector3(5, 0, 5), 0f, 0.7071f),   // ahead and to the right
+            (new Vector3(5, 0, 0), 90f, 0f),       // turned to face it
+            (new Vector3(5, 0, 0), 180f, -1f),     // turned round: now on the left
+            (new Vector3(0.5f, 0, 0), 0f, 0.5f),   // inside the near distance: eased to the centre
+        ];
+        foreach ((Vector3 at, float yaw, float pan) in cases)
+        {
+            _source.transform.position = at;
+            ears.transform.rotation = Quat.Euler(0, yaw, 0);
+            _source.Play();
+            Assert.Equal(pan, _audio.Plays[^1].Pan, 3);
+        }
+
+        // A voice follows its source as it moves, and a plain (2D) sound keeps its own pan.
+        int voice = _audio.Plays.Count;
+        ears.transform.rotation = Quaternion.Identity;
+        _source.transform.position = new Vector3(-8, 0, 0);
+        _host.Step();
+        Assert.Equal(-1f, _audio.PanOf(voice)!.Value, 3);
+        _source.spatialBlend = 0f;
+        _source.panStereo = 0.25f;
+        _host.Step();
+        Assert.Equal(0.25f, _audio.PanOf(voice)!.Value, 3);
+    }
 }
 
 public sealed class SynthTests
@@ -109,7 +151,7 @@ public sealed class SynthTests
     [Fact]
     public void FiltersPassTheirBandAndCutTheRest()
     {
-        float Through(Func<float[], float[]> filter, float hz) => Peak(filter(Synth.Sine(hz, 0.5f)), 4410);
+        static float Through(Func<float[], float[]> filter, float hz) => Peak(filter(Synth.Sine(hz, 0.5f)), 4410);
 
         Assert.True(Through(b => Synth.LowPass(b, 500f), 100f) > 0.9f);
         Assert.True(Through(b => Synth.LowPass(b, 500f), 8000f) < 0.05f);

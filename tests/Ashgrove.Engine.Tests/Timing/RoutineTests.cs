@@ -206,4 +206,94 @@ public sealed class RoutineTests
         _host.Run(4);
         Assert.Equal(new[] { "destroying" }, _runner.log);
     }
+
+    private IEnumerator Ticker(string name, int frames = 100)
+    {
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                _runner.log.Add($"{name} {Time.frameCount}");
+                yield return null;
+            }
+        }
+        finally { _runner.log.Add($"{name} finally"); }
+    }
+
+    private IEnumerator Caller(IEnumerator inner)
+    {
+        _runner.log.Add("caller start");
+        yield return inner;
+        _runner.log.Add($"caller after {Time.frameCount}");
+        yield return new WaitForSeconds(0.2f);
+        _runner.log.Add("caller end");
+    }
+
+    [Fact]
+    public void AStoppedRoutineNeverResumesNorDoesTheRoutineItWaitsOn()
+    {
+        // By handle: the outer routine and its nested one both stop, finally blocks run, nothing resumes.
+        var inner = Ticker("inner");
+        var outer = _runner.StartCoroutine(Caller(inner));
+        _host.Run(2);
+        _runner.StopCoroutine(outer);
+        Assert.True(outer.isDone);
+        Assert.Equal(new[] { "caller start", "inner 0", "inner 1", "inner 2", "inner finally" }, _runner.log);
+        _host.Run(10);
+        Assert.Equal(5, _runner.log.Count);
+
+        // By the nested enumerator: only the inner one stops; its caller carries on as if it had ended.
+        _runner.log.Clear();
+        var inner2 = Ticker("inner2");
+        var outer2 = _runner.StartCoroutine(Caller(inner2));
+        _host.Run(1);
+        _runner.StopCoroutine(inner2);
+        Assert.Equal(new[] { "caller start", "inner2 12", "inner2 13", "inner2 finally", "caller after 13" }, _runner.log);
+        Assert.False(outer2.isDone);
+        _host.Run(5);
+        Assert.Equal("caller end", _runner.log[^1]);
+        Assert.True(outer2.isDone);
+    }
+
+    private IEnumerator StopsItself(Func<Coroutine?> self)
+    {
+        _runner.log.Add("self 1");
+        yield return null;
+        _runner.StopCoroutine(self());
+        _runner.log.Add("self runs to its yield");
+        yield return null;
+        _runner.log.Add("self never");
+    }
+
+    [Fact]
+    public void StopAllStopsOnlyThisBehavioursRoutinesAndARoutineMayStopItself()
+    {
+        var other = new GameObject("other").AddComponent<Runner>();
+        Coroutine? self = null;
+        self = _runner.StartCoroutine(StopsItself(() => self));
+        var waiting = _runner.StartCoroutine(Seconds(1f));
+        var ticking = _runner.StartCoroutine(Ticker("tick"));
+        var theirs = other.StartCoroutine(Frames());
+        _host.Run(2);
+        Assert.True(self.isDone);
+        Assert.Contains("self runs to its yield", _runner.log);
+        _runner.StopAllCoroutines();
+        Assert.True(waiting.isDone && ticking.isDone);
+        Assert.False(theirs.isDone);
+        int count = _runner.log.Count;
+        _host.Run(15);
+        Assert.Equal(count, _runner.log.Count);
+        Assert.DoesNotContain("self never", _runner.log);
+        Assert.DoesNotContain(_runner.log, l => l.StartsWith("after"));
+        Assert.True(theirs.isDone);
+
+        // Stopping what has ended, null, or another behaviour's routine does nothing.
+        _runner.StopCoroutine(self);
+        _runner.StopCoroutine((Coroutine?)null);
+        var again = other.StartCoroutine(Ticker("theirs", 3));
+        _runner.StopCoroutine(again);
+        _host.Run(4);
+        Assert.Contains("theirs finally", _runner.log);
+        Assert.True(again.isDone);
+    }
 }

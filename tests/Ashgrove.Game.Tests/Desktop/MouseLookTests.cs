@@ -1,5 +1,5 @@
-using Ashgrove.Engine;
 using System.Numerics;
+using Ashgrove.Engine;
 using Ashgrove.Game.Tests.Mansion;
 
 namespace Ashgrove.Game.Tests.Desktop;
@@ -15,6 +15,7 @@ public class MouseLookTests
         var run = new MansionRun(input: input);
         run.Menu.PlayButtonPressed();
         run.Host.Run(3);
+        run.SkipOpening();
         return (run, input);
     }
 

@@ -55,8 +55,12 @@ public class TreasureTests
         Assert.Equal("23:59:55", menu.ClaimTreasureEveryDayTimerText!.text);
     }
 
-    [Fact]
-    public void TenMinuteWaitCountsDownInFiveSecondStepsAndClaimingRestartsAtFiveMinutes()
+    [Theory]
+    [InlineData("598", "09:53", 598f)]      // the service's own wait after the claim
+    [InlineData("", "09:55", 600f)]         // no answer: the service's usual wait
+    [InlineData("-1", "", -10f)]            // the service says due: ready at once
+    public void TenMinuteWaitCountsDownInFiveSecondStepsAndClaimingWaitsAsLongAsTheServiceSays(
+        string replyAfterClaim, string labelAfterFiveSeconds, float valueAfterFiveSeconds)
     {
         var (service, game) = Start("600", "<html>down</html>");
         using var _ = service;
@@ -82,11 +86,18 @@ public class TreasureTests
         int before = saveload1.playerTotalArtifact;
         menu.OnTreasureEvery10MinButtonPressed();
         Assert.Equal(10f, menu.claim10mintime);
+        service.Reply("claimpertenmin.php", replyAfterClaim);
         menu.OnClaim10MinButtonPressed();
         Assert.Equal(before + 1, saveload1.playerTotalArtifact);
         Assert.False(menu.ClaimButtonFor10Min!.activeSelf);
-        game.RunPaced(5f);
-        Assert.Equal("04:55", menu.ClaimTreasureEvery10TimerText.text);
+        Assert.Single(service.WaitFor("update10min.php", 1));
+        Assert.True(game.RunPacedUntil(() => service.Requests("claimpertenmin.php").Length == 2, 5f));
+        game.RunPaced(5.5f);
+        Assert.Equal(labelAfterFiveSeconds, menu.ClaimTreasureEvery10TimerText.text);
+        if (valueAfterFiveSeconds < 0)
+            Assert.Equal(valueAfterFiveSeconds, menu.claim10mintime);
+        else
+            Assert.Equal(valueAfterFiveSeconds - 5f, saveload1.claimevery10min);
     }
 
     [Fact]

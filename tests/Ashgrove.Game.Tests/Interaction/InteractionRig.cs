@@ -10,6 +10,7 @@ sealed class BotInput : IInputSource
     readonly HashSet<KeyCode> _keys = [];
     bool _pointer;
     public Vector2 MouseDelta { get; set; }
+    public Vector2 Position { get; set; } = new(640f, 360f);
 
     public void Key(KeyCode key, bool down)
     {
@@ -25,6 +26,7 @@ sealed class BotInput : IInputSource
         if (_pointer && !frame.buttons[0]) frame.buttonsPressed[0] = true;
         frame.buttons[0] = _pointer;
         frame.mouseDelta = MouseDelta;
+        frame.mousePosition = Position;
     }
 }
 

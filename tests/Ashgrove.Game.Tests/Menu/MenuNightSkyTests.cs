@@ -13,43 +13,38 @@ public class MenuNightSkyTests
     [Fact]
     public void TheMenuSkyHoldsOnlyWhileTheMenuCameraIsUp()
     {
-        using var game = new MenuScene();
-        // A scene left over from an earlier test would put back its own air when it is unloaded,
-        // over the air set below: unload it first.
-        HeadlessHost.ResetEngine();
-        // The house's own dark air, set before the menu comes up, as the mansion scene does.
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = HouseAmbient;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = HouseFog;
-        RenderSettings.fogStartDistance = 6f;
-        RenderSettings.fogEndDistance = 40f;
-        try
+        // The house's own dark air, set by the scene's builder before the menu comes up, as the
+        // mansion scene does; it stays with that scene.
+        using var game = new MenuScene
         {
-            game.Start();
-            var menu = game.Menu;
-            Assert.True(menu.MainCamera!.activeInHierarchy);
-            Assert.Equal(MenuNightSky.Sky, RenderSettings.fogColor);
-            Assert.Equal(MenuNightSky.Sky, menu.MainCamera.GetComponent<Camera>()!.backgroundColor);
-            // The house must be inside the clear air from the menu camera.
-            float toHouse = Vector3.Distance(MansionLayout.MenuCamera, new Vector3(0f, 8f, 22f));
-            Assert.True(RenderSettings.FogFactor(toHouse) < 0.5f, $"fog {RenderSettings.FogFactor(toHouse)} at the house");
+            BuildAir = () =>
+            {
+                RenderSettings.ambientLight = HouseAmbient;
+                RenderSettings.fog = true;
+                RenderSettings.fogColor = HouseFog;
+                RenderSettings.fogStartDistance = 6f;
+                RenderSettings.fogEndDistance = 40f;
+            },
+        };
+        game.Start();
+        var menu = game.Menu;
+        Assert.True(menu.MainCamera!.activeInHierarchy);
+        Assert.Equal(MenuNightSky.Sky, RenderSettings.fogColor);
+        Assert.Equal(MenuNightSky.Sky, menu.MainCamera.GetComponent<Camera>()!.backgroundColor);
+        // The house must be inside the clear air from the menu camera.
+        float toHouse = Vector3.Distance(MansionLayout.MenuCamera, new Vector3(0f, 8f, 22f));
+        Assert.True(RenderSettings.FogFactor(toHouse) < 0.5f, $"fog {RenderSettings.FogFactor(toHouse)} at the house");
 
-            menu.NewGameButtonPressed();
-            game.Host.Step();
-            Assert.False(menu.MainCamera.activeInHierarchy);
-            AssertHouseAir();
+        menu.NewGameButtonPressed();
+        game.Host.Step();
+        Assert.False(menu.MainCamera.activeInHierarchy);
+        AssertHouseAir();
 
-            // Back at the menu and into play once more: the same dark air each time, not the menu's.
-            menu.MainCamera.SetActive(true);
-            Assert.Equal(MenuNightSky.Sky, RenderSettings.fogColor);
-            menu.MainCamera.SetActive(false);
-            AssertHouseAir();
-        }
-        finally
-        {
-            RenderSettings.Reset();
-        }
+        // Back at the menu and into play once more: the same dark air each time, not the menu's.
+        menu.MainCamera.SetActive(true);
+        Assert.Equal(MenuNightSky.Sky, RenderSettings.fogColor);
+        menu.MainCamera.SetActive(false);
+        AssertHouseAir();
     }
 
     private static void AssertHouseAir()

@@ -1,10 +1,10 @@
 using System.Collections;
-using IPAddress = System.Net.IPAddress;
-using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
 using Ashgrove.Engine;
 using Ashgrove.Server;
 using Ashgrove.Server.Storage;
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
 
 namespace Ashgrove.Game.Tests.Online;
 
@@ -33,6 +33,7 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
     {
         Debug.consoleEnabled = false;
         Debug.ClearRecent();
+        Application.persistentDataPath = folder;
         saveload.ResetToStartValues();
         saveload1.ResetToStartValues();
         server = await GameServer.StartAsync(new GameServerOptions
@@ -68,9 +69,11 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
     [Fact]
     public async Task EveryExchangeIsUnderstoodByTheService()
     {
-        string? account = ServerProtocol.ReadAccountReply(Send(ServerProtocol.CreateAccount(ServerProtocol.NewAccountName())));
+        string created = Send(ServerProtocol.CreateAccount(ServerProtocol.NewAccountName()));
+        string? account = ServerProtocol.ReadAccountReply(created);
         Assert.Matches("^[1-9][0-9]*$", account);
         saveload1.accountID = account!;
+        Assert.True(AccountKey.Store(account!, ServerProtocol.ReadAccountKey(created)));
         long id = long.Parse(account!);
 
         (saveload1.repeatUser, saveload1.storyTime, saveload1.watchAds, saveload1.doorUnlocked) = (3, 45, 2, 1);
@@ -121,13 +124,19 @@ public sealed class ProtocolWithServiceTests : IAsyncLifetime
         string adnet = "0";
         Assert.True(ServerProtocol.ReadAdChoice(Send(ServerProtocol.AdNetwork(ServerProtocol.Url(ServerProtocol.AdNetEndpoint))), ref adnet));
         Assert.Equal("1", adnet);
+
+        // The key is what lets the writes through: without it the account stays as it is.
+        File.Delete(Path.Combine(folder, AccountKey.FileName));
+        saveload1.storyTime = 4000;
+        Assert.NotEqual("sucess", Send(ServerProtocol.StoryTime()));
+        Assert.Equal(45, (await server.Store.GetCountersAsync(id))![Counter.StoryTime]);
     }
 
     [Fact]
     public async Task WithoutAnAccountTheReportsAreRefusedButTheBoardAndClaimsStillRead()
     {
-        long other = await server.Store.CreateAccountAsync("Player_22222", 0);
-        await server.Store.SubmitScoreAsync(other, 2, 61, 0);
+        long other = await server.Store.CreateAccountAsync("Player_22222", 0, keyHash: null);
+        await server.Store.SubmitScoreAsync(new Owner(other, null), 2, 61, 0);
         Assert.Equal("", saveload1.accountID);
 
         // First start: the reports go out with an empty id and change nothing.

@@ -34,7 +34,7 @@ public class ReportTests
         using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
         game.Start();
         game.RunPaced(1f);
-        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", 200));
+        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", TimeSpan.FromSeconds(10)));
 
         Debug.ClearRecent();
         game.Start();
@@ -43,6 +43,58 @@ public class ReportTests
         Assert.Single(service.Requests("createaccount.php"));
         Assert.True(Debug.RecentContains("I DOnt Know4711"));
         Assert.Equal("4711", service.WaitFor("savemoney.php", 1).Single()["id"]);
+    }
+
+    [Fact]
+    public void TheAccountsKeyIsKeptBesideTheProfileAndSentWithEveryRequestThatNamesTheAccount()
+    {
+        const string key = "k3Y_of-the-hall_0123456789abcdef";
+        using var service = new FakeService();
+        service.Reply("createaccount.php", $"Created:4711;Key:{key};");
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+        Assert.True(game.Host.RunUntil(() => saveload1.accountID == "4711", TimeSpan.FromSeconds(10)));
+        byte[] profile = File.ReadAllBytes(Path.Combine(game.DataFolder, "info1.dat"));
+
+        // A restart reads the key back from its own file; the profile's file does not hold it.
+        game.Start();
+        game.RunPaced(16f);
+        Assert.Equal($"Account:4711;Key:{key};", File.ReadAllText(Path.Combine(game.DataFolder, AccountKey.FileName)));
+        Assert.DoesNotContain(key, System.Text.Encoding.UTF8.GetString(profile));
+        foreach (string endpoint in new[] { "updaterepeat.php", "savemoney.php", "storytime.php", "claimpertenmin.php", "accountkey.php" })
+        {
+            var sent = service.WaitFor(endpoint, 1).Last();
+            Assert.Equal(("4711", key), (sent["id"], sent["key"]));
+        }
+        Assert.Equal(key, ServerProtocol.UpdateHighscoreForm("4711", 95, "Level3").fields.Single(f => f.Key == "key").Value);
+        // The log tells that a key came, never what it is.
+        Assert.True(Debug.RecentContains("Create Account = Created:4711;Key:(kept);"));
+        Assert.False(Debug.RecentContains(key));
+        // A key kept for another account is not sent.
+        Assert.DoesNotContain(ServerProtocol.UpdateHighscoreForm("4712", 95, "Level3").fields, f => f.Key == "key");
+    }
+
+    [Fact]
+    public void AnAccountMadeBeforeKeysMakesOneKeepsItAndSendsIt()
+    {
+        using var service = new FakeService();
+        service.Reply("accountkey.php", "sucess");
+        using var game = new MenuScene(service.BaseAddress) { FrameTime = 0.1f };
+        game.Start();
+        saveload1.accountID = "12";
+        saveload1.Save();
+        game.Start();
+        game.RunPaced(11f);
+
+        string kept = AccountKey.For("12");
+        Assert.Matches("^[A-Za-z0-9_-]{32}$", kept);
+        Assert.Equal(kept, service.WaitFor("accountkey.php", 1).Single()["key"]);
+        Assert.Equal(kept, service.WaitFor("savemoney.php", 1).Single()["key"]);
+
+        // The next start sends the same key again: a lost reply is made good.
+        game.Start();
+        game.RunPaced(1f);
+        Assert.All(service.WaitFor("accountkey.php", 2), r => Assert.Equal(kept, r["key"]));
     }
 
     [Fact]
@@ -71,7 +123,8 @@ public class ReportTests
         game.Start();
 
         game.RunPaced(9.5f);
-        Thread.Sleep(100);
+        // Anything sent by now has reached the service.
+        Assert.True(game.Host.WaitForBackgroundWork(TimeSpan.FromSeconds(10)));
         Assert.Empty(service.Requests("savemoney.php"));
 
         game.RunPaced(1f);

@@ -1,6 +1,6 @@
 using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Support;
 
@@ -27,6 +27,9 @@ public sealed class MenuScene : IDisposable
     /// <summary>The frame time of the host; longer frames make long waits cheap.</summary>
     public float FrameTime { get; init; } = 1f / 30f;
 
+    /// <summary>Run first in the scene's build, as the mansion's builder sets the house's air.</summary>
+    public Action? BuildAir { get; init; }
+
     /// <summary>Scripted input for the next start, in the engine's script format.</summary>
     public string? Script { get; set; }
 
@@ -42,8 +45,8 @@ public sealed class MenuScene : IDisposable
         Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script));
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
-        SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder());
-        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
+        SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder(BuildAir));
+        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModeScene());
         Host.LoadScene(GameMenu.MansionSceneIndex);
         Menu = Object.FindObjectOfType<GameMenu>(true)!;
         // One more frame runs the start sequence.
@@ -73,25 +76,29 @@ public sealed class MenuScene : IDisposable
         return null;
     }
 
-    /// <summary>Runs frames for simulated seconds, giving replies from the network a moment each frame.</summary>
+    /// <summary>Real time a frame waits at most for the replies of requests already sent: far more than a
+    /// loopback round trip takes on a loaded machine, so a reply always lands in the frame after its request.</summary>
+    private static readonly TimeSpan NetworkLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>Runs frames for simulated seconds; before each, the replies of requests already sent arrive.</summary>
     public void RunPaced(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
         for (int i = 0; i < frames; i++)
         {
+            Host.WaitForBackgroundWork(NetworkLimit);
             Host.Step();
-            Thread.Sleep(1);
         }
     }
 
-    /// <summary>Runs paced frames until the condition holds, for at most that many simulated seconds.</summary>
+    /// <summary>Runs paced frames (see <see cref="RunPaced"/>) until the condition holds, for at most that many simulated seconds.</summary>
     public bool RunPacedUntil(Func<bool> condition, float maxSeconds)
     {
         int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
         for (int i = 0; i < frames && !condition(); i++)
         {
+            Host.WaitForBackgroundWork(NetworkLimit);
             Host.Step();
-            Thread.Sleep(1);
         }
         return condition();
     }
@@ -102,10 +109,11 @@ public sealed class MenuScene : IDisposable
         catch (IOException) { }
     }
 
-    private sealed class Builder : ISceneBuilder
+    private sealed class Builder(Action? buildAir) : ISceneBuilder
     {
         public IEnumerable<float> Build(Scene scene)
         {
+            buildAir?.Invoke();
             var controller = new GameObject("GameController");
             var player = new GameObject("Player") { tag = "Player" };
             player.AddComponent<AudioSource>();

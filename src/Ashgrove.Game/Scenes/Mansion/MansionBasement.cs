@@ -83,7 +83,15 @@ public static class MansionBasement
         }
         var board = HouseKit.Point(t, "BulbBoard", new Vector3(13.82f, Y + 2.5f, 17.5f));
         HouseKit.Box(board.transform, "Board", Vector3.Zero, new Vector3(0.04f, 0.6f, 4.2f), Palette.DarkWood, solid: false);
-        HouseKit.Box(board.transform, "Riddle", new Vector3(-0.02f, 0.55f, 0f), new Vector3(0.02f, 0.3f, 2.5f), Palette.Paper, solid: false);
+        // The chalk riddle is the puzzle's own part, taken away once it is solved; the bulbs stay lit.
+        var riddle = HouseKit.Box(board.transform, "BulbRiddle", new Vector3(-0.02f, 0.55f, 0f), new Vector3(0.02f, 0.3f, 2.5f), Palette.Paper,
+            solid: false, isStatic: false);
+        ctx.Add(riddle);
+        var glow = HouseKit.Lamp(board.transform, "BulbGlow", new Vector3(-0.6f, -0.05f, 0f), new Color(1f, 0.85f, 0.45f), 0.7f, 3.5f);
+        ctx.Add(glow.gameObject).SetActive(false);
+        var chime = board.AddComponent<AudioSource>();
+        chime.clip = GameSounds.PuzzleSolved();
+        chime.spatialBlend = 1f;
         for (int i = 0; i < 4; i++)
             ctx.Add(HouseKit.Shape(board.transform, $"Bulb{i}", HouseKit.LowSphere, new Vector3(-0.08f, -0.05f, -1.5f + i), new Vector3(0.2f, 0.26f, 0.2f),
                 Palette.BulbDark, isStatic: false));

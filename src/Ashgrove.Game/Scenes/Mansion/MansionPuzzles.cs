@@ -14,7 +14,7 @@ public static class MansionPuzzles
     public static GameObject Statue(MansionContext ctx, Transform t, string name, Vector3 floor, int angle, bool complete)
     {
         Furniture.Plinth(t, name + "Plinth", floor, new Vector3(0.8f, 0.6f, 0.8f));
-        var (body, head) = Furniture.StatueFigure(t, name, floor + new Vector3(0f, 0.6f, 0f), 0f, withHead: complete);
+        var (body, head) = StatueFigure.Build(t, name, floor + new Vector3(0f, 0.6f, 0f), 0f, withHead: complete);
         body.tag = Tags.Statue;
         var details = body.AddComponent<StatueDetails>();
         details.isCompleted = complete;
@@ -52,7 +52,7 @@ public static class MansionPuzzles
         go.transform.localRotation = rotation;
         go.tag = Tags.Frame;
         go.AddComponent<BoxCollider>().size = FrameSize;
-        HouseKit.Shape(go.transform, "Moulding", Mesh.Cube, Vector3.Zero, FrameSize, Palette.Gold, isStatic: false);
+        GiltMoulding(go.transform, FrameSize);
         var slot = HouseKit.Point(go.transform, name + "Slot", new Vector3(0f, 0f, 0.045f));
         slot.tag = Tags.FrameImageHolder;
         slot.AddComponent<BoxCollider>().size = new Vector3(0.55f, 0.75f, 0.01f);
@@ -62,6 +62,34 @@ public static class MansionPuzzles
         details.FrameImageHolder = slot;
         ctx.Add(slot);
         return ctx.Add(go);
+    }
+
+    /// <summary>
+    /// A carved frame of <paramref name="size"/> facing local +z: four gilt rails with a darker inner
+    /// lip, and a backing board that an empty frame shows.
+    /// </summary>
+    private static void GiltMoulding(Transform frame, Vector3 size)
+    {
+        const float rail = 0.085f, lip = 0.02f;
+        float halfW = size.X / 2f, halfH = size.Y / 2f, depth = size.Z;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            HouseKit.Shape(frame, "RailTopBottom", Mesh.Cube, new Vector3(0f, side * (halfH - rail / 2f), 0f), new Vector3(size.X, rail, depth),
+                Palette.Gilt, isStatic: false);
+            HouseKit.Shape(frame, "RailSide", Mesh.Cube, new Vector3(side * (halfW - rail / 2f), 0f, 0f), new Vector3(rail, size.Y - 2f * rail, depth),
+                Palette.Gilt, isStatic: false);
+            // A raised bead along the middle of each rail catches the torch.
+            HouseKit.Shape(frame, "BeadTopBottom", Mesh.Cube, new Vector3(0f, side * (halfH - rail / 2f), depth / 2f), new Vector3(size.X - rail, 0.018f, 0.012f),
+                Palette.GiltBright, isStatic: false);
+            HouseKit.Shape(frame, "BeadSide", Mesh.Cube, new Vector3(side * (halfW - rail / 2f), 0f, depth / 2f), new Vector3(0.018f, size.Y - rail, 0.012f),
+                Palette.GiltBright, isStatic: false);
+            HouseKit.Shape(frame, "LipTopBottom", Mesh.Cube, new Vector3(0f, side * (halfH - rail - lip / 2f), -depth * 0.15f),
+                new Vector3(size.X - 2f * rail, lip, depth * 0.7f), Palette.GiltShade, isStatic: false);
+            HouseKit.Shape(frame, "LipSide", Mesh.Cube, new Vector3(side * (halfW - rail - lip / 2f), 0f, -depth * 0.15f),
+                new Vector3(lip, size.Y - 2f * rail, depth * 0.7f), Palette.GiltShade, isStatic: false);
+        }
+        HouseKit.Shape(frame, "Backing", Mesh.Cube, new Vector3(0f, 0f, -depth / 2f + 0.006f), new Vector3(size.X - 2f * rail, size.Y - 2f * rail, 0.008f),
+            Palette.DarkWood, isStatic: false);
     }
 
     /// <summary>A loose picture; its face is local +z.</summary>
@@ -87,7 +115,7 @@ public static class MansionPuzzles
 
         Furniture.Plinth(t, "CoverPedestal", new Vector3(0f, Y, 24f), new Vector3(0.6f, 0.6f, 0.6f));
         var part = Pieces.Pickup(ctx, t, "StatueHead", Tags.StatuePart, new Vector3(0f, Y + 0.75f, 24f), new Vector3(0.25f, 0.3f, 0.25f));
-        HouseKit.Shape(part.transform, "Skull", HouseKit.LowSphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
+        StatueFigure.Head(HouseKit.Point(part.transform, "Face", new Vector3(0f, -0.09f, 0f)).transform);
         part.AddComponent<Statuepart>();
         var cover = HouseKit.Box(t, "StatueCover", new Vector3(0f, Y + 0.86f, 24f), new Vector3(0.52f, 0.52f, 0.52f), Palette.DarkWood, isStatic: false);
         ctx.Add(cover);
@@ -121,9 +149,10 @@ public static class MansionPuzzles
         for (int i = 0; i < 3; i++)
             WallPicture(ctx, t, $"RotatingPicture{i + 1}", new Vector3(5.14f, Y + 1.9f, 9f + 2f * i), west, turnAngles[i], Palette.Marble);
         var rope = HouseKit.Point(t, "GalleryRope", new Vector3(6.1f, Y, 11f));
-        HouseKit.Box(rope.transform, "Rope", new Vector3(0f, 0.8f, 0f), new Vector3(0.04f, 0.04f, 5f), Palette.Velvet, solid: false, isStatic: false);
-        HouseKit.Box(rope.transform, "PostS", new Vector3(0f, 0.45f, -2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, solid: false, isStatic: false);
-        HouseKit.Box(rope.transform, "PostN", new Vector3(0f, 0.45f, 2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, solid: false, isStatic: false);
+        // Solid, so it holds the player a step back from the pictures, which are tapped across it.
+        HouseKit.Box(rope.transform, "Rope", new Vector3(0f, 0.8f, 0f), new Vector3(0.04f, 0.04f, 5f), Palette.Velvet, isStatic: false);
+        HouseKit.Box(rope.transform, "PostS", new Vector3(0f, 0.45f, -2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, isStatic: false);
+        HouseKit.Box(rope.transform, "PostN", new Vector3(0f, 0.45f, 2.5f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Brass, isStatic: false);
         ctx.Add(rope);
         Furniture.Plinth(t, "GalleryKeyPlinthBase", new Vector3(6.5f, Y, 15.5f), new Vector3(0.5f, 1f, 0.5f));
         ctx.Add(HouseKit.Point(t, "GalleryKeyPlinth", new Vector3(6.5f, Y + 1.04f, 15.5f)));
@@ -151,7 +180,16 @@ public static class MansionPuzzles
             ctx.Add(hook);
             hook.AddComponent<BoxCollider>().size = new Vector3(0.04f, 0.9f, 0.7f);
             HouseKit.Shape(hook.transform, "Nail", Mesh.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.06f, 0.04f, 0.04f), Palette.Brass, isStatic: false);
-            HouseKit.Shape(hook.transform, "Outline", Mesh.Cube, Vector3.Zero, new Vector3(0.01f, 0.9f, 0.7f), Palette.Shadow, isStatic: false);
+            // Where a frame hung for years the paper kept its colour, edged by a line of dust: the
+            // frame's own size, just proud of the wallpaper (whose face is 1 cm in front of the hook).
+            HouseKit.Shape(hook.transform, "Patch", Mesh.Cube, new Vector3(-0.014f, 0f, 0f), new Vector3(0.004f, 0.9f, 0.7f), Palette.UnfadedPaper, isStatic: false);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                HouseKit.Shape(hook.transform, "OutlineTopBottom", Mesh.Cube, new Vector3(-0.018f, side * 0.435f, 0f), new Vector3(0.004f, 0.03f, 0.7f),
+                    Palette.Shadow, isStatic: false);
+                HouseKit.Shape(hook.transform, "OutlineSide", Mesh.Cube, new Vector3(-0.018f, 0f, side * 0.335f), new Vector3(0.004f, 0.9f, 0.03f),
+                    Palette.Shadow, isStatic: false);
+            }
             ctx.Add(HouseKit.Point(t, $"Frame{i}HangPoint", new Vector3(13.9f, Y + 1.9f, z), -90f));
             ctx.Add(HouseKit.Point(t, $"Picture{i}PlacePoint", new Vector3(13.85f, Y + 1.9f, z), -90f));
         }

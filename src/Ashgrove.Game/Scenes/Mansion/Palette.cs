@@ -22,6 +22,12 @@ public static class Palette
     public static Material Iron => HouseKit.Mat("Iron", new Color(0.12f, 0.12f, 0.13f));
     public static Material Brass => HouseKit.Mat("Brass", new Color(0.75f, 0.6f, 0.25f));
     public static Material Gold => HouseKit.Mat("Gold", new Color(0.95f, 0.78f, 0.3f), emission: new Color(0.15f, 0.12f, 0.03f));
+    /// <summary>Picture frames: old gilding on carved wood, lit only by what shines on it.</summary>
+    public static Material Gilt => HouseKit.Mat("Gilt", new Color(0.78f, 0.6f, 0.26f), MansionTextures.WoodGrain);
+    public static Material GiltBright => HouseKit.Mat("GiltBright", new Color(0.95f, 0.8f, 0.42f));
+    public static Material GiltShade => HouseKit.Mat("GiltShade", new Color(0.32f, 0.22f, 0.09f));
+    /// <summary>Wallpaper kept from the light behind a frame: the same stripes, deeper.</summary>
+    public static Material UnfadedPaper => HouseKit.Mat("UnfadedPaper", new Color(0.62f, 0.4f, 0.4f), MansionTextures.StripedWallpaper);
     public static Material Linen => HouseKit.Mat("Linen", new Color(0.78f, 0.76f, 0.7f));
     public static Material Velvet => HouseKit.Mat("Velvet", new Color(0.35f, 0.05f, 0.08f));
     public static Material Paper => HouseKit.Mat("Paper", new Color(0.85f, 0.8f, 0.66f));

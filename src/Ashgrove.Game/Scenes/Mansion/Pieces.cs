@@ -53,7 +53,7 @@ public static class Pieces
     /// A single door hinged at <paramref name="hinge"/>, its leaf running along the hinge's local +x
     /// when closed (<paramref name="yaw"/>), opening by <paramref name="swing"/> degrees.
     /// </summary>
-    public static GameObject Door(MansionContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
+    public static GameObject Door(SceneContext ctx, Transform parent, string name, Vector3 hinge, float yaw, bool locked,
         float swing = -90f, string tag = Tags.Door)
     {
         var go = HouseKit.Point(parent, name, hinge, yaw);
@@ -202,10 +202,15 @@ public static class Pieces
         lever.transform.localRotation = Quat.Euler(up ? upPose : downPose);
         lever.tag = Tags.MCBLever;
         lever.AddComponent<MCBLeverDetails>().isOpen = up;
+        // The tap volume takes in the arm and its knob with some room around them, so a crosshair on
+        // what the player sees finds the lever; levers stand at least 0.2 m apart (scaled), and this
+        // keeps 3 cm short of the neighbour's volume.
         var box = lever.AddComponent<BoxCollider>();
-        box.size = new Vector3(0.06f, 0.06f, 0.2f) * scale;
-        box.center = new Vector3(0f, 0f, 0.1f) * scale;
-        HouseKit.Shape(lever.transform, "Arm", Mesh.Cube, box.center, new Vector3(0.03f, 0.03f, 0.2f) * scale, Palette.Iron, isStatic: false);
+        box.size = new Vector3(0.13f, 0.13f, 0.27f) * scale;
+        box.center = new Vector3(0f, 0f, 0.13f) * scale;
+        HouseKit.Shape(lever.transform, "Arm", Mesh.Cube, new Vector3(0f, 0f, 0.1f) * scale, new Vector3(0.03f, 0.03f, 0.2f) * scale, Palette.Iron, isStatic: false);
+        HouseKit.Shape(lever.transform, "Knob", HouseKit.LowSphere, new Vector3(0f, 0f, 0.21f) * scale, new Vector3(0.06f, 0.06f, 0.06f) * scale,
+            Palette.Velvet, isStatic: false);
         Animate(lever, name, Turn(PlayerEvents.LeverUpState, "", downPose, upPose), Turn(PlayerEvents.LeverDownState, "", upPose, downPose));
         ctx.Add(plate);
         return ctx.Add(lever);
@@ -274,6 +279,14 @@ public static class Pieces
         HouseKit.Box(go.transform, "Headboard", new Vector3(0f, 0.8f, -size.Y / 2f - 0.03f), new Vector3(size.X + 0.1f, 1.0f, 0.06f), Palette.DarkWood);
         foreach (var (lx, lz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
             HouseKit.Box(go.transform, "Leg", new Vector3(lx * size.X / 2f, 0.2f, lz * size.Y / 2f), new Vector3(0.06f, 0.4f, 0.06f), Palette.DarkWood);
+        // A valance to the floor all round: the butler's eye must not find a body under the bed
+        // along the floor from across the room.
+        const float drop = 0.5f, cloth = 0.03f;
+        float w = size.X + 0.08f, l = size.Y + 0.08f;
+        HouseKit.Box(go.transform, "ValanceFoot", new Vector3(0f, drop / 2f, l / 2f), new Vector3(w, drop, cloth), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceHead", new Vector3(0f, drop / 2f, -l / 2f), new Vector3(w, drop, cloth), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceLeft", new Vector3(-w / 2f, drop / 2f, 0f), new Vector3(cloth, drop, l), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceRight", new Vector3(w / 2f, drop / 2f, 0f), new Vector3(cloth, drop, l), Palette.Velvet);
         HouseKit.Point(go.transform, PlayerEvents.PlayerPositionName, new Vector3(0f, 0.05f, 0f));
         return ctx.Add(go);
     }

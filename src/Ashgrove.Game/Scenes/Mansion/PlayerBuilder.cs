@@ -1,6 +1,6 @@
 namespace Ashgrove.Game;
 
-/// <summary>Builds the player (body, camera, torch, interaction) and the play screen it works through.</summary>
+/// <summary>Builds the player (body, camera, torch, movement) and the play screen it works through, for any scene.</summary>
 public static class PlayerBuilder
 {
     public const float BodyRadius = 0.35f;
@@ -9,8 +9,14 @@ public static class PlayerBuilder
     public const float EyeHeight = 0.7f;
     public const float WalkSpeed = 3f;
 
-    /// <summary>Builds the player at <paramref name="start"/> (a floor point), switched off until play begins.</summary>
-    public static GameObject Build(MansionContext ctx, Vector3 start, float yaw)
+    /// <summary>
+    /// Builds the player at <paramref name="start"/> (a floor point) for any scene: body, camera,
+    /// torch, movement and the play screen's common widgets (look field, joystick, jump, action
+    /// button, touch pad, carried-object slot with its drop button, result line, torch and battery
+    /// buttons, message pop-up). The scene's own interaction binds the action and drop buttons.
+    /// The player is left switched on; the house switches it off until play begins.
+    /// </summary>
+    public static PlayerParts Build(SceneContext ctx, Vector3 start, float yaw)
     {
         var player = new GameObject("Player") { tag = Tags.Player };
         player.transform.position = start + new Vector3(0f, BodyHalfHeight, 0f);
@@ -57,32 +63,28 @@ public static class PlayerBuilder
         player.AddComponent<AudioPlayer>();
         var torch = player.AddComponent<TorchSystem>();
         torch.Torch = torchObject;
-        var events = player.AddComponent<PlayerEvents>();
-        events.GameController = ctx.GameController;
-        events.CameraPlayer = eye;
-        events.RaycastPoint = rayPoint;
-        events.TeddyPosition = teddyPoint.transform;
-        events.PlayerDropGOPosition = dropPoint.transform;
         var android = player.AddComponent<AndroidPlayer>();
         var tap = player.AddComponent<TapControl>();
-        tap.events = events;
         tap.torch = torch;
 
         ctx.Player = player;
         ctx.PlayerController = controller;
-        ctx.PlayerEvents = events;
         ctx.AndroidPlayer = android;
         ctx.TorchSystem = torch;
         ctx.PlayerCamera = eye;
         ctx.Add(player);
         ctx.Add(glow);
 
-        BuildScreen(ctx, events, android, torch, tap);
-        player.SetActive(false);
-        return player;
+        var parts = new PlayerParts
+        {
+            Player = player, Eye = eye, RaycastPoint = rayPoint, TeddyPoint = teddyPoint, DropPoint = dropPoint,
+            Torch = torch, Android = android, Tap = tap,
+        };
+        BuildScreen(ctx, parts);
+        return parts;
     }
 
-    private static Animator Pulse(GameObject button)
+    public static Animator Pulse(GameObject button)
     {
         var controller = new AnimatorController(button.name);
         controller.AddState(new AnimationClip("Idle").Scale("", 0f, Vector3.One));
@@ -94,16 +96,18 @@ public static class PlayerBuilder
         return animator;
     }
 
-    private static void BuildScreen(MansionContext ctx, PlayerEvents events, AndroidPlayer android, TorchSystem torch, TapControl tap)
+    private static void BuildScreen(SceneContext ctx, PlayerParts parts)
     {
         var screen = UiKit.Canvas("PlayCanvas", 4);
         ctx.PlayCanvas = screen;
         ctx.OtherGameObject.Add(screen);
         ctx.Add(screen);
+        parts.Screen = screen;
+        var android = parts.Android;
 
         var look = PlayUi.Panel(screen, "TouchField", 0, 0, 1280, 720, Color.clear);
         android.TouchField = look.gameObject.AddComponent<TouchField>();
-        tap.lookField = android.TouchField;
+        parts.Tap.lookField = android.TouchField;
         // The captured mouse, the bound keys and the pad reach the player through the desktop controls.
         android.TouchField.lockedMouseLook = false;
         ctx.Player!.AddComponent<PointerCapture>().lookField = android.TouchField;
@@ -121,52 +125,32 @@ public static class PlayerBuilder
         fixedButton.key = KeyCode.None;   // the bound jump key, read by the player
         android.fixedButton = fixedButton;
 
-        var (action, caption) = PlayUi.Button(screen, "PerformButton", "Open", 1030, 440, 200, 90, events.MouseButton, 30);
-        events.PerformButtonUI = action;
-        events.PerformButtonText = caption;
-        action.SetActive(false);
+        (parts.ActionButton, parts.ActionCaption) = PlayUi.Button(screen, "PerformButton", "Open", 1030, 440, 200, 90, () => { }, 30);
+        parts.ActionButton.SetActive(false);
 
         var pad = PlayUi.Panel(screen, "TouchIconsPad", 624, 344, 32, 32, Color.white, PlayIcons.Hand());
         pad.raycastTarget = false;
-        events.TouchIconsPad = pad.gameObject;
+        parts.TouchIconsPad = pad.gameObject;
         pad.gameObject.SetActive(false);
 
         var inventory = UiKit.Node(screen, "InventryDropUI", 1150, 100, 110, 170);
         var slot = PlayUi.Panel(inventory, "InventrySlot", 0, 0, 110, 110, Color.white, PlayIcons.EmptySlot());
         slot.raycastTarget = false;
-        var (drop, _) = PlayUi.Button(inventory, "DropButton", "Drop", 0, 118, 110, 48, events.OnDropInventryButtonPressed);
-        drop.SetActive(false);
-        events.InventryDropUI = inventory;
-        events.InventrySpriteHolder = slot;
-        events.DropButton = drop;
-        events.InventryDefaultSprite = slot.sprite;
-        events.KeySprite = PlayIcons.Key();
-        events.StatuePartSprite = PlayIcons.StatuePart();
-        events.FrameSprite = PlayIcons.Frame();
-        events.FrameImageSprite = PlayIcons.Picture();
-        events.TeddySprite = PlayIcons.Teddy();
-        events.CrystalSprite = PlayIcons.Crystal();
+        (parts.DropButton, _) = PlayUi.Button(inventory, "DropButton", "Drop", 0, 118, 110, 48, () => { });
+        parts.DropButton.SetActive(false);
+        parts.Inventory = inventory;
+        parts.InventorySlot = slot;
 
-        var result = PlayUi.Label(screen, "ResultText", "", 340, 140, 600, 44, 28);
-        result.gameObject.SetActive(false);
-        events.ResultText = result;
+        parts.ResultText = PlayUi.Label(screen, "ResultText", "", 340, 140, 600, 44, 28);
+        parts.ResultText.gameObject.SetActive(false);
 
-        var (unhide, _) = PlayUi.Button(screen, "UnhideButton", "Leave", 1030, 440, 200, 90, events.OnUnhideButtonPressed, 30);
-        unhide.SetActive(false);
-        events.UnhideButton = unhide;
-
-        var number = PlayUi.Panel(screen, "NumberScreen", 490, 40, 300, 130, new Color(0.02f, 0.05f, 0.03f, 0.92f));
-        events.NumberScreenText = PlayUi.Label(number.gameObject, "NumberScreenText", "", 0, 0, 300, 130, 72);
-        events.NumberScreenText.color = new Color(0.5f, 1f, 0.6f);
-        number.gameObject.SetActive(false);
-        events.NumberScreenImage = number.gameObject;
-
-        BuildLockPanel(ctx, screen, events);
-        BuildTorchButtons(screen, torch);
-        BuildMapAndBook(ctx, screen, tap);
+        BuildTorchButtons(screen, parts.Torch);
     }
 
-    private static void BuildLockPanel(MansionContext ctx, GameObject screen, PlayerEvents events)
+    /// <summary>Binds a button made by this builder to the scene's own handler.</summary>
+    public static void Bind(GameObject button, Action onClick) => button.GetComponent<Button>()!.onClick.AddListener(onClick);
+
+    internal static void BuildLockPanel(MansionContext ctx, GameObject screen, PlayerEvents events)
     {
         var panel = PlayUi.Panel(screen, "LockPannel", 390, 160, 500, 400, new Color(0.06f, 0.05f, 0.05f, 0.95f)).gameObject;
         PlayUi.Label(panel, "Title", "The lock", 0, 10, 500, 50, 32);
@@ -219,7 +203,7 @@ public static class PlayerBuilder
         torch.POPUpPannel = popup;
     }
 
-    private static void BuildMapAndBook(MansionContext ctx, GameObject screen, TapControl tap)
+    internal static void BuildMapAndBook(MansionContext ctx, GameObject screen, TapControl tap)
     {
         var map = ctx.GameController.GetComponent<MapController>();
         var notes = ctx.GameController.GetComponent<NotesController>();
@@ -232,9 +216,10 @@ public static class PlayerBuilder
             mark.color = new Color(1f, 0.4f, 0.2f);
             mark.gameObject.SetActive(false);
             button.SetActive(false);
-            var panel = PlayUi.Panel(screen, "MapPanel", 340, 60, 600, 600, new Color(0.05f, 0.04f, 0.04f, 0.96f)).gameObject;
-            PlayUi.Panel(panel, "MapImage", 20, 20, 560, 500, Color.white);
-            PlayUi.Button(panel, "CloseButton", "Close", 225, 535, 150, 50, map.OnMapCloseButtonPressed);
+            var panel = PlayUi.Panel(screen, "MapPanel", 40, 76, 1200, 640, new Color(0.05f, 0.04f, 0.04f, 0.96f)).gameObject;
+            var image = PlayUi.Panel(panel, "MapImage", 20, 12, HouseMaps.Width, HouseMaps.Height, Color.white);
+            image.gameObject.AddComponent<NotePageText>().page = image;
+            PlayUi.Button(panel, "CloseButton", "Close", 525, 582, 150, 50, map.OnMapCloseButtonPressed);
             panel.SetActive(false);
             map.MapGameButton = button;
             map.MapGameObject = panel;
@@ -260,7 +245,10 @@ public static class PlayerBuilder
             var view = book.GetComponent<BookView>()!;
             (view.leftPage, view.rightPage, view.turningPage) = (left, right, turning);
             foreach (var page in new[] { left, right, turning })
+            {
                 page.raycastTarget = false;
+                page.gameObject.AddComponent<NotePageText>().page = page;
+            }
             var (story, storyCaption) = PlayUi.Button(panel, "StoryButton", "Story", 40, 20, 180, 48, notes.OnStoryButtonPressedOnBook);
             var (photos, photosCaption) = PlayUi.Button(panel, "PhotosButton", "Photos", 240, 20, 180, 48, notes.OnPhotosButtonPressedOnBook);
             // The tabs are lit white or grey to mark the one shown: their captions are dark.
@@ -272,5 +260,7 @@ public static class PlayerBuilder
             notes.StoryButton = story;
             notes.PhotosButton = photos;
         }
+        // The wide map lies over the buttons down the left edge while it is open.
+        map?.MapGameObject?.transform.SetAsLastSibling();
     }
 }
