@@ -19,7 +19,10 @@ public sealed class DesktopWindowTests
     {
         string xdotool = Display.FindOnPath("xdotool")!;
         using var run = new GameRun();
-        var env = Env;
+        // the real pointer and keys on a display of this test's own, where no other test's window lies
+        using var display = PrivateDisplay.Start();
+        Assert.True(display is not null, "no Xvfb to start a display of the test's own");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display!.Name };
         var game = Task.Run(() => AppProcess.Run(["--offline", "--data", run.DataFolder, "--frames", "1500"], env, TimeSpan.FromSeconds(150)));
         string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
         // the menu is up once its start sequence has written its line to the log
@@ -30,9 +33,10 @@ public sealed class DesktopWindowTests
         Click(xdotool, env, window, SettingsX, SettingsY);
         Click(xdotool, env, window, ControlsTabX, TabY);
         Click(xdotool, env, window, WalkBackKeyX, WalkBackKeyY);
-        Thread.Sleep(300);
-        Tool(xdotool, env, "key", "--window", window, "k");
-        Thread.Sleep(300);
+        Thread.Sleep(500);
+        Tool(xdotool, env, "keydown", "k");
+        Thread.Sleep(250);
+        Tool(xdotool, env, "keyup", "k");
         waited.Restart();
         while (!ReadShared(Path.Combine(run.DataFolder, "settings.json")).Contains("\"MoveBack\": \"K\"") && waited.Elapsed.TotalSeconds < 10)
             Thread.Sleep(200);
@@ -141,12 +145,14 @@ public sealed class DesktopWindowTests
 
     static void Click(string xdotool, Dictionary<string, string?> env, string window, int x, int y)
     {
+        // held long enough to span whole frames on a busy machine: a press and release inside one
+        // frame is not seen as a click
         Tool(xdotool, env, "mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
+        Thread.Sleep(200);
         Tool(xdotool, env, "mousedown", "1");
-        Thread.Sleep(60);
+        Thread.Sleep(250);
         Tool(xdotool, env, "mouseup", "1");
-        Thread.Sleep(400);
+        Thread.Sleep(800);
     }
 
     static string Tool(string path, Dictionary<string, string?> env, params string[] args)
