@@ -9,9 +9,13 @@ using Ashgrove.Game;
 // and managed allocation a frame in the window from the wine cellar, the grand hall and four more
 // rooms, with the torch on as a player has it, then the 400-box scene of the render benchmark
 // against raylib's default shader in the same window; last, every goal side by side.
+// The butler's own figures: the headless frame and its bytes while he patrols and while he chases.
 // Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
-//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes]
+//   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes] [--no-bake] [--allocations] [--overlay]
 bool window = args.Contains("--window");
+// frames between arriving at a view and measuring it: past the half second after which pieces
+// that stopped moving are merged
+const int Warmup = 45;
 int sizeAt = Array.IndexOf(args, "--size");
 (int width, int height) = (1280, 720);
 if (sizeAt >= 0)
@@ -28,6 +32,8 @@ int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
 string? shots = shotsAt >= 0 ? Path.GetFullPath(args[shotsAt + 1]) : null;
+int scalesAt = Array.IndexOf(args, "--scales");
+int[] scales = scalesAt >= 0 ? args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() : [100];
 
 Ashgrove.Engine.Debug.consoleEnabled = false;
 Ashgrove.Engine.Debug.fileEnabled = false;
@@ -78,6 +84,8 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     Console.WriteLine($"Headless frame, a minute of walking the house: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
 }
 
+Butler.Figures();
+
 if (!window)
 {
     goals.Print(width, height);
@@ -94,22 +102,41 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
     using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = width, Height = height });
     host.Unpaced();
+    // as before lamps were baked: every lamp per pixel, the house merged without finer faces near lamps
+    host.Renderer.BakeStillLamps = !args.Contains("--no-bake");
     SceneManager.LoadScene(MansionScene.BuildIndex);
     host.Step();
     host.Step();
     var ctx = builder.Built!;
     Play.Start(ctx);
-    for (int i = 0; i < 30; i++) host.Step();
+    // the start of a new game changes the static set once more some 80 frames in (the house is
+    // merged anew then): the views are measured in play after it
+    for (int i = 0; i < 150; i++) host.Step();
     ctx.TorchSystem!.UseTorch();
+    // the F3 frame-rate overlay, as a player who wants the figures has it
+    if (args.Contains("--overlay")) ctx.GameController.GetComponent<FPSDisplayToggle>()!.Overlay!.SetActive(true);
     int onlyAt = Array.IndexOf(args, "--view");
+    using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
         if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
         Play.Stand(ctx, at, yaw, pitch);
-        for (int i = 0; i < 20; i++) host.Step();
+        if (name.Contains("butler"))
+            Butler.WalkTheHall(ctx);
+        foreach (int scale in scales)
+        {
+        // the menu holds the game to the stored settings every frame: set the scale there
+        DesktopSettings.renderScale = scale / 100f;
+        // pieces carried along come to rest and are merged a second or so after arriving (each merge
+        // allocates its vertex lists): arriving is counted apart from standing in play
+        long arriving = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Warmup; i++) host.Step();
+        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
         var clock = Stopwatch.StartNew();
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
+        int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
         int n = 0;
         double world = 0, ui = 0, present = 0, occlusion = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -126,17 +153,22 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
-        goals.Views.Add((name, fps, cpu, bytes));
-        Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
-            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw; " +
+        goals.Views.Add((name + (scales.Length > 1 ? $" {scale} %" : ""), fps, cpu, bytes));
+        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
+        if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
+        string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
+        Console.WriteLine($"Window {width}x{height}, {name}{scaled}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
             $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);
-            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + ".png"));
+            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
             host.Step();
         }
+        }
     }
+    Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
     if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
 }
 goals.Print(width, height);
@@ -155,6 +187,7 @@ static class Play
     [
         ("wine cellar", MansionLayout.BasementStart, 0f, 5f),
         ("grand hall", new Vector3(0f, 0f, 2f), 0f, -8f),
+        ("grand hall, the butler in view", new Vector3(0f, 0f, 2f), 0f, -8f),
         ("statue hall", new Vector3(0f, 0f, 19.5f), 0f, 5f),
         ("gallery", new Vector3(7f, 0f, 6f), 60f, 0f),
         ("study", new Vector3(8f, 0f, 24.5f), 30f, 10f),
@@ -191,6 +224,81 @@ sealed class Walker : IInputSource
         frame.SetKey(KeyCode.W, (_frame / 240) % 3 != 2);
         frame.buttons[1] = true;
         frame.mouseDelta = new Vector2(MathF.Sin(_frame * 0.01f) * 4f, 0f);
+    }
+}
+
+/// <summary>The butler in the headless house: a minute of his round, a minute of chasing the player round the hall.</summary>
+static class Butler
+{
+    public static void Figures()
+    {
+        HeadlessHost.ResetEngine();
+        var builder = new MansionScene();
+        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
+        var host = new HeadlessHost(1f / 60f);
+        host.LoadScene(MansionScene.BuildIndex);
+        host.Step();
+        var ctx = builder.Built!;
+        Play.Start(ctx);
+        host.Run(60);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        var stats = ctx.Player!.GetComponent<PlayerStats>()!;
+
+        // His round, the player out of his sight in the wine cellar.
+        Measure(host, "the butler on his round", 3600, (_, _) => { });
+
+        // The player in the hall, moved every three seconds to another corner of it, where he sees it
+        // and runs after it; it never dies (health topped up), so the chase and the blows go on.
+        Assert(butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 12f)), "no floor in the hall");
+        Vector3[] corners = [new(-3f, 0f, 3f), new(3f, 0f, 3f), new(3f, 0f, 10f), new(-3f, 0f, 10f)];
+        int chased = 0;
+        Measure(host, "the butler chasing the player round the hall", 3600, (frame, measuring) =>
+        {
+            stats.PlayerHealth = 1000;
+            if (frame % 180 == 0)
+                Play.Stand(ctx, corners[frame / 180 % corners.Length], 180f, 0f);
+            if (measuring && butler.IsChasing)
+                chased++;
+        });
+        Console.WriteLine($"  (he was chasing in {chased * 100 / 3600} % of those frames)");
+    }
+
+    static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each(i, true);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    }
+
+    /// <summary>For the window view: he walks up and down the hall in front of the player, not looking for anyone.</summary>
+    public static void WalkTheHall(MansionContext ctx)
+    {
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
+        butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 10f));
+        var a = new GameObject("HallPointSouth").transform;
+        a.position = new Vector3(-1f, 0f, 6f);
+        var b = new GameObject("HallPointNorth").transform;
+        b.position = new Vector3(1f, 0f, 12f);
+        butler.ButtlerWaypoints = [a, b];
+        butler.SetRandomWaypoint();
+    }
+
+    static void Assert(bool condition, string message)
+    {
+        if (!condition)
+            throw new InvalidOperationException(message);
     }
 }
 

@@ -68,6 +68,10 @@ public sealed class RaylibHost : IDisposable
         loop = new EngineLoop(Renderer, audio, Input);
     }
 
+    /// <summary>Logged once the first frame is on screen (the second tick shows the first frame): what
+    /// tests driving the window from outside wait for before they send it input.</summary>
+    public const string ReadyLine = "Window ready: the first frame is on screen.";
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -81,6 +85,7 @@ public sealed class RaylibHost : IDisposable
             last = now;
             loop.Tick(dt);
             FramesRun++;
+            if (FramesRun == 2) Debug.Log(ReadyLine);
             ApplyWindowRequests();
             if (WindowShouldClose() || Application.isQuitting || FramesRun >= options.MaxFrames) closed = true;
         }

@@ -15,8 +15,9 @@ static class AppProcess
         public string All => StdOut + StdErr;
     }
 
+    /// <param name="onLine">Called with each line the game prints on standard output, as it comes (on a pool thread).</param>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, Action<string>? onLine = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -36,7 +37,7 @@ static class AppProcess
             }
 
         using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stdout = ReadLines(process.StandardOutput, onLine);
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
         {
@@ -45,5 +46,16 @@ static class AppProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static async Task<string> ReadLines(StreamReader reader, Action<string>? onLine)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.AppendLine(line);
+            onLine?.Invoke(line);
+        }
+        return all.ToString();
     }
 }

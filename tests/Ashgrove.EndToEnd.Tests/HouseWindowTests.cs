@@ -1,24 +1,27 @@
 namespace Ashgrove.EndToEnd.Tests;
 
 /// <summary>
-/// New Game in a real window, then as a player would: turn to the cellar cabinet, walk up to it,
+/// Continue in a real window (a story past its opening), then as a player would: turn to the cellar cabinet, walk up to it,
 /// open its drawer, take the key, walk to the cellar door and unlock it, all by mouse and keys.
 /// </summary>
+// It makes its save in this process first: it shares the engine's global state with the window tests of this process.
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class HouseWindowTests
 {
-    const int NewGameX = 210, NewGameY = 225;
     // The action button, the inventory slot and the caption area on the 1280x720 play screen.
     const int ActionX = 1030, ActionY = 440, ActionW = 200, ActionH = 90;
     const int SlotX = 1150, SlotY = 100, SlotW = 110, SlotH = 110;
 
     [WindowFact]
-    public void NewGameThenAKeyFromTheDrawerUnlocksTheCellarDoor()
+    public void ContinueInTheCellarThenAKeyFromTheDrawerUnlocksTheCellarDoor()
     {
         using var run = new GameRun();
+        // The opening is over: Continue starts in the wine cellar.
+        StoryPastOpening.Prepare(run.DataFolder);
         // Look input is the mouse moved with the right button held; the stick is W.
         string file = Path.Combine(run.Folder, "steps.txt");
         File.WriteAllText(file, $"""
-            6.0 click {NewGameX} {NewGameY}
+            6.0 click {StoryPastOpening.ContinueX} {StoryPastOpening.ContinueY}
             7.4 rdown
             7.6 look 92 0
             +0.1 look 92 0

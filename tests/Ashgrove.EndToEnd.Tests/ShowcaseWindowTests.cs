@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Ashgrove.Engine.Raylib;
 
 namespace Ashgrove.EndToEnd.Tests;
 
@@ -92,11 +93,14 @@ public sealed partial class ShowcaseWindowTests
         string xdotool = Display.FindOnPath("xdotool")!;
         using var run = new GameRun();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = Display.Value };
+        using var ready = new ManualResetEventSlim();
         var game = Task.Run(() => AppProcess.Run(
-            ["--showcase", "--offline", "--data", run.DataFolder, "--frames", "420"], env, TimeSpan.FromSeconds(90)));
+            ["--showcase", "--offline", "--data", run.DataFolder, "--frames", "420"], env, TimeSpan.FromSeconds(90),
+            line => { if (line.Contains(RaylibHost.ReadyLine)) ready.Set(); }));
 
         string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
-        Thread.Sleep(1500);   // let the first frames draw
+        // the window shows its first frame before it is sent anything
+        Assert.True(ready.Wait(TimeSpan.FromSeconds(60)) || game.IsCompleted, "no ready line from the window");
         Tool(xdotool, env, "mousemove", "--window", window, "60", "600");
         Thread.Sleep(100);
         Tool(xdotool, env, "mousedown", "1");

@@ -12,6 +12,12 @@ internal static class MainThread
 
     public static bool HasPending => !s_queue.IsEmpty;
 
+    /// <summary>Jobs queued and not yet run.</summary>
+    public static int PendingCount => s_queue.Count;
+
+    /// <summary>Drops what is queued without running it (a reset between runs).</summary>
+    public static void Clear() => s_queue.Clear();
+
     public static void Drain()
     {
         while (s_queue.TryDequeue(out var action))

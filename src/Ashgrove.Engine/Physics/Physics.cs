@@ -25,6 +25,13 @@ public static class Physics
     /// <summary>Gravity of every scene's physics, metres per second squared (0, -9.81, 0 by default).</summary>
     public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Gravity and trigger queries back to their start values.</summary>
+    internal static void ResetSettings()
+    {
+        queriesHitTriggers = false;
+        gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
     /// <summary>Length of one physics step in seconds: <see cref="Time.fixedDeltaTime"/> (1/60 by default).</summary>
     public static float fixedDeltaTime => Time.fixedDeltaTime;
 

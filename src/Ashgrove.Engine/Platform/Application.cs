@@ -73,4 +73,13 @@ public static class Application
     }
 
     internal static void ResetQuit() => isQuitting = false;
+
+    /// <summary>Back to the default data folder (a reset between runs).</summary>
+    internal static void ResetDataPath() => s_dataPath = null;
+
+    /// <summary>
+    /// True when no one sits at the game: tests, a headless host, a scripted or frame-limited run.
+    /// Questions a player answers once (the first-start brightness screen) are not asked then.
+    /// </summary>
+    public static bool isAutomated { get; set; }
 }

@@ -8,6 +8,9 @@ public static class Random
 {
     private static System.Random s_rng = new();
 
+    /// <summary>A fresh generator seeded by the system (a reset between runs).</summary>
+    internal static void ResetState() => s_rng = new System.Random();
+
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void InitState(int seed) => s_rng = new System.Random(seed);
 

@@ -60,4 +60,14 @@ public static class QualitySettings
 
     /// <summary>Raised when a setting that changes uploaded textures changes.</summary>
     public static int version { get; private set; }
+
+    /// <summary>Every setting back to its start value (the version still rises if the texture limit changes).</summary>
+    internal static void Reset()
+    {
+        masterTextureLimit = 0;
+        targetFrameRate = 60;
+        vSyncCount = 0;
+        renderScale = 1f;
+        brightness = 1f;
+    }
 }

@@ -12,12 +12,18 @@ public readonly record struct LightDraw(Light light, LightType type, Vector3 pos
 /// to frame (no allocation once they have grown). The window draws in this order: clear to the
 /// camera's background, <see cref="meshes"/> (opaque by render queue, then transparent back to front),
 /// <see cref="lines"/> and <see cref="particleSystems"/>, the full-screen <see cref="overlays"/>, then
-/// <see cref="ui"/> in list order.
+/// <see cref="ui"/> in list order. While an opaque film covers the screen (an overlay with
+/// <see cref="VideoPlayer.targetCameraAlpha"/> 1) there is no <see cref="camera"/> and the world's
+/// lists are empty: only the film and the UI are drawn.
 /// </summary>
 public sealed class RenderFrame
 {
+    /// <summary>The camera the frame is seen through; null when no camera is live (only the UI is
+    /// drawn).</summary>
     public Camera? camera { get; private set; }
+    /// <summary>The window's width in pixels when the frame was extracted.</summary>
     public int screenWidth { get; private set; }
+    /// <summary>The window's height in pixels when the frame was extracted.</summary>
     public int screenHeight { get; private set; }
 
     /// <summary>Every live renderer with a mesh and a material; static ones are flagged.</summary>
@@ -101,13 +107,25 @@ public sealed class RenderFrame
             }
         }
 
+        bool hidesWorld = false;
         for (int i = 0; i < world.videoPlayers.Count; i++)
         {
             VideoPlayer v = world.videoPlayers[i];
             if (v.renderMode == VideoRenderMode.CameraOverlay && v.isPrepared && v.texture is not null)
             {
                 overlays.Add(v);
+                hidesWorld |= v.targetCameraAlpha >= 1f;
             }
+        }
+
+        // An opaque film over the whole screen hides the world: nothing under it is drawn.
+        if (hidesWorld)
+        {
+            camera = null;
+            meshes.Clear();
+            lights.Clear();
+            lines.Clear();
+            particleSystems.Clear();
         }
 
         uiSystem?.BuildDrawList(width, height, ui);

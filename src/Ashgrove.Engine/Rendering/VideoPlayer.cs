@@ -8,6 +8,11 @@ public delegate void VideoFrameDrawer(Texture2D target, int frame, float time);
 /// </summary>
 public sealed class VideoClip
 {
+    /// <summary>A film whose frames are painted by <paramref name="drawFrame"/>.</summary><param
+    /// name="name">Name for logs.</param><param name="length">Seconds the film lasts.</param><param
+    /// name="frameRate">Frames a second.</param><param name="width">Pixels across a frame.</param><param
+    /// name="height">Pixels down a frame.</param><param name="drawFrame">Paints frame n into the target
+    /// picture.</param>
     public VideoClip(string name, float length, float frameRate, int width, int height, VideoFrameDrawer drawFrame)
     {
         ArgumentNullException.ThrowIfNull(drawFrame);
@@ -21,15 +26,21 @@ public sealed class VideoClip
         this.drawFrame = drawFrame;
     }
 
+    /// <summary>The film's name, for logs.</summary>
     public string name { get; }
 
     /// <summary>Seconds.</summary>
     public float length { get; }
 
+    /// <summary>Frames a second.</summary>
     public float frameRate { get; }
+    /// <summary>Pixels across a frame.</summary>
     public int width { get; }
+    /// <summary>Pixels down a frame.</summary>
     public int height { get; }
+    /// <summary>What paints each frame.</summary>
     public VideoFrameDrawer drawFrame { get; }
+    /// <summary>Frames in the film, at least 1.</summary>
     public int frameCount => Math.Max(1, (int)MathF.Ceiling(length * frameRate));
 
     /// <summary>A film of ready pictures shown one after the other, each for 1 / <paramref name="frameRate"/> seconds.</summary>
@@ -94,9 +105,15 @@ public sealed class VideoPlayer : Component, ILiveItem
     private bool prepared;
     private bool playing;
 
+    /// <summary>The film played; null plays nothing.</summary>
     public VideoClip? clip;
+    /// <summary>Where the frames show: over the whole screen, in <see cref="targetTexture"/>, or on <see
+    /// cref="targetMaterialRenderer"/>'s material.</summary>
     public VideoRenderMode renderMode = VideoRenderMode.CameraOverlay;
+    /// <summary>True to start playing when the player is first switched on.</summary>
     public bool playOnAwake;
+    /// <summary>True to start again from the beginning at the end (raising <see cref="loopPointReached"/>
+    /// each time).</summary>
     public bool isLooping;
 
     /// <summary>Opacity of the full-screen overlay.</summary>
@@ -105,20 +122,35 @@ public sealed class VideoPlayer : Component, ILiveItem
     /// <summary>The picture the frames are painted into; made at the clip's size on <see cref="Prepare"/> if not set.</summary>
     public Texture2D? targetTexture;
 
+    /// <summary>The renderer whose material shows the film in MaterialOverride mode.</summary>
     public MeshRenderer? targetMaterialRenderer;
+
+    /// <summary>
+    /// The film's sound track, or null for a silent film. <see cref="Play"/> starts it from its
+    /// beginning together with the picture; the track then runs in unscaled time, so a paused game
+    /// only mutes it (<see cref="Pause"/>) and it plays on muted until <see cref="Play"/> is called
+    /// again. <see cref="Stop"/> and the end of a film that does not loop stop it.
+    /// </summary>
+    public AudioClip? audioTrack;
+
+    /// <summary>Where <see cref="audioTrack"/> plays; an <see cref="AudioSource"/> on this object is used (or added) when null.</summary>
+    public AudioSource? audioOutput;
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
     /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
     public event Action<VideoPlayer>? loopPointReached;
 
+    /// <summary>Switches the player on and off; it plays only while live.</summary>
     public bool enabled
     {
         get => EnabledCore;
         set => SetEnabledCore(value);
     }
 
+    /// <summary>True once <see cref="Prepare"/> (or Play) has made the target picture.</summary>
     public bool isPrepared => prepared;
+    /// <summary>True while the film runs (not paused, stopped or at its end).</summary>
     public bool isPlaying => playing;
 
     /// <summary>Seconds into the film.</summary>
@@ -132,7 +164,9 @@ public sealed class VideoPlayer : Component, ILiveItem
         }
     }
 
+    /// <summary>The film's length in seconds (0 without a clip).</summary>
     public double length => clip?.length ?? 0d;
+    /// <summary>The number of the frame last painted.</summary>
     public long frame => shownFrame;
 
     /// <summary>The picture being shown.</summary>
@@ -178,14 +212,38 @@ public sealed class VideoPlayer : Component, ILiveItem
             Prepare();
         }
 
+        if (audioTrack is not null)
+        {
+            audioOutput ??= gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+            audioOutput.mute = false;
+            if (!playing)
+            {
+                if (!audioOutput.isPlaying || audioOutput.clip != audioTrack || playTime <= 0f)
+                {
+                    audioOutput.clip = audioTrack;
+                    audioOutput.loop = isLooping;
+                    audioOutput.Play();
+                }
+            }
+        }
+
         playing = true;
     }
 
-    public void Pause() => playing = false;
+    /// <summary>Holds the picture where it is and mutes the sound track.</summary>
+    public void Pause()
+    {
+        playing = false;
+        if (audioOutput is not null)
+        {
+            audioOutput.mute = true;
+        }
+    }
 
     /// <summary>Stops, rewinds to the start and lets the picture go (prepare again to show it).</summary>
     public void Stop()
     {
+        StopSound();
         playing = false;
         prepared = false;
         playTime = 0f;
@@ -211,6 +269,7 @@ public sealed class VideoPlayer : Component, ILiveItem
             {
                 playTime = clip.length;
                 playing = false;
+                StopSound();
             }
 
             ShowFrame();
@@ -219,6 +278,14 @@ public sealed class VideoPlayer : Component, ILiveItem
         }
 
         ShowFrame();
+    }
+
+    private void StopSound()
+    {
+        if (audioOutput is not null && audioOutput.clip == audioTrack)
+        {
+            audioOutput.Stop();
+        }
     }
 
     private void ShowFrame()

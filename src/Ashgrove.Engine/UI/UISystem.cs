@@ -40,6 +40,37 @@ public sealed class UISystem : ISceneSystem
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? focused { get; internal set; }
 
+    private readonly SelectionModel selection = new();
+
+    /// <summary>
+    /// The widget the keys and the pad work (see <see cref="SelectionGroup"/>); null when no group
+    /// is on screen or nothing has been selected yet. Setting it selects a widget from code.
+    /// </summary>
+    public Selectable? selected
+    {
+        get => selection.selected;
+        set
+        {
+            selection.selected = value;
+            selection.showFocus = value is not null;
+        }
+    }
+
+    /// <summary>The topmost live selection group: the panel the keys and the pad work now; null in play.</summary>
+    public SelectionGroup? activeSelectionGroup => selection.scope;
+
+    /// <summary>True while the selected widget is framed (it was reached with keys or the pad; a click hides the frame).</summary>
+    public bool showsFocus => selection.showFocus && selection.selected is not null;
+
+    /// <summary>While true the keys and the pad leave the selection alone (a panel is waiting for a key to bind).</summary>
+    public static bool navigationSuspended;
+
+    /// <summary>Colour of the frame round the selected widget.</summary>
+    public static Color focusColor = new(1f, 0.82f, 0.35f, 1f);
+
+    /// <summary>Width of that frame in canvas units.</summary>
+    public const float FocusWidth = 3f;
+
     /// <summary>The active scene's UI, or null when it has no canvas yet.</summary>
     public static UISystem? current => SceneManager.GetActiveScene().TryGetSystem<UISystem>();
 
@@ -51,12 +82,19 @@ public sealed class UISystem : ISceneSystem
         }
     }
 
+    /// <summary>Lays out the canvases and routes this frame's pointer to the widgets, then moves the
+    /// selection by keys and pad.</summary>
     public void BeforeUpdate(float deltaTime)
     {
         LayoutAll(Input.screenWidth, Input.screenHeight);
         Route(Input.mousePosition, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mouseScrollDelta);
+        if (!navigationSuspended)
+        {
+            selection.Step(nodes, focused);
+        }
     }
 
+    /// <summary>Steps the graphics that are cross-fading (<see cref="Graphic.CrossFadeAlpha"/>).</summary>
     public void AfterUpdate(float deltaTime)
     {
         for (int i = fading.Count - 1; i >= 0; i--)
@@ -440,7 +478,29 @@ public sealed class UISystem : ISceneSystem
                     Debug.LogException(e, g);
                 }
             }
+
+            if (showsFocus && ReferenceEquals(n.transform, selection.selected!.transform) && n.graphic is Graphic anchor)
+            {
+                AddFocusFrame(n, anchor, output);
+            }
         }
+    }
+
+    private static void AddFocusFrame(in UINode n, Graphic anchor, List<UIDrawCommand> output)
+    {
+        float w = FocusWidth * n.canvasScale, gap = 2f * n.canvasScale;
+        Rect r = n.screenRect;
+        Rect o = new(r.x - gap - w, r.y - gap - w, r.width + 2 * (gap + w), r.height + 2 * (gap + w));
+        Color c = focusColor.WithAlpha(focusColor.a * n.alpha);
+        Vector4 uv = new(0f, 0f, 1f, 1f);
+        float scale = n.canvasScale;
+        bool clipped = n.clipped;
+        Rect clip = n.clip;
+        void Add(Rect e) => output.Add(new UIDrawCommand(UIDrawKind.Solid, e, uv, c, null, null, anchor, null, scale, clipped, clip));
+        Add(new Rect(o.x, o.y, o.width, w));
+        Add(new Rect(o.x, o.yMax - w, o.width, w));
+        Add(new Rect(o.x, o.y + w, w, o.height - 2 * w));
+        Add(new Rect(o.xMax - w, o.y + w, w, o.height - 2 * w));
     }
 
     /// <summary>The laid-out nodes (for tests and tools).</summary>

@@ -44,7 +44,9 @@ public class MapController : Behaviour
     private void Setmap()
     {
         Debug.Log(saveload.mapid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var image = MapGameObject != null ? MapGameObject.GetComponentInChildren<Image>(true) : null;
+        // The panel's own image is its backdrop; the map is drawn by its "MapImage" child when it has one.
+        var image = MapGameObject == null ? null
+            : MapGameObject.transform.Find("MapImage")?.GetComponent<Image>() ?? MapGameObject.GetComponentInChildren<Image>(true);
         switch (saveload.mapid)
         {
             case 1:

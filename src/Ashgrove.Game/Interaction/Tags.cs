@@ -31,4 +31,7 @@ public static class Tags
     public const string Map = "Map";
     public const string Crystal = "Crystal";
     public const string Hint = "Hint";
+    public const string Artifact = "Artifact";
+    /// <summary>Rows of the highscore board and entries of the level list: destroyed together by this tag.</summary>
+    public const string Box = "Box";
 }

@@ -23,6 +23,9 @@ public partial class GameMenu
         // the pause panel close first, so play never resumes under them.
         if (Player == null || !Player.activeInHierarchy || !(Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Pause)))
             return;
+        // Esc while the Controls tab waits for a key only gives up the wait
+        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount)
+            return;
         if (SettigsPannel != null && SettigsPannel.activeSelf)
             OnCloseSettignsButtonPressed();
         else if (pausePanel != null && pausePanel.activeSelf)
@@ -51,8 +54,13 @@ public partial class GameMenu
 
     public void OnSettingButtonPressed() => SettingPannel?.SetActive(true);
 
+    /// <summary>The sensitivity chosen in the main menu, before a story was loaded over it; null when untouched.</summary>
+    private float? menuSensitivity;
+
     public void OnSettingsButtonPressed()
     {
+        // the slider shows the sensitivity in force (nothing else would set it)
+        SensitiveSlider?.SetValueWithoutNotify(saveload.senstivity);
         SettigsPannel?.SetActive(true);
         OnMusicInitialize();
         OnSoundEffectInitialize();
@@ -60,10 +68,20 @@ public partial class GameMenu
 
     public void OnCloseSettignsButtonPressed() => SettigsPannel?.SetActive(false);
 
+    /// <summary>After the story's load: a sensitivity set in the menu beats the one in the save.</summary>
+    private void KeepMenuSensitivity()
+    {
+        if (menuSensitivity is float chosen)
+            saveload.senstivity = chosen;
+    }
+
     public void OnSliderChangedSenstive()
     {
-        if (SensitiveSlider != null)
-            saveload.senstivity = SensitiveSlider.value;
+        if (SensitiveSlider == null)
+            return;
+        saveload.senstivity = SensitiveSlider.value;
+        if (Player == null || !Player.activeInHierarchy)
+            menuSensitivity = saveload.senstivity;
     }
 
     public void OnMusicOnButtonPressed()

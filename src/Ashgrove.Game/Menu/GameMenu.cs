@@ -43,7 +43,8 @@ public partial class GameMenu : Behaviour
 
         MainMenuCanvas?.SetActive(true);
         bool freshProfile = string.IsNullOrEmpty(saveload1.firsttime);
-        NewGameButton?.SetActive(freshProfile);
+        // New Game is always offered: beside Continue once a story exists, with a warning first.
+        NewGameButton?.SetActive(true);
         ContinueButton?.SetActive(!freshProfile);
 
         foreach (var go in OtherGameObject)
@@ -54,15 +55,15 @@ public partial class GameMenu : Behaviour
 
         if (saveload1.gamePaar == 1)
         {
-            // After the story has been finished only the statue mode remains.
+            // A finished story cannot be continued, but it can be played again from the start.
             ContinueButton?.SetActive(false);
-            NewGameButton?.SetActive(false);
         }
         else
         {
             Debug.Log("Statue mode off kar raha tha phle");
         }
 
+        LayOutStoryButtons();
         GetLeftTime();
         CheckInStarting();
         CheckIfClaimTreasureAvailable();
@@ -112,6 +113,9 @@ public partial class GameMenu : Behaviour
 
     public void NewGameButtonPressed()
     {
+        if (AskBeforeNewStory())
+            return;
+        StartStoryAfresh();
         saveload1.storyMode = 1;
         saveload1.firsttime = "sad";
         saveload1.Save();
@@ -139,6 +143,7 @@ public partial class GameMenu : Behaviour
     {
         AllInitializeMechanics();
         saveload.Load();
+        KeepMenuSensitivity();
         AllLoadingMechanics();
         yield return new WaitForSeconds(0f);
     }
@@ -168,7 +173,11 @@ public partial class GameMenu : Behaviour
 
     public void OnCloseButtonPressed() => Book?.SetActive(false);
 
-    public void OnPrivacyPolicyButtonPressed() => Application.OpenURL(PrivacyPolicyUrl);
+    public void OnPrivacyPolicyButtonPressed()
+    {
+        Application.OpenURL(PrivacyPolicyUrl);
+        PrivacyNotice.Show(MainMenuCanvas, PrivacyPolicyUrl);
+    }
 
     public void OnShopButtonPressed() => ShopPannel?.SetActive(true);
 

@@ -1,9 +1,11 @@
 namespace Ashgrove.Game;
 
 /// <summary>
-/// Applies the profile's music and sound-effect switches to the audio sources of the player and the
-/// butler: the butler's sources are all effects; on the player the first source is its own effects
-/// and the second one its music.
+/// Applies the profile's music and sound-effect switches to the player and the butler through their
+/// own sound set-up (<see cref="ButtlerController.SoundInitialize"/>, <see cref="PlayerStats.SoundInitialize"/>).
+/// Objects without those components (a menu shown without the objects of play) are set directly:
+/// the butler's sources are all effects; on the player the first source is its own effects and the
+/// second one its music.
 /// </summary>
 public static class SoundSwitches
 {
@@ -11,6 +13,11 @@ public static class SoundSwitches
     {
         if (butler == null)
             return;
+        if (butler.GetComponent<ButtlerController>() is { } controller)
+        {
+            controller.SoundInitialize();
+            return;
+        }
         foreach (var source in butler.GetComponentsInChildren<AudioSource>(true))
             source.mute = !saveload1.soundEffectOn;
     }
@@ -19,6 +26,11 @@ public static class SoundSwitches
     {
         if (player == null)
             return;
+        if (player.GetComponent<PlayerStats>() is { } stats)
+        {
+            stats.SoundInitialize();
+            return;
+        }
         var sources = player.GetComponents<AudioSource>();
         if (sources.Length > 0)
             sources[0].mute = !saveload1.soundEffectOn;

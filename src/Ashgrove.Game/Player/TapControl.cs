@@ -8,6 +8,8 @@ namespace Ashgrove.Game;
 public class TapControl : Behaviour
 {
     public PlayerEvents? events;
+    /// <summary>The statue mode's interaction, tapped the same way.</summary>
+    public PlayerFU? fu;
     public TouchField? lookField;
     public TorchSystem? torch;
     public MapController? map;
@@ -19,10 +21,17 @@ public class TapControl : Behaviour
     {
         bool pressed = lookField != null && lookField.Pressed;
         if (_wasPressed && !pressed && Input.GetMouseButtonUp(0) && !PointerCapture.ConsumeCaptureClick())
+        {
             events?.MouseButton();
+            fu?.MouseButton();
+        }
         _wasPressed = pressed;
 
-        if (KeyBindings.Down(GameAction.Act)) events?.ActionKeyPressed();
+        if (KeyBindings.Down(GameAction.Act))
+        {
+            events?.ActionKeyPressed();
+            fu?.MouseButton();
+        }
         if (KeyBindings.Down(GameAction.Drop)) events?.OnDropInventryButtonPressed();
         if (KeyBindings.Down(GameAction.Torch)) torch?.UseTorch();
         if (KeyBindings.Down(GameAction.Battery)) torch?.UseBattreyButtonPressed();

@@ -12,7 +12,7 @@ public static class GameScenes
     {
         SceneManager.Register(Loading, "Loading", new LoadingScene());
         SceneManager.Register(Mansion, "Mansion", new MansionScene());
-        SceneManager.Register(StatueMode, "StatueMode", new StatueModePlaceholderScene());
+        SceneManager.Register(StatueMode, "StatueMode", new StatueModeScene());
         return Loading;
     }
 }

@@ -40,6 +40,8 @@ public static class MainMenuBuilder
         light.color = new Color(1f, 0.72f, 0.4f, 1f);
         light.intensity = 1.4f;
         light.range = 6f;
+        MenuNavigation.AttachPlay(ctx.PlayCanvas);
+        ButtonPrompt.AttachToPlayScreen(ctx.PlayCanvas, menu.OtherGameObject.LastOrDefault(o => o?.name == "PlayHudCanvas"));
         return menu;
     }
 
@@ -81,6 +83,9 @@ public static class MainMenuBuilder
         BuildLoading(menu, overlay);
         BuildAds(menu, world, overlay);
         BuildOverlay(controller, overlay);
+        SettingsPanelBuilder.Build(menu);
+        MenuNavigation.AttachMenu(menu);
+        (controller.GetComponent<DesktopOptions>() ?? controller.AddComponent<DesktopOptions>()).menu = menu;
         return menu;
     }
 
@@ -147,6 +152,7 @@ public static class MainMenuBuilder
         balance.gameObject.AddComponent<ArtifactBalanceLabel>().label = balance;
         MenuUi.Button(canvas, "WatchAdButton", "+3 for an ad", 1060, 70, 190, 40, menu.OnWatchAdShopButtonPressed, 18);
 
+        NewStoryPanel.Build(menu, canvas);
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);
@@ -165,7 +171,7 @@ public static class MainMenuBuilder
         (menu.ClaimTreasureEveryDay, menu.ClaimTreasureEveryDayTimerText) = Chest(canvas, "ClaimTreasureEveryDay", "DAILY",
             "ClaimTreasureEveryDayTimerText", menu.IdleEverydayTreasureSprite, 1055, menu.OnTreasureEveryDayButtonPressed);
 
-        var panel = MenuUi.Panel(canvas, "ClaimPannel", 390, 170, 500, 380, PanelColor);
+        var panel = MenuUi.Panel(canvas, "ClaimPannel", 560, 170, 500, 380, PanelColor);
         menu.ClaimPannel = panel;
         MenuUi.Label(panel, "Title", "Treasure", 0, 18, 500, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "BalanceCaption", "Your artifacts:", 40, 300, 220, 34, 22, Dim);
@@ -198,7 +204,7 @@ public static class MainMenuBuilder
 
     private static void BuildBook(GameMenu menu, GameObject canvas)
     {
-        var book = MenuUi.Panel(canvas, "Book", 300, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
+        var book = MenuUi.Panel(canvas, "Book", 480, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
         menu.Book = book;
         var pages = book.AddComponent<MenuBook>();
         pages.Title = MenuUi.Label(book, "PageTitle", "", 40, 30, 600, 44, 30, Bone);
@@ -212,12 +218,19 @@ public static class MainMenuBuilder
 
     private static void BuildShop(GameMenu menu, GameObject canvas, GameObject shopButton)
     {
-        var panel = MenuUi.Panel(canvas, "ShopPannel", 290, 90, 700, 540, PanelColor);
-        menu.ShopPannel = panel;
-        var shop = panel.AddComponent<ShopController>();
-        shop.ShopPannel = panel;
+        // On the menu it stands clear of the title.
+        var shop = BuildShopPanel(canvas, x: 480);
+        menu.ShopPannel = shop.gameObject;
         // The menu's shop button opens it through the shop itself, which also reloads the profile.
         shopButton.GetComponent<Button>()!.onClick.AddListener(shop.OnShopButtonPressed);
+    }
+
+    /// <summary>The shop's panel, hidden, on any canvas: the menu's and the statue garden's.</summary>
+    internal static ShopController BuildShopPanel(GameObject canvas, float x = 290)
+    {
+        var panel = MenuUi.Panel(canvas, "ShopPannel", x, 90, 700, 540, PanelColor);
+        var shop = panel.AddComponent<ShopController>();
+        shop.ShopPannel = panel;
 
         MenuUi.Label(panel, "Title", "Shop", 0, 16, 700, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "ArtifactCaption", "Artifacts", 40, 70, 200, 28, 18, Dim);
@@ -241,6 +254,7 @@ public static class MainMenuBuilder
         shop.ReportText = MenuUi.Label(panel, "ReportText", "", 12, 510, 200, 22, 12, new Color(0.3f, 0.3f, 0.3f, 1f));
         MenuUi.Button(panel, "BackButton", "Back", 280, 470, 140, 46, shop.OnBackButtonPressed);
         panel.SetActive(false);
+        return shop;
     }
 
     private static GameObject BuildPlayHud(GameMenu menu)

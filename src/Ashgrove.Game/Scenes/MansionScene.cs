@@ -37,11 +37,14 @@ public sealed class MansionScene : ISceneBuilder
         MansionIllusionRoom.Build(ctx);
         yield return 0.7f;
         MansionPlayer.Build(ctx, MansionLayout.BasementStart, 0f);
+        MansionThreat.Build(ctx);
         yield return 0.8f;
         MansionControllers.Wire(ctx);
         controller.AddComponent<HouseNavigation>();
         yield return 0.9f;
-        MainMenuBuilder.Build(ctx);
+        var menu = MainMenuBuilder.Build(ctx);
+        MansionThreat.WireAds(ctx, menu);
+        MansionStory.Build(ctx, menu);
         yield return 1f;
     }
 }

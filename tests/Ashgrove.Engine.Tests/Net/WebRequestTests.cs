@@ -156,9 +156,9 @@ public sealed class WebRequestTests
         using var server = new TinyServer { Reply = "x" };
         var req = WebRequest.Get(server.Url);
         var op = req.SendWebRequest();
-        SpinWait.SpinUntil(() => server.Requests.Count == 1, 5000);
-        Thread.Sleep(100);
-        Assert.False(op.isDone);              // nothing completes outside a frame
+        // The reply is in and waits for the main thread: nothing completes outside a frame.
+        Assert.True(SpinWait.SpinUntil(() => MainThread.HasPending, 10_000));
+        Assert.False(op.isDone);
         Assert.True(_host.RunUntil(() => op.isDone, TimeSpan.FromSeconds(20)));
         Assert.Equal("x", req.text);
     }

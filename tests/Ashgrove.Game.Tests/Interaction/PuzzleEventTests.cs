@@ -204,6 +204,9 @@ public class PuzzleEventTests
 
         Assert.Equal(0, saveload1.gamePaar);
         rig.Events.OnBriefcaseButtonPressed();
+        // The flash and the last film come first.
+        Assert.Equal(0, saveload1.gamePaar);
+        rig.Seconds(TutorialController.FlashSeconds + TutorialController.LastFilmSeconds + 0.5f);
         Assert.Equal(1, saveload1.gamePaar);
         Assert.Same(crystal, rig.Events.InventryGameObject);
     }

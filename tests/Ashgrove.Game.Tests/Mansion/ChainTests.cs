@@ -124,6 +124,7 @@ public class ChainTests
             // The crystal on the briefcase ends the story.
             e.OnPickCrystalButtonPressed(run.Get("Crystal"));
             e.OnBriefcaseButtonPressed();
+            run.Host.RunSeconds(TutorialController.FlashSeconds + TutorialController.LastFilmSeconds + 0.5f);
             Assert.Equal(1, saveload1.gamePaar);
         }
         finally { run.DisposeAll(); }

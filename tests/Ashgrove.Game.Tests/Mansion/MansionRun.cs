@@ -38,6 +38,22 @@ sealed class MansionRun : IDisposable
         saveload.Load();
         Menu.AllLoadingMechanics();
         Host.Run(2);
+        SkipOpening();
+    }
+
+    /// <summary>
+    /// Ends a new story's opening at once, the way the first film ends it: the story text is read
+    /// through and the player wakes in the wine cellar with the opening saved as done.
+    /// </summary>
+    public void SkipOpening()
+    {
+        var tutorial = Ctx.GameController.GetComponent<TutorialController>()!;
+        if (saveload.tutorialExit != 0)
+            return;
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.StartCoroutine(tutorial.MovePositionToBasement(tutorial.FirstMovie));
+        Host.Run(3);
     }
 
     /// <summary>Quits and loads the mansion again, keeping the save folder, as a restart of the game does.</summary>

@@ -91,8 +91,14 @@ sealed class Walker
     }
 
     /// <summary>Walks along the grid's path to <paramref name="floorPoint"/> until within <paramref name="within"/> metres of it.</summary>
-    public void WalkTo(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
+    public void WalkTo(Vector3 floorPoint, float within = CornerTolerance, string? what = null) =>
+        Survive(() => WalkToOnce(floorPoint, within, what));
+
+    void WalkToOnce(Vector3 floorPoint, float within, string? what)
     {
+        // Caught between two steps (while a tap's wait ran): the way out comes first.
+        if (InIllusionRoom && !_escaping)
+            throw new Caught();
         what ??= $"({floorPoint.X:0.0}, {floorPoint.Y:0.0}, {floorPoint.Z:0.0})";
         // A goal inside furniture or against a wall may lie off the walkable ground: go as near as it allows.
         if (_grid.FindPath(FeetAt, floorPoint, _corners, allowPartial: true) == NavMeshPathStatus.PathInvalid)
@@ -112,18 +118,33 @@ sealed class Walker
         _run.Host.Run(2);
     }
 
+    /// <summary>Walks in a straight line to <paramref name="floorPoint"/> (open ground outside, where the grid is not baked).</summary>
+    public void WalkStraight(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
+    {
+        StepTo(floorPoint, within, floorPoint, within, what ?? $"({floorPoint.X:0.0}, {floorPoint.Z:0.0})");
+        _feet.Stop();
+        _run.Host.Run(2);
+    }
+
+    /// <summary>Bakes the grid again, for a house whose rooms have come in since the walker was made.</summary>
+    public void Rebake() => _grid = Bake();
+
     void StepTo(Vector3 corner, float tolerance, Vector3 goal, float goalWithin, string what)
     {
         float best = float.MaxValue, sinceBest = 0f;
         while (Flat(corner - FeetAt).Length() > tolerance && Flat(goal - FeetAt).Length() > goalWithin)
         {
             _feet.Toward(corner);
-            _run.Host.Step();
+            Step();
             float left = Flat(corner - FeetAt).Length();
             if (left < best - 0.05f)
             {
                 best = left;
                 sinceBest = 0f;
+            }
+            else if (ButlerAhead())
+            {
+                sinceBest = 0f;   // he stands in the way: wait for him to move on
             }
             else if ((sinceBest += _run.Host.FrameTime) > StuckSeconds)
             {
@@ -148,7 +169,7 @@ sealed class Walker
                 break;
             var sens = Body.lookSensitivity;
             _feet.Look(new Vector2(Math.Clamp(yaw, -30f, 30f) / sens.X, Math.Clamp(pitch, -30f, 30f) / sens.Y));
-            _run.Host.Step();
+            Step();
         }
         _feet.Stop();
         // A detection pass (every 0.15 s) sees what the camera now looks at.
@@ -156,9 +177,17 @@ sealed class Walker
     }
 
     /// <summary>Walks up to <paramref name="name"/>, looks at it and taps once the caption reads <paramref name="caption"/>.</summary>
-    public void Use(string name, string caption, Vector3? aim = null)
+    public void Use(string name, string caption, Vector3? aim = null) => Survive(() => UseOnce(name, caption, aim));
+
+    void UseOnce(string name, string caption, Vector3? aim)
     {
         var go = _run.Get(name);
+        // The butler opens the unlocked doors in his way: one he has opened is already as wanted.
+        if (caption == "Open" && IsOpenDoor(go))
+        {
+            SeeOpenDoors();
+            return;
+        }
         var target = aim ?? Centre(go);
         // Step closer while something else is in the way, as a player leans over an open drawer; then
         // try standing on the other sides of it (a lever inside a box is seen only from its front).
@@ -180,6 +209,11 @@ sealed class Walker
             }
         if (!Sees(go))
             throw new WalkFailed($"cannot get {name} in sight from {Where()}: the ray meets {Ahead(Eye)}");
+        if (caption == "Open" && IsOpenDoor(go))
+        {
+            SeeOpenDoors();   // he opened it while the player came up to it
+            return;
+        }
         Tap(caption, name);
     }
 
@@ -211,7 +245,7 @@ sealed class Walker
         while (best > reach && still < 0.5f)
         {
             _feet.Toward(goal);
-            _run.Host.Step();
+            Step();
             float left = Flat(goal - FeetAt).Length();
             if (left < best - 0.01f)
             {
@@ -235,6 +269,8 @@ sealed class Walker
     /// <summary>Taps what the camera looks at, after checking the caption the player sees.</summary>
     public void Tap(string caption, string what)
     {
+        if (InIllusionRoom && !_escaping)
+            throw new Caught();
         if (Caption != caption)
             throw new WalkFailed($"looking at {what} from {Where()} the button reads \"{Caption}\", not \"{caption}\"; the ray meets {Ahead(Eye)}");
         _run.Events.MouseButton();
@@ -262,7 +298,7 @@ sealed class Walker
     public string Where()
     {
         var p = FeetAt;
-        return $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})";
+        return Deaths == 0 ? $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})" : $"({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) after {Deaths} deaths";
     }
 
     string Ahead(Transform? from = null)
@@ -275,6 +311,113 @@ sealed class Walker
             ? $"{hit.collider.gameObject.name} (under {hit.collider.transform.parent?.name ?? "nothing"}) at {hit.distance:0.00} m"
             : "nothing within 3 m";
     }
+
+    // ---- The butler: a death puts the player in the illusion room; the bot finds the code and walks on.
+
+    /// <summary>How many deaths a walk may take before it counts as failed.</summary>
+    public int MaxDeaths { get; set; } = 12;
+
+    /// <summary>Deaths so far, each followed by a way out of the illusion room.</summary>
+    public int Deaths { get; private set; }
+
+    bool _escaping;
+
+    /// <summary>The player is in the illusion room, far below the house.</summary>
+    public bool InIllusionRoom => FeetAt.Y < -20f;
+
+    sealed class Caught : Exception;
+
+    void Step()
+    {
+        _run.Host.Step();
+        if (InIllusionRoom && !_escaping)
+        {
+            _feet.Stop();
+            throw new Caught();
+        }
+    }
+
+    void Survive(Action step)
+    {
+        while (true)
+        {
+            try
+            {
+                step();
+                return;
+            }
+            catch (Caught) when (!_escaping)
+            {
+                if (++Deaths > MaxDeaths)
+                    throw new WalkFailed($"died {Deaths} times; the last walk was cut short at {Where()}");
+                EscapeIllusionRoom();
+            }
+        }
+    }
+
+    /// <summary>Tries the codes 11, 12, 21 and 22 on the room's doors until one returns the player to the basement.</summary>
+    public void EscapeIllusionRoom()
+    {
+        _escaping = true;
+        try
+        {
+            foreach (var code in (ReadOnlySpan<int>)[11, 12, 21, 22])
+            {
+                foreach (int digit in (ReadOnlySpan<int>)[code / 10, code % 10])
+                    if (InIllusionRoom)
+                        ThroughIllusionDoor(digit);
+                if (!InIllusionRoom)
+                    return;
+                // "Wrong" shows a second later and clears a second after that.
+                _run.Host.RunSeconds(2.2f);
+            }
+            throw new WalkFailed($"no code of the illusion room let the player out; it stands at {Where()}");
+        }
+        finally
+        {
+            _escaping = false;
+            _feet.Stop();
+            _run.Host.Run(2);
+        }
+    }
+
+    void ThroughIllusionDoor(int digit)
+    {
+        var door = _run.Get($"IllusionDoor{digit}").transform.position;
+        foreach (var leg in new[] { new Vector3(door.X, FeetAt.Y, door.Z - 2.6f), new Vector3(door.X, FeetAt.Y, door.Z + 0.5f) })
+        {
+            var before = FeetAt;
+            for (float t = 0f; t < 8f; t += _run.Host.FrameTime)
+            {
+                _feet.Toward(leg);
+                _run.Host.Step();
+                // Through the doorway the room puts the player back at its spawn area (or out, at the basement).
+                if (Vector3.Distance(before, FeetAt) > 3f)
+                {
+                    _feet.Stop();
+                    _run.Host.Run(2);
+                    return;
+                }
+                before = FeetAt;
+                if (Flat(leg - FeetAt).Length() < 0.2f)
+                    break;
+            }
+        }
+        throw new WalkFailed($"could not walk through illusion door {digit} from {Where()}");
+    }
+
+    bool ButlerAhead()
+    {
+        // Close by, on the same flight of stairs or the same floor.
+        var butler = _run.Ctx.Buttler;
+        return butler != null && butler.activeInHierarchy
+            && Flat(butler.transform.position - FeetAt).Length() < 1.6f
+            && MathF.Abs(butler.transform.position.Y - FeetAt.Y) < 2f;
+    }
+
+    static bool IsOpenDoor(GameObject go) =>
+        go.GetComponent<DoorDetails>() is { doorOpen: true } && go.CompareTag(Tags.Door)
+        || go.GetComponent<DoubleDoorChildDetails>() is { doorOpen: true };
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -19,7 +19,10 @@ public class WalkthroughTests
         var run = new MansionRun();
         try
         {
+            // The butler's round is drawn at random: one seed, one walk.
+            Ashgrove.Engine.Random.InitState(20261224);
             Click(run, run.Menu.NewGameButton);
+            run.SkipOpening();
             var bot = new Walker(run);
 
             // The cellar cabinet's drawer holds the key; the first map lies on the table.
@@ -186,6 +189,7 @@ public class WalkthroughTests
             bot.Use("Crystal", "Pick");
             bot.WalkTo(HallMiddle, what: "the hall");
             bot.Use("Briefcase", "Unlock");
+            run.Host.RunSeconds(TutorialController.FlashSeconds + TutorialController.LastFilmSeconds + 0.5f);
             Assert.Equal(1, saveload1.gamePaar);
         }
         finally { run.DisposeAll(); }
@@ -218,7 +222,7 @@ public class WalkthroughTests
     static MansionRun Continue(MansionRun run, out Walker bot)
     {
         var next = run.Restart();
-        Assert.False(next.Menu.NewGameButton!.activeInHierarchy);
+        Assert.True(next.Menu.ContinueButton!.activeInHierarchy);
         Click(next, next.Menu.ContinueButton);
         bot = new Walker(next);
         return next;

@@ -1,7 +1,7 @@
 using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
 using Ashgrove.Game.Tests.Support;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Menu;
 
@@ -34,7 +34,8 @@ public class GameMenuFlowTests
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "info.dat")));
 
         game.Start();
-        Assert.False(game.Menu.NewGameButton!.activeSelf);
+        // Once a story exists New Game stands beside Continue.
+        Assert.True(game.Menu.NewGameButton!.activeSelf);
         Assert.True(game.Menu.ContinueButton!.activeSelf);
         Assert.Equal("sad", saveload1.firsttime);
         Assert.Equal(1, saveload1.storyMode);
@@ -55,7 +56,7 @@ public class GameMenuFlowTests
     }
 
     [Fact]
-    public void FinishedStoryLeavesOnlyTheStatueMode()
+    public void FinishedStoryOffersNewGameButNoContinue()
     {
         using var game = new MenuScene();
         game.Start();
@@ -67,7 +68,7 @@ public class GameMenuFlowTests
         game.Start();
         game.RunPaced(2f);
 
-        Assert.False(game.Menu.NewGameButton!.activeSelf);
+        Assert.True(game.Menu.NewGameButton!.activeSelf);
         Assert.False(game.Menu.ContinueButton!.activeSelf);
         Assert.True(game.Menu.StatueModeGameButton!.activeSelf);
         Assert.Equal("", game.Menu.StatueModeTimerLeft!.text);
@@ -140,10 +141,9 @@ public class GameMenuFlowTests
         }, 120));
         Assert.Contains(fills, f => f > 0f && f < 1f);
 
-        // And the way back.
-        MenuScene.Find("MainMenuButton").GetComponent<Button>()!.onClick.Invoke();
-        game.Host.Step();
-        Assert.Equal(GameMenu.MansionSceneIndex, SceneManager.GetActiveScene().buildIndex);
+        // And the way back, behind the statue mode's own loading screen.
+        Object.FindObjectOfType<StatueModeController>()!.OnMainMenuButtonPressed();
+        Assert.True(game.Host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameMenu.MansionSceneIndex, 120));
     }
 
     [Fact]

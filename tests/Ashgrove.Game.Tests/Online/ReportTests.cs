@@ -123,7 +123,8 @@ public class ReportTests
         game.Start();
 
         game.RunPaced(9.5f);
-        Thread.Sleep(100);
+        // Anything sent by now has reached the service.
+        Assert.True(game.Host.WaitForBackgroundWork(TimeSpan.FromSeconds(10)));
         Assert.Empty(service.Requests("savemoney.php"));
 
         game.RunPaced(1f);

@@ -1,6 +1,6 @@
 using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Support;
 
@@ -42,11 +42,15 @@ public sealed class MenuScene : IDisposable
         saveload.ResetToStartValues();
         PlacementAds.Reset();
         saveload1.serverLink = serverLink;
-        Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script));
+        Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script))
+        {
+            // Replies from the service land in the frame after their request, whatever the load.
+            BackgroundWorkLimit = NetworkLimit,
+        };
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
         SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder(BuildAir));
-        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModePlaceholderScene());
+        SceneManager.Register(GameMenu.StatueModeSceneIndex, "StatueMode", new StatueModeScene());
         Host.LoadScene(GameMenu.MansionSceneIndex);
         Menu = Object.FindObjectOfType<GameMenu>(true)!;
         // One more frame runs the start sequence.
@@ -76,25 +80,29 @@ public sealed class MenuScene : IDisposable
         return null;
     }
 
-    /// <summary>Runs frames for simulated seconds, giving replies from the network a moment each frame.</summary>
+    /// <summary>Real time a frame waits at most for the replies of requests already sent: far more than a
+    /// loopback round trip takes on a loaded machine, so a reply always lands in the frame after its request.</summary>
+    private static readonly TimeSpan NetworkLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>Runs frames for simulated seconds; before each, the replies of requests already sent arrive.</summary>
     public void RunPaced(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
         for (int i = 0; i < frames; i++)
         {
+            Host.WaitForBackgroundWork(NetworkLimit);
             Host.Step();
-            Thread.Sleep(1);
         }
     }
 
-    /// <summary>Runs paced frames until the condition holds, for at most that many simulated seconds.</summary>
+    /// <summary>Runs paced frames (see <see cref="RunPaced"/>) until the condition holds, for at most that many simulated seconds.</summary>
     public bool RunPacedUntil(Func<bool> condition, float maxSeconds)
     {
         int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
         for (int i = 0; i < frames && !condition(); i++)
         {
+            Host.WaitForBackgroundWork(NetworkLimit);
             Host.Step();
-            Thread.Sleep(1);
         }
         return condition();
     }

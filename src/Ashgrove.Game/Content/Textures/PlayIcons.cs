@@ -55,23 +55,4 @@ public static class PlayIcons
     public static Sprite TorchDark() => Icon("TorchDark", t => t.FillRect(14, 26, 26, 12, Stone).FillRect(40, 22, 10, 20, Rim));
 
     public static Sprite Battery() => Icon("BatteryIcon", t => t.DrawRect(10, 20, 40, 24, Stone, 3).FillRect(50, 27, 5, 10, Stone).FillRect(14, 24, 20, 16, Gold));
-
-    /// <summary>A floor plan of the house: rooms as outlines, the ones named by <paramref name="marked"/> filled.</summary>
-    public static Sprite Plan(string name, (float x0, float x1, float z0, float z1)[] rooms, int marked, Action<Texture2D>? extra = null) =>
-        Sprite.Draw(256, 256, t =>
-        {
-            var paper = new Color(0.86f, 0.8f, 0.64f);
-            var ink = new Color(0.25f, 0.18f, 0.12f);
-            t.Fill(paper).AddNoise(0.06f, seed: 3);
-            for (int i = 0; i < rooms.Length; i++)
-            {
-                var (x0, x1, z0, z1) = rooms[i];
-                int px = (int)((x0 + 15f) * 8f), pw = (int)((x1 - x0) * 8f);
-                int py = (int)((31f - z1) * 8f), ph = (int)((z1 - z0) * 8f);
-                if (i == marked)
-                    t.FillRect(px, py, pw, ph, new Color(0.75f, 0.3f, 0.2f));
-                t.DrawRect(px, py, pw, ph, ink, 2);
-            }
-            extra?.Invoke(t);
-        }, name);
 }

@@ -36,11 +36,11 @@ public static class MansionControllers
         var c = ctx.GameController;
         c.AddComponent<GameMenu>();
         var notes = c.AddComponent<NotesController>();
-        notes.AllNotes = BookPageSprites();
+        notes.AllNotes = NoteSprites.Pages(BookPages);
         var map = c.AddComponent<MapController>();
-        map.FirstMap = PlayIcons.Plan("FirstMap", MansionLayout.BasementRooms, 0);
-        map.SecondMap = PlayIcons.Plan("SecondMap", MansionLayout.GroundRooms, 7, BoardPattern);
-        map.ThirdMap = PlayIcons.Plan("ThirdMap", MansionLayout.UpperRooms, 3);
+        map.FirstMap = HouseMaps.Stage(1);
+        map.SecondMap = HouseMaps.Stage(2);
+        map.ThirdMap = HouseMaps.Stage(3);
         c.AddComponent<TutorialController>();
         c.AddComponent<LightOn>();
         c.AddComponent<NewsLeverController>();
@@ -50,38 +50,6 @@ public static class MansionControllers
         c.AddComponent<ImageFacePuzzle>();
         c.AddComponent<SaitaanEvent>();
         c.AddComponent<HintStoryController>();
-    }
-
-    /// <summary>The second map shows the lever board as it must stand: up, down, up, up, down, down.</summary>
-    private static void BoardPattern(Texture2D t)
-    {
-        var ink = new Color(0.25f, 0.18f, 0.12f);
-        bool[] up = [true, false, true, true, false, false];
-        for (int i = 0; i < up.Length; i++)
-        {
-            int x = 150 + i * 14;
-            t.FillRect(x, 20, 4, 24, ink).FillCircle(x + 2, up[i] ? 18 : 46, 5, new Color(0.75f, 0.3f, 0.2f));
-        }
-    }
-
-    private static Sprite[] BookPageSprites()
-    {
-        var pages = new Sprite[BookPages];
-        for (int i = 0; i < pages.Length; i++)
-        {
-            bool photo = NotesController.IsPhoto(i);
-            int seed = i;
-            pages[i] = Sprite.Draw(128, 160, t =>
-            {
-                t.Fill(photo ? new Color(0.3f, 0.27f, 0.24f) : new Color(0.86f, 0.8f, 0.66f));
-                if (photo)
-                    t.FillNoise(new Color(0.2f, 0.18f, 0.16f), new Color(0.5f, 0.45f, 0.4f), cells: 4, octaves: 2, seed: seed + 1).DrawRect(4, 4, 120, 152, Color.white, 4);
-                else
-                    for (int y = 20; y < 150; y += 12)
-                        t.FillRect(12, y, 104 - (y * 7 + seed * 13) % 40, 2, new Color(0.3f, 0.25f, 0.2f));
-            }, $"Page{i}");
-        }
-        return pages;
     }
 
     private static T Of<T>(MansionContext ctx, string name) where T : class => ctx.Get<T>(name);
@@ -200,6 +168,7 @@ public static class MansionControllers
         var heads = c.GetComponent<SaitaanEvent>()!;
         heads.Body = All(ctx, Numbered("HallStatue", 1, 5));
         heads.Head = All(ctx, Numbered("HallStatue", 1, 5, "Head"));
+        WatchingFigures.WireHeads(ctx);
 
         ctx.Get("HallLightsOut").AddComponent<LightOffTrigger>().lights = [ctx.Get("HallChandelierLight")];
 

@@ -147,8 +147,8 @@ public static class MansionGroundFloor
         ctx.ObjectToBePlaced.Add(picture);
         Pieces.Note(ctx, t, 7, new Vector3(-10.5f, Y + 0.79f, 4f));
         Pieces.Cupboard(ctx, t, "ChinaCabinet", new Vector3(-7f, Y, 0.6f), 0f, Palette.Wood);
-        Furniture.Portrait(t, "DiningPortrait", new Vector3(-9.5f, 2.2f, 7.88f), 180f, new Vector2(0.9f, 1.2f), Palette.Canvas);
-        Furniture.Chair(t, "RockingChair", new Vector3(-12.5f, Y, 1.3f), 45f);
+        WatchingFigures.Portrait(ctx, t, "DiningPortrait", new Vector3(-9.5f, 2.2f, 7.88f), 180f, new Vector2(0.9f, 1.2f), Paintings.Sitter.Merchant);
+        WatchingFigures.RockingChairPiece(ctx, t, "RockingChair", new Vector3(-12.5f, Y, 1.3f), 45f);
         Pieces.Door(ctx, t, "DiningDoor", new Vector3(-5f, Y, 3.4f), -90f, locked: false, swing: 90f);
     }
 
@@ -205,8 +205,8 @@ public static class MansionGroundFloor
         HouseKit.Box(t, "Clock", new Vector3(4.55f, Y + 1.1f, 2f), new Vector3(0.5f, 2.2f, 0.4f), Palette.DarkWood);
         HouseKit.Shape(t, "ClockFace", HouseKit.LowCylinder, new Vector3(4.3f, Y + 1.8f, 2f), new Vector3(0.3f, 0.01f, 0.3f), Palette.Paper,
             rotation: Quat.Euler(0f, 0f, 90f));
-        Furniture.Portrait(t, "HallPortrait1", new Vector3(-4.88f, 2.5f, 6.5f), 90f, new Vector2(0.8f, 1.1f), Palette.Canvas);
-        Furniture.Portrait(t, "HallPortrait2", new Vector3(-4.88f, 2.5f, 11.2f), 90f, new Vector2(0.8f, 1.1f), Palette.Canvas);
+        WatchingFigures.Portrait(ctx, t, "HallPortrait1", new Vector3(-4.88f, 2.5f, 6.5f), 90f, new Vector2(0.8f, 1.1f), Paintings.Sitter.Wife);
+        WatchingFigures.Portrait(ctx, t, "HallPortrait2", new Vector3(-4.88f, 2.5f, 11.2f), 90f, new Vector2(0.8f, 1.1f), Paintings.Sitter.Daughter);
         var lightsOut = HouseKit.Point(t, "HallLightsOut", new Vector3(4f, Y + 1.25f, 8.5f));
         var trigger = lightsOut.AddComponent<BoxCollider>();
         trigger.size = new Vector3(2f, 2.5f, 1f);
@@ -255,6 +255,7 @@ public static class MansionGroundFloor
         Pieces.Bed(ctx, t, "StudyDaybed", new Vector3(7.2f, Y, 23.5f), 0f, new Vector2(0.9f, 1.9f));
         MansionPuzzles.Study(ctx, t);
         Pieces.Note(ctx, t, 23, new Vector3(10f, Y + 0.79f, 27.3f));
+        WatchingFigures.Lectern(ctx, t, "LecternBook", new Vector3(13f, Y, 23.5f), -90f);
         HouseKit.Shape(t, "StudyLampShade", HouseKit.LowCylinder, new Vector3(10.6f, Y + 1.05f, 27.2f), new Vector3(0.3f, 0.12f, 0.3f), Palette.LampLit);
         HouseKit.Shape(t, "StudyLampStem", HouseKit.LowCylinder, new Vector3(10.6f, Y + 0.88f, 27.2f), new Vector3(0.04f, 0.1f, 0.04f), Palette.Brass);
         ctx.Add(HouseKit.Lamp(t, "StudyLamp", new Vector3(10.6f, Y + 1.0f, 27.2f), new Color(1f, 0.85f, 0.55f), 1.0f, 6f).gameObject);

@@ -14,7 +14,7 @@ public static class MansionPuzzles
     public static GameObject Statue(MansionContext ctx, Transform t, string name, Vector3 floor, int angle, bool complete)
     {
         Furniture.Plinth(t, name + "Plinth", floor, new Vector3(0.8f, 0.6f, 0.8f));
-        var (body, head) = Furniture.StatueFigure(t, name, floor + new Vector3(0f, 0.6f, 0f), 0f, withHead: complete);
+        var (body, head) = StatueFigure.Build(t, name, floor + new Vector3(0f, 0.6f, 0f), 0f, withHead: complete);
         body.tag = Tags.Statue;
         var details = body.AddComponent<StatueDetails>();
         details.isCompleted = complete;
@@ -115,7 +115,7 @@ public static class MansionPuzzles
 
         Furniture.Plinth(t, "CoverPedestal", new Vector3(0f, Y, 24f), new Vector3(0.6f, 0.6f, 0.6f));
         var part = Pieces.Pickup(ctx, t, "StatueHead", Tags.StatuePart, new Vector3(0f, Y + 0.75f, 24f), new Vector3(0.25f, 0.3f, 0.25f));
-        HouseKit.Shape(part.transform, "Skull", HouseKit.LowSphere, Vector3.Zero, new Vector3(0.3f, 0.36f, 0.3f), Palette.Marble, isStatic: false);
+        StatueFigure.Head(HouseKit.Point(part.transform, "Face", new Vector3(0f, -0.09f, 0f)).transform);
         part.AddComponent<Statuepart>();
         var cover = HouseKit.Box(t, "StatueCover", new Vector3(0f, Y + 0.86f, 24f), new Vector3(0.52f, 0.52f, 0.52f), Palette.DarkWood, isStatic: false);
         ctx.Add(cover);

@@ -279,6 +279,14 @@ public static class Pieces
         HouseKit.Box(go.transform, "Headboard", new Vector3(0f, 0.8f, -size.Y / 2f - 0.03f), new Vector3(size.X + 0.1f, 1.0f, 0.06f), Palette.DarkWood);
         foreach (var (lx, lz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
             HouseKit.Box(go.transform, "Leg", new Vector3(lx * size.X / 2f, 0.2f, lz * size.Y / 2f), new Vector3(0.06f, 0.4f, 0.06f), Palette.DarkWood);
+        // A valance to the floor all round: the butler's eye must not find a body under the bed
+        // along the floor from across the room.
+        const float drop = 0.5f, cloth = 0.03f;
+        float w = size.X + 0.08f, l = size.Y + 0.08f;
+        HouseKit.Box(go.transform, "ValanceFoot", new Vector3(0f, drop / 2f, l / 2f), new Vector3(w, drop, cloth), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceHead", new Vector3(0f, drop / 2f, -l / 2f), new Vector3(w, drop, cloth), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceLeft", new Vector3(-w / 2f, drop / 2f, 0f), new Vector3(cloth, drop, l), Palette.Velvet);
+        HouseKit.Box(go.transform, "ValanceRight", new Vector3(w / 2f, drop / 2f, 0f), new Vector3(cloth, drop, l), Palette.Velvet);
         HouseKit.Point(go.transform, PlayerEvents.PlayerPositionName, new Vector3(0f, 0.05f, 0f));
         return ctx.Add(go);
     }

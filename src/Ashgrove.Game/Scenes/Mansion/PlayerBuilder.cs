@@ -216,9 +216,10 @@ public static class PlayerBuilder
             mark.color = new Color(1f, 0.4f, 0.2f);
             mark.gameObject.SetActive(false);
             button.SetActive(false);
-            var panel = PlayUi.Panel(screen, "MapPanel", 340, 60, 600, 600, new Color(0.05f, 0.04f, 0.04f, 0.96f)).gameObject;
-            PlayUi.Panel(panel, "MapImage", 20, 20, 560, 500, Color.white);
-            PlayUi.Button(panel, "CloseButton", "Close", 225, 535, 150, 50, map.OnMapCloseButtonPressed);
+            var panel = PlayUi.Panel(screen, "MapPanel", 40, 76, 1200, 640, new Color(0.05f, 0.04f, 0.04f, 0.96f)).gameObject;
+            var image = PlayUi.Panel(panel, "MapImage", 20, 12, HouseMaps.Width, HouseMaps.Height, Color.white);
+            image.gameObject.AddComponent<NotePageText>().page = image;
+            PlayUi.Button(panel, "CloseButton", "Close", 525, 582, 150, 50, map.OnMapCloseButtonPressed);
             panel.SetActive(false);
             map.MapGameButton = button;
             map.MapGameObject = panel;
@@ -244,7 +245,10 @@ public static class PlayerBuilder
             var view = book.GetComponent<BookView>()!;
             (view.leftPage, view.rightPage, view.turningPage) = (left, right, turning);
             foreach (var page in new[] { left, right, turning })
+            {
                 page.raycastTarget = false;
+                page.gameObject.AddComponent<NotePageText>().page = page;
+            }
             var (story, storyCaption) = PlayUi.Button(panel, "StoryButton", "Story", 40, 20, 180, 48, notes.OnStoryButtonPressedOnBook);
             var (photos, photosCaption) = PlayUi.Button(panel, "PhotosButton", "Photos", 240, 20, 180, 48, notes.OnPhotosButtonPressedOnBook);
             // The tabs are lit white or grey to mark the one shown: their captions are dark.
@@ -256,5 +260,7 @@ public static class PlayerBuilder
             notes.StoryButton = story;
             notes.PhotosButton = photos;
         }
+        // The wide map lies over the buttons down the left edge while it is open.
+        map?.MapGameObject?.transform.SetAsLastSibling();
     }
 }

@@ -1,0 +1,84 @@
+namespace Ashgrove.Game;
+
+/// <summary>
+/// Reads the desktop settings when the menu comes up and holds the game to them every frame: the
+/// eye's field of view and head bob, the picture (render scale, brightness, vsync, frame-rate cap),
+/// the full-screen key, and the music and effects volumes on top of the on/off switches.
+/// </summary>
+public sealed class DesktopOptions : Behaviour
+{
+    public GameMenu? menu;
+
+    private readonly Dictionary<AudioSource, float> baseVolumes = [];
+    private (bool Full, int W, int H) appliedWindow = (false, 0, 0);
+
+    public override void Awake()
+    {
+        DesktopSettings.Load();
+        Apply();
+        ApplyWindow();
+    }
+
+    public override void Start()
+    {
+        menu ??= GetComponent<GameMenu>();
+        OfferBrightness();
+    }
+
+    /// <summary>The first start asks for the brightness once, unless no one is there to answer.</summary>
+    public BrightnessScreen? OfferBrightness() =>
+        !DesktopSettings.brightnessChecked && !Application.isAutomated && menu != null ? BrightnessScreen.Open(menu) : null;
+
+    public override void LateUpdate() => Apply();
+
+    /// <summary>Asks the window for the stored full screen and size, when they differ from what was asked last.</summary>
+    public void ApplyWindow()
+    {
+        var wanted = (DesktopSettings.fullScreen, DesktopSettings.windowWidth, DesktopSettings.windowHeight);
+        if (wanted == appliedWindow)
+            return;
+        appliedWindow = wanted;
+        Screen.SetResolution(DesktopSettings.windowWidth, DesktopSettings.windowHeight, DesktopSettings.fullScreen);
+    }
+
+    /// <summary>Everything but the window's size, at once.</summary>
+    public void Apply()
+    {
+        QualitySettings.renderScale = DesktopSettings.renderScale;
+        QualitySettings.brightness = DesktopSettings.brightness;
+        QualitySettings.vSyncCount = DesktopSettings.vsync ? 1 : 0;
+        int cap = DesktopSettings.frameRateCap;
+        if (cap != 0)
+            QualitySettings.targetFrameRate = cap == DesktopSettings.UnlimitedFrameRate ? QualitySettings.UnlimitedFrameRate : cap;
+        Screen.fullScreenKey = KeyBindings.Get(GameAction.FullScreen);
+        DesktopSettings.PushToCaptions();
+
+        var player = menu?.Player;
+        if (player != null)
+        {
+            var eye = player.GetComponentInChildren<Camera>(true);
+            if (eye != null)
+                eye.fieldOfView = DesktopSettings.fieldOfView;
+            var body = player.GetComponent<CharacterController>();
+            if (body != null)
+                body.useHeadBob = DesktopSettings.headBob;
+            // the player's first source is its effects, the second its music
+            var sources = player.GetComponents<AudioSource>();
+            for (int i = 0; i < sources.Length; i++)
+                Scale(sources[i], i == 1 ? DesktopSettings.musicVolume : DesktopSettings.effectsVolume);
+        }
+        if (menu?.Buttler != null)
+            foreach (var source in menu.Buttler.GetComponentsInChildren<AudioSource>(true))
+                Scale(source, DesktopSettings.effectsVolume);
+        if (menu?.MenuMusic != null)
+            Scale(menu.MenuMusic, DesktopSettings.musicVolume);
+    }
+
+    // Each source keeps the volume its scene gave it; the slider scales that.
+    private void Scale(AudioSource source, float volume)
+    {
+        if (!baseVolumes.TryGetValue(source, out float start))
+            baseVolumes[source] = start = source.volume;
+        source.volume = start * Mathf.Clamp01(volume);
+    }
+}
