@@ -125,47 +125,47 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Butler.WalkTheHall(ctx);
         foreach (int scale in scales)
         {
-        // the menu holds the game to the stored settings every frame: set the scale there
-        DesktopSettings.renderScale = scale / 100f;
-        // pieces carried along come to rest and are merged a second or so after arriving (each merge
-        // allocates its vertex lists): arriving is counted apart from standing in play
-        long arriving = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Warmup; i++) host.Step();
-        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
-        var clock = Stopwatch.StartNew();
-        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        sampler?.Start();
-        int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
-        int n = 0;
-        double world = 0, ui = 0, present = 0, occlusion = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step();
-            n++;
-            var parts = host.Renderer.LastRenderParts;
-            world += parts.World;
-            ui += parts.Ui;
-            present += parts.Present;
-            occlusion += host.Renderer.WorldOcclusion.Milliseconds;
-        }
-        double fps = n / clock.Elapsed.TotalSeconds;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
-        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
-        var r = host.Renderer;
-        goals.Views.Add((name + (scales.Length > 1 ? $" {scale} %" : ""), fps, cpu, bytes));
-        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
-        if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
-        string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
-        Console.WriteLine($"Window {width}x{height}, {name}{scaled}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
-            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
-            $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
-        if (shots is not null)
-        {
-            Directory.CreateDirectory(shots);
-            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
-            host.Step();
-        }
+            // the menu holds the game to the stored settings every frame: set the scale there
+            DesktopSettings.renderScale = scale / 100f;
+            // pieces carried along come to rest and are merged a second or so after arriving (each merge
+            // allocates its vertex lists): arriving is counted apart from standing in play
+            long arriving = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Warmup; i++) host.Step();
+            arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+            var clock = Stopwatch.StartNew();
+            TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            sampler?.Start();
+            int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
+            int n = 0;
+            double world = 0, ui = 0, present = 0, occlusion = 0;
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                host.Step();
+                n++;
+                var parts = host.Renderer.LastRenderParts;
+                world += parts.World;
+                ui += parts.Ui;
+                present += parts.Present;
+                occlusion += host.Renderer.WorldOcclusion.Milliseconds;
+            }
+            double fps = n / clock.Elapsed.TotalSeconds;
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
+            var r = host.Renderer;
+            goals.Views.Add((name + (scales.Length > 1 ? $" {scale} %" : ""), fps, cpu, bytes));
+            Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
+            if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
+            string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
+            Console.WriteLine($"Window {width}x{height}, {name}{scaled}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+                $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
+                $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
+            if (shots is not null)
+            {
+                Directory.CreateDirectory(shots);
+                host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
+                host.Step();
+            }
         }
     }
     Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
