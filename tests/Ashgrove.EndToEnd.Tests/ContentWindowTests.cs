@@ -11,6 +11,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// hall. The pictures are kept in the folder the test names when it is asked to
 /// (ASHGROVE_CONTENT_SHOTS), for a look.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class ContentWindowTests
 {
     [InProcessWindowFact]

@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// frame belongs, a frame that reads as a carved frame rather than a lit slab, and the basement
 /// bulbs that stay lit once the levers are right.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class PuzzleDetailWindowTests
 {
     [InProcessWindowFact]

@@ -10,6 +10,7 @@ namespace Ashgrove.EndToEnd.Tests;
 /// Real X input into a window of this process: a left-drag look (a pointer held far longer than a
 /// tap) and then the E key on the door ahead opens it.
 /// </summary>
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class RealInputWindowTests
 {
     [InProcessXdotoolFact]
