@@ -41,6 +41,8 @@ public sealed class OcclusionWindowTests
             HeadlessHost.ResetEngine();
             Ashgrove.Engine.Debug.consoleEnabled = false;
             Application.persistentDataPath = folder;
+            // captions come and go with the house's random sounds: keep them out of the pictures
+            File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), "{ \"captions\": false }");
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
             using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
@@ -70,7 +72,7 @@ public sealed class OcclusionWindowTests
         {
             HeadlessHost.ResetEngine();
             // the pictures stay for a look when a view differed
-            if (failures.Count == 0) Directory.Delete(folder, true);
+            if (failures.Count == 0 && Environment.GetEnvironmentVariable("ASHGROVE_KEEP_SHOTS") is null) Directory.Delete(folder, true);
         }
     }
 
@@ -94,8 +96,17 @@ public sealed class OcclusionWindowTests
         host.Renderer.RequestScreenshot(without);
         host.Step();
         camera.useOcclusionCulling = true;
+        // and with every lamp lit per pixel, as before lamps were baked
+        string perPixel = Path.Combine(folder, $"{name}-lamps-per-pixel.png");
+        host.Renderer.BakeStillLamps = false;
+        host.Step();
+        host.Renderer.RequestScreenshot(perPixel);
+        host.Step();
+        host.Renderer.BakeStillLamps = true;
+        host.Step();
         Time.timeScale = 1f;
 
+        CompareLight(name, new Screenshot(with), new Screenshot(perPixel), failures);
         Screenshot a = new(with), b = new(without);
         int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 0; y < a.Height; y++)
@@ -115,6 +126,40 @@ public sealed class OcclusionWindowTests
         // a view where nothing was hidden would test nothing
         if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
     }
+
+    /// <summary>Baked lamp light against the same lamps lit per pixel: not the same picture (walls now
+    /// hold back a lamp's light, and it is smoothed between vertices), but the same rooms lit. The
+    /// view is cut into 8 x 6 blocks; the picture as a whole keeps its brightness, nearly every
+    /// block that was lit stays lit, and the middle of the view, where the torch shines, keeps its light.</summary>
+    static void CompareLight(string name, Screenshot baked, Screenshot perPixel, List<string> failures)
+    {
+        const int columns = 8, rows = 6;
+        int bw = baked.Width / columns, bh = baked.Height / rows;
+        double sumBaked = 0, sumPixel = 0;
+        int lit = 0, keptLit = 0;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < columns; x++)
+            {
+                double a = Luma(baked.Mean(x * bw, y * bh, bw, bh)), b = Luma(perPixel.Mean(x * bw, y * bh, bw, bh));
+                sumBaked += a;
+                sumPixel += b;
+                if (b < LitBlock) continue;
+                lit++;
+                if (a >= b * 0.6) keptLit++;
+            }
+        double ratio = sumBaked / Math.Max(sumPixel, 1e-6);
+        double middle = Luma(baked.Mean(baked.Width * 3 / 8, baked.Height * 3 / 8, baked.Width / 4, baked.Height / 4));
+        double middleBefore = Luma(perPixel.Mean(perPixel.Width * 3 / 8, perPixel.Height * 3 / 8, perPixel.Width / 4, perPixel.Height / 4));
+        File.AppendAllText(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(baked.Path)!, "light.txt"), $"{name}: brightness {ratio:0.00} of per pixel, {keptLit} of {lit} lit blocks kept, middle {middle:0.0} against {middleBefore:0.0}\n");
+        if (ratio < 0.8 || ratio > 1.25 || keptLit < lit * 0.85 || middle < middleBefore * 0.8)
+            failures.Add($"{name}: with baked lamps the brightness is {ratio:0.00} of per-pixel lighting, {keptLit} of {lit} lit blocks stay lit, " +
+                $"the middle is {middle:0.0} against {middleBefore:0.0}; see {baked.Path} and {perPixel.Path}");
+    }
+
+    /// <summary>A block this bright (of 255) counts as lit.</summary>
+    const double LitBlock = 12;
+
+    static double Luma((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 }
 
 /// <summary>A test that opens a window in the test's own process: it needs the display the tests

@@ -29,7 +29,8 @@ public sealed class PuzzleDetailWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            saveload1.storyHint = 1;   // the once-a-profile word about hints was read long ago
+            StoryPastOpening.EndOpening(host.Step, ctx);
             for (int i = 0; i < 30; i++) host.Step();
             ctx.TorchSystem!.UseTorch();
             keep = true;
@@ -82,6 +83,7 @@ public sealed class PuzzleDetailWindowTests
         string path = Path.Combine(folder, name + ".png");
         host.Renderer.RequestScreenshot(path);
         host.Step();
+        if (Environment.GetEnvironmentVariable("SHOTS") is { } dir) File.Copy(path, Path.Combine(dir, name + ".png"), true);
         return new Screenshot(path);
     }
 

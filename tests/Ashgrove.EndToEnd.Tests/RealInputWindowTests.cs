@@ -28,7 +28,8 @@ public sealed class RealInputWindowTests
             SceneManager.LoadScene(MansionScene.BuildIndex);
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
-            ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+            saveload1.storyHint = 1;   // the once-a-profile word about hints was read long ago
+            StoryPastOpening.EndOpening(host.Step, ctx);
             for (int i = 0; i < 30; i++) host.Step();
 
             // In the scullery, a step north of the kitchen door, facing its leaf.

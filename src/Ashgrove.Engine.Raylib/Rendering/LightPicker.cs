@@ -38,7 +38,7 @@ static class LightPicker
             while (at > 0 && distances[at - 1] > dist) at--;
             if (at >= WorldRenderer.MaxLights) continue;
             distances.Insert(at, dist);
-            points.Insert(at, new PointLightData { Position = l.position, Color = c, Range = l.range });
+            points.Insert(at, new PointLightData { Position = l.position, Color = c, Range = l.range, Source = l.light });
             if (points.Count > WorldRenderer.MaxLights)
             {
                 points.RemoveAt(WorldRenderer.MaxLights);

@@ -10,6 +10,8 @@ struct PointLightData
     public Vector3 Position;
     public Vector3 Color;   // colour times intensity
     public float Range;
+    /// <summary>The lamp it comes from, to tell it from lamps baked into a piece.</summary>
+    public Light? Source;
 }
 
 /// <summary>The torch (or any spot light) as the shader takes it.</summary>
@@ -99,7 +101,8 @@ sealed class LitShader : IDisposable
         readonly int capacity;
         readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform, locVignette;
         readonly int locPointPos, locPointColor, locPointInvRange2;
-        readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
+        readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape, locBaked;
+        readonly Vector3[] baked = new Vector3[LightBake.Slots];
         readonly Vector3[] pos, color;
         readonly float[] invRange2;
         int stamp = -1;
@@ -131,6 +134,8 @@ sealed class LitShader : IDisposable
             locSpotDir = Loc("spotDir");
             locSpotColor = Loc("spotColor");
             locSpotShape = Loc("spotShape");
+            locBaked = Loc("bakedColor");
+            SetShaderValueV(Shader, locBaked, baked, ShaderUniformDataType.Vec3, baked.Length);
             pos = new Vector3[Math.Max(capacity, 1)];
             color = new Vector3[Math.Max(capacity, 1)];
             invRange2 = new float[Math.Max(capacity, 1)];
@@ -157,6 +162,23 @@ sealed class LitShader : IDisposable
                 lastColor = color;
                 SetShaderValue(Shader, locColor, color, ShaderUniformDataType.Vec4);
             }
+        }
+
+        /// <summary>Sends the colours of the draw's baked layers (black where none), unless the program
+        /// already holds them. The program must be current.</summary>
+        public void SetBaked(ReadOnlySpan<Vector3> colors)
+        {
+            bool same = true;
+            for (int i = 0; i < baked.Length; i++)
+            {
+                Vector3 c = i < colors.Length ? colors[i] : Vector3.Zero;
+                if (c != baked[i])
+                {
+                    baked[i] = c;
+                    same = false;
+                }
+            }
+            if (!same) SetShaderValueV(Shader, locBaked, baked, ShaderUniformDataType.Vec3, baked.Length);
         }
 
         public void Set(in FrameLighting f, int frameStamp, ReadOnlySpan<PointLightData> points,

@@ -1,14 +1,20 @@
+using System.Numerics;
 using static Raylib_cs.Raylib;
 
 namespace Ashgrove.Engine.Raylib;
 
 /// <summary>
 /// Which moving pieces are standing still: a piece rests once it has kept its place, mesh and
-/// material for <see cref="RestFrames"/> frames, and stops resting the frame it moves.
+/// material for <see cref="RestFrames"/> frames, and stops resting the frame it moves. A piece that
+/// has woken <see cref="MaxWakes"/> times (a rocking chair, a head that turns now and then) rests no
+/// more: merging it again each time would cost more than drawing it alone.
 /// </summary>
 sealed class RestTracker
 {
     public const int RestFrames = 30;
+
+    /// <summary>Times a piece may move after resting before it is left to move for good.</summary>
+    public const int MaxWakes = 2;
 
     sealed class State
     {
@@ -18,6 +24,7 @@ sealed class RestTracker
         public Material? Material;
         public int StillSince;
         public int SeenFrame;
+        public int Wakes;
     }
 
     readonly Dictionary<MeshRenderer, State> states = new(ReferenceEqualityComparer.Instance);
@@ -45,6 +52,7 @@ sealed class RestTracker
             else if (s.TransformVersion != version || !ReferenceEquals(s.Mesh, d.mesh) || s.MeshVersion != d.mesh.version
                 || !ReferenceEquals(s.Material, d.material))
             {
+                if (frame - s.StillSince >= RestFrames) s.Wakes++;
                 s.StillSince = frame;
             }
             s.TransformVersion = version;
@@ -52,7 +60,7 @@ sealed class RestTracker
             s.MeshVersion = d.mesh.version;
             s.Material = d.material;
             s.SeenFrame = frame;
-            if (frame - s.StillSince >= RestFrames) Resting.Add(d);
+            if (frame - s.StillSince >= RestFrames && s.Wakes < MaxWakes) Resting.Add(d);
         }
         // forget pieces no longer drawn (switched off, destroyed)
         gone.Clear();
@@ -65,47 +73,91 @@ sealed class RestTracker
 /// <summary>
 /// Pieces that can move but are standing still (closed doors, drawers, keys on a table), merged like
 /// static geometry; the moment one moves it is drawn on its own again and the merged set is rebuilt
-/// without it. Each piece is drawn either merged or alone, never both.
+/// without it. Each piece is drawn either merged or alone, never both. The pieces are grouped by the
+/// <see cref="AreaSize"/>-metre area their centre stands in, and only the areas whose set changed
+/// are merged again: a drawer opened in the cellar does not merge every door of the house anew.
 /// </summary>
 sealed class RestingBatches(BoxShapes shapes) : IDisposable
 {
+    /// <summary>Metres of the square areas merged apart.</summary>
+    public const float AreaSize = 16f;
+
+    sealed class Area
+    {
+        public readonly HashSet<MeshRenderer> Merged = new(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<MeshRenderer> Resting = new(ReferenceEqualityComparer.Instance);
+        public readonly List<MeshDraw> Draws = [];
+        public readonly List<StaticBatch> Batches = [];
+    }
+
     readonly RestTracker tracker = new();
-    readonly HashSet<MeshRenderer> merged = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<MeshRenderer> resting = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(int, int, int), Area> areas = [];
     readonly List<StaticBatch> batches = [];
     readonly StaticMerger merger = StaticBatches.NewMerger();
 
-    public IReadOnlyList<StaticBatch> Batches => batches;
+    public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
 
-    /// <summary>Rebuilds so far (each time a piece starts or stops resting).</summary>
+    /// <summary>Area merges so far (each time a piece in the area starts or stops resting).</summary>
     public int Rebuilds { get; private set; }
 
     /// <summary>True when the renderer is drawn inside <see cref="Batches"/> this frame.</summary>
     public bool IsMerged(MeshRenderer renderer) => merged.Contains(renderer);
 
-    /// <summary>Looks at this frame's draws and rebuilds the merged set when a piece started or
+    readonly HashSet<MeshRenderer> merged = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Looks at this frame's draws and merges again the areas where a piece started or
     /// stopped resting.</summary>
     public void Update(List<MeshDraw> draws)
     {
         tracker.Update(draws);
-        resting.Clear();
-        foreach (MeshDraw d in tracker.Resting) resting.Add(d.renderer);
-        if (resting.SetEquals(merged)) return;
-        Rebuilds++;
-        Release();
+        foreach (Area a in areas.Values)
+        {
+            a.Resting.Clear();
+            a.Draws.Clear();
+        }
         foreach (MeshDraw d in tracker.Resting)
-            if (merger.Add(d.mesh, d.localToWorld, d.material, shapes.IsShell(d))) merged.Add(d.renderer);
-        foreach (var (material, data) in merger.Pieces)
-            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
-        merger.Clear();
+        {
+            Vector3 c = Vector3.Transform((d.mesh.boundsMin + d.mesh.boundsMax) * 0.5f, d.localToWorld) / AreaSize;
+            var key = ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
+            if (!areas.TryGetValue(key, out Area? area)) areas.Add(key, area = new Area());
+            area.Resting.Add(d.renderer);
+            area.Draws.Add(d);
+        }
+        bool changed = false;
+        foreach (Area a in areas.Values)
+        {
+            if (a.Resting.SetEquals(a.Merged)) continue;
+            changed = true;
+            Rebuilds++;
+            Release(a);
+            foreach (MeshDraw d in a.Draws)
+                if (merger.Add(d.mesh, d.localToWorld, d.material, shapes.IsShell(d)))
+                {
+                    a.Merged.Add(d.renderer);
+                    merged.Add(d.renderer);
+                }
+            foreach (var (material, data) in merger.Pieces)
+                a.Batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
+            merger.Clear();
+        }
+        if (!changed) return;
+        batches.Clear();
+        foreach (Area a in areas.Values) batches.AddRange(a.Batches);
     }
 
-    void Release()
+    void Release(Area a)
     {
-        foreach (StaticBatch b in batches) UnloadMesh(b.Mesh);
+        foreach (StaticBatch b in a.Batches) UnloadMesh(b.Mesh);
+        foreach (MeshRenderer r in a.Merged) merged.Remove(r);
+        a.Batches.Clear();
+        a.Merged.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (Area a in areas.Values) Release(a);
+        areas.Clear();
         batches.Clear();
         merged.Clear();
     }
-
-    public void Dispose() => Release();
 }

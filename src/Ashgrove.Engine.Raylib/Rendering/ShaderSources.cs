@@ -5,28 +5,37 @@ static class ShaderSources
 {
     public const int MaxPointLights = 16;
 
-    /// <summary>Meshes: positions and normals through the model matrix.</summary>
+    /// <summary>Meshes: positions and normals through the model matrix, and the light of baked
+    /// lamps: one number a vertex for each of six lamps (tangent xyzw, second texture coordinate
+    /// xy) times that lamp's colour of the frame, summed per vertex, so that a pixel pays one add.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
 
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;      // scale xy, offset zw
         uniform vec3 viewPos;
+        uniform vec3 bakedColor[6];     // black for lamps not baked, and for meshes without layers
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragDistance;         // to the eye, for the fog: near enough to exact across a face
+        out vec3 fragBaked;
 
         void main()
         {
+            fragBaked = bakedColor[0] * vertexTangent.x + bakedColor[1] * vertexTangent.y
+                + bakedColor[2] * vertexTangent.z + bakedColor[3] * vertexTangent.w
+                + bakedColor[4] * vertexTexCoord2.x + bakedColor[5] * vertexTexCoord2.y;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragDistance = length(viewPos - fragPosition);
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
@@ -77,6 +86,7 @@ static class ShaderSources
             in vec3 fragNormal;
             in vec4 fragColor;
             in float fragDistance;
+            in vec3 fragBaked;
 
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
@@ -108,7 +118,7 @@ static class ShaderSources
             {
                 vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambient;
+                vec3 light = ambient + fragBaked;
 
                 vec3 d = spotPos - fragPosition;
                 float dd = dot(d, d);

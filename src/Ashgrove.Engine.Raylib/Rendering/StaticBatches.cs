@@ -5,12 +5,37 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Ashgrove.Engine.Raylib;
 
 /// <summary>One merged piece of the house: every static mesh of one material within one cell.</summary>
-sealed class StaticBatch
+sealed unsafe class StaticBatch
 {
     public RlMesh Mesh;
     public required Material Material;
     public Bounds3 Bounds;
     public bool Shell;
+
+    /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
+    public MeshData? Data;
+    public ulong? Hash;
+
+    /// <summary>The lamps baked into its layers (<see cref="BakedLamps"/>), null while none is.</summary>
+    public BakedLamps.Lamp?[]? Slots;
+
+    /// <summary>Layers 0-3 go to the mesh's tangents, 4-5 to its second texture coordinates.</summary>
+    public void SetLayer(int slot, float[] light)
+    {
+        float* t = Mesh.Tangents, t2 = Mesh.TexCoords2;
+        int n = Math.Min(light.Length, Mesh.VertexCount);
+        if (slot < 4)
+            for (int i = 0; i < n; i++) t[i * 4 + slot] = light[i];
+        else
+            for (int i = 0; i < n; i++) t2[i * 2 + slot - 4] = light[i];
+    }
+
+    /// <summary>Sends the layers to the GPU (the tangent and second texture coordinate buffers).</summary>
+    public void UploadLayers()
+    {
+        UpdateMeshBuffer(Mesh, 4, Mesh.Tangents, Mesh.VertexCount * 4 * sizeof(float), 0);
+        UpdateMeshBuffer(Mesh, 5, Mesh.TexCoords2, Mesh.VertexCount * 2 * sizeof(float), 0);
+    }
 }
 
 /// <summary>
@@ -30,10 +55,14 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     public static StaticMerger NewMerger() => new(CellSize) { MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2 };
 
     readonly List<StaticBatch> batches = [];
+    readonly List<BoxShapes.WorldBox> shells = [];
     readonly StaticMerger merger = NewMerger();
     int builtVersion = int.MinValue;
 
-    public IReadOnlyList<StaticBatch> Batches => batches;
+    public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
+
+    /// <summary>The static shells as boxes: what stands between a lamp and a surface.</summary>
+    public List<BoxShapes.WorldBox> Shells => shells;
 
     public int Version => builtVersion;
 
@@ -41,20 +70,31 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     public int Rebuilds { get; private set; }
 
     /// <summary>Rebuilds from the frame's static, opaque draws when <paramref name="version"/> moved on.</summary>
-    public void Update(List<MeshDraw> draws, int version)
+    public void Update(List<MeshDraw> draws, int version, List<LightDraw>? lamps = null)
     {
         if (version == builtVersion) return;
         builtVersion = version;
         Rebuilds++;
         Release();
+        // faces near the lamps shining now are cut finer, for their baked light
+        merger.Lamps.Clear();
+        if (lamps is not null)
+            foreach (LightDraw l in lamps)
+                if (l.type == LightType.Point && !l.isTorch && l.range > 0) merger.Lamps.Add((l.position, l.range));
         foreach (MeshDraw d in draws)
         {
             if (!d.isStatic || d.material.transparent) continue;
-            if (!merger.Add(d.mesh, d.localToWorld, d.material, shapes.IsShell(d)))
+            bool shell = shapes.TryShell(d, out BoxShapes.WorldBox box);
+            if (shell) shells.Add(box);
+            if (!merger.Add(d.mesh, d.localToWorld, d.material, shell))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
         foreach (var (material, data) in merger.Pieces)
-            batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
+            batches.Add(new StaticBatch
+            {
+                Mesh = GpuMesh.Upload(data, layers: !material.unlit), Material = material, Bounds = data.Bounds, Shell = data.Shell,
+                Data = material.unlit ? null : data,
+            });
         merger.Clear();
     }
 
@@ -62,6 +102,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     {
         foreach (StaticBatch b in batches) UnloadMesh(b.Mesh);
         batches.Clear();
+        shells.Clear();
     }
 
     public void Dispose() => Release();

@@ -32,6 +32,16 @@ sealed class StaticMerger(float cellSize)
     public float PropCellSize { get; init; } = cellSize;
     public float PropSpan { get; init; } = 24f;
 
+    /// <summary>Lamps whose light will be kept per vertex: a triangle facing a lamp within its reach
+    /// is cut until its edges are no longer than <see cref="LampDetail"/> times its distance from
+    /// the lamp (and not below <see cref="MinEdge"/> metres), so that the pool of light near a lamp
+    /// shows while faces far from any lamp keep their few large triangles (every extra triangle
+    /// costs the software rasteriser: finer than this measured slower on the house than lighting
+    /// the lamps per pixel).</summary>
+    public List<(Vector3 position, float range)> Lamps { get; } = [];
+    public float LampDetail { get; init; } = 2f;
+    public float MinEdge { get; init; } = 1.5f;
+
     /// <summary>The merged pieces, with their material: the cells of one material taken in an order
     /// that keeps neighbours together (Morton order), joined while small.</summary>
     public IEnumerable<(Material material, MeshData data)> Pieces
@@ -148,7 +158,7 @@ sealed class StaticMerger(float cellSize)
         {
             int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
             ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
-            if (LongestEdge2(a.Position, b.Position, cc.Position) <= limit2)
+            if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2))
             {
                 MeshData d = ChunkFor(material, (a.Position + b.Position + cc.Position) / 3f);
                 d.Indices.Add(Shared(d, i0));
@@ -175,7 +185,7 @@ sealed class StaticMerger(float cellSize)
         float ab = Vector3.DistanceSquared(a.Position, b.Position);
         float bc = Vector3.DistanceSquared(b.Position, c.Position);
         float ca = Vector3.DistanceSquared(c.Position, a.Position);
-        if (Math.Max(ab, Math.Max(bc, ca)) <= limit2 || depth > 16)
+        if (Math.Max(ab, Math.Max(bc, ca)) <= Limit2(a.Position, b.Position, c.Position, limit2) || depth > 16)
         {
             MeshData d = ChunkFor(material, (a.Position + b.Position + c.Position) / 3f);
             d.Indices.Add(d.Add(a));
@@ -202,6 +212,24 @@ sealed class StaticMerger(float cellSize)
             Split(material, a, b, m, limit2, depth + 1);
             Split(material, m, b, c, limit2, depth + 1);
         }
+    }
+
+    /// <summary>The longest edge allowed a triangle, squared: the cell's, or less near a lamp.</summary>
+    float Limit2(Vector3 a, Vector3 b, Vector3 c, float cell2)
+    {
+        if (Lamps.Count == 0) return cell2;
+        Vector3 centre = (a + b + c) / 3f;
+        float radius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(centre, a), MathF.Max(Vector3.DistanceSquared(centre, b), Vector3.DistanceSquared(centre, c))));
+        float limit2 = cell2;
+        foreach (var (p, range) in Lamps)
+        {
+            float d = Vector3.Distance(centre, p) - radius;
+            // out of reach, or turned away from the lamp: its light does not change across the face
+            if (d > range || Vector3.Dot(Vector3.Cross(b - a, c - a), p - centre) <= 0f) continue;
+            float edge = MathF.Max(MinEdge, LampDetail * MathF.Max(d, 0f));
+            limit2 = MathF.Min(limit2, edge * edge);
+        }
+        return limit2;
     }
 
     static float LongestEdge2(Vector3 a, Vector3 b, Vector3 c) =>

@@ -22,6 +22,9 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly RestingBatches resting;
     readonly EffectsRenderer effects;
     readonly OcclusionCuller occlusion;
+    readonly BakedLamps baked = new();
+
+    readonly Vector3[] bakedColors = new Vector3[LightBake.Slots];
     int occluderVersion = int.MinValue;
 
     readonly List<PointLightData> frameLights = [];
@@ -56,6 +59,9 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws of the last frame that were merged static pieces (the rest moved or were see-through).</summary>
     public int StaticDraws { get; private set; }
 
+    /// <summary>The lamps baked into the merged house (tests and comparisons turn it off).</summary>
+    public BakedLamps Baked => baked;
+
     struct Item
     {
         public RlMesh Mesh;
@@ -66,6 +72,8 @@ sealed unsafe class WorldRenderer : IDisposable
         // piece around the eye, and a large piece behind the room would come before the room
         public float Distance;
         public bool Shell;
+        /// <summary>The merged piece drawn, when it may hold baked lamps.</summary>
+        public StaticBatch? Batch;
     }
 
     public WorldRenderer(GpuResources gpu)
@@ -111,7 +119,8 @@ sealed unsafe class WorldRenderer : IDisposable
         PrepareLighting(frame);
         lighting.Vignette = new Vector4(2f / Math.Max(width, 1), 2f / Math.Max(height, 1), ShaderSources.VignetteStrength, 0f);
         lit.BeginFrame(lighting);
-        statics.Update(frame.meshes, frame.staticVersion);
+        statics.Update(frame.meshes, frame.staticVersion, baked.Enabled ? frame.lights : null);
+        baked.Update(statics, frame.lights);
         resting.Update(frame.meshes);
         if (occluderVersion != frame.staticVersion)
         {
@@ -232,7 +241,7 @@ sealed unsafe class WorldRenderer : IDisposable
     void CollectItems(RenderFrame frame)
     {
         foreach (StaticBatch b in statics.Batches)
-            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
+            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell, b);
         foreach (StaticBatch b in resting.Batches)
             Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
         StaticDraws = opaque.Count + transparent.Count;
@@ -270,7 +279,7 @@ sealed unsafe class WorldRenderer : IDisposable
     static Bounds3 WorldBounds(in MeshDraw d) =>
         Bounds3.Transform(new Bounds3 { Min = d.mesh.boundsMin, Max = d.mesh.boundsMax }, d.localToWorld);
 
-    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds, bool shell)
+    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds, bool shell, StaticBatch? batch = null)
     {
         if (!frustum.Intersects(bounds))
         {
@@ -285,7 +294,7 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         var item = new Item
         {
-            Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell,
+            Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
             Distance = Vector3.DistanceSquared(bounds.Center, eye),
         };
         if (mat.transparent) transparent.Add(item);
@@ -298,14 +307,18 @@ sealed unsafe class WorldRenderer : IDisposable
     {
         Material m = item.Material;
         int n = 0;
+        StaticBatch? batch = m.unlit ? null : item.Batch;
         if (!m.unlit)
         {
             foreach (PointLightData l in frameLights)
             {
-                if (Vector3.DistanceSquared(ClosestPoint(item.Bounds, l.Position), l.Position) <= l.Range * l.Range)
+                if (Vector3.DistanceSquared(ClosestPoint(item.Bounds, l.Position), l.Position) <= l.Range * l.Range
+                    && (batch is null || !BakedLamps.Holds(batch, l.Source)))
                     drawLights[n++] = l;
             }
         }
+        if (batch is not null) BakedLamps.Colors(batch, bakedColors);
+        else Array.Clear(bakedColors);
         LampsShaded += n;
         Color c = m.color;
         Color e = m.emissionColor;
@@ -320,6 +333,7 @@ sealed unsafe class WorldRenderer : IDisposable
             boundProgram = v.Shader.Id;
         }
         v.SetDraw(item.World, ViewProjection, lit.FrameStamp, new Vector4(c.r, c.g, c.b, c.a));
+        v.SetBaked(bakedColors);
         uint texture = gpu.GetTexture(m.mainTexture).Id;
         if (texture != boundTexture)
         {
@@ -328,15 +342,19 @@ sealed unsafe class WorldRenderer : IDisposable
             boundTexture = texture;
         }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        RlMesh mesh = item.Mesh;
+        DrawMesh(item.Mesh);
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
+    }
+
+    static void DrawMesh(in RlMesh mesh)
+    {
         if (Rlgl.EnableVertexArray(mesh.VaoId))
         {
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         }
-        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        DrawCalls++;
-        Triangles += mesh.TriangleCount;
     }
 
     uint boundProgram, boundTexture;

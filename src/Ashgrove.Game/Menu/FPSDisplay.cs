@@ -29,6 +29,12 @@ public class FPSDisplay : Behaviour
 
     private const float Smoothing = 0.03f;
 
+    /// <summary>Seconds (unscaled) between two refreshes of the label: figures that change every
+    /// frame cannot be read, and each new text costs a layout and its allocations.</summary>
+    public const float TextInterval = 0.25f;
+
+    private float sinceText = float.MaxValue;
+
     /// <summary>Reads the managed memory in use; tests put their own figures in.</summary>
     internal Func<float> readMemory = () => GC.GetTotalMemory(false);
 
@@ -43,7 +49,10 @@ public class FPSDisplay : Behaviour
         // overlay was hidden, there is none, or the whole heap (or all that grew while hidden)
         // would read as one frame's growth and take seconds to fade from the average.
         if (Time.frameCount != lastMeasuredFrame + 1)
+        {
             lastGcMemory = gcMemory;
+            sinceText = float.MaxValue;   // shown again: fresh figures at once
+        }
         lastMeasuredFrame = Time.frameCount;
         gcDiff = gcMemory - lastGcMemory;
         lastGcMemory = gcMemory;
@@ -54,8 +63,10 @@ public class FPSDisplay : Behaviour
         // Unscaled, so a pause does not change the figure.
         fpsAVG += (Time.unscaledDeltaTime - fpsAVG) * Smoothing;
 
-        if (updateText)
+        sinceText += Time.unscaledDeltaTime;
+        if (updateText && sinceText >= TextInterval)
         {
+            sinceText = 0f;
             if (useRichLabel)
             {
                 if (tmpLabel != null)
