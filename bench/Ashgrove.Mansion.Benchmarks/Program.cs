@@ -9,6 +9,7 @@ using Ashgrove.Game;
 // and managed allocation a frame in the window from the wine cellar, the grand hall and four more
 // rooms, with the torch on as a player has it, then the 400-box scene of the render benchmark
 // against raylib's default shader in the same window; last, every goal side by side.
+// The butler's own figures: the headless frame and its bytes while he patrols and while he chases.
 // Hold it to a smaller machine's cores with LP_NUM_THREADS=4 taskset -c 0-3 (see platform notes).
 //   dotnet run -c Release --project bench/Ashgrove.Mansion.Benchmarks -- [--window] [--size WxH] [--seconds N] [--shots DIR] [--view NAME] [--no-boxes] [--no-bake] [--allocations] [--overlay]
 bool window = args.Contains("--window");
@@ -80,6 +81,8 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     Array.Sort(times);
     Console.WriteLine($"Headless frame, a minute of walking the house: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
 }
+
+ButlerFigures.Run();
 
 if (!window)
 {
@@ -305,4 +308,61 @@ sealed class Goals
     }
 
     static string Mark(bool met) => met ? "ok" : "MISSED";
+}
+
+/// <summary>The butler in the headless house: a minute of his round, a minute of chasing the player round the hall.</summary>
+static class ButlerFigures
+{
+    public static void Run()
+    {
+        HeadlessHost.ResetEngine();
+        var builder = new MansionScene();
+        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
+        var host = new HeadlessHost(1f / 60f);
+        host.LoadScene(MansionScene.BuildIndex);
+        host.Step();
+        var ctx = builder.Built!;
+        Play.Start(ctx, host.Step);
+        host.Run(60);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        var stats = ctx.Player!.GetComponent<PlayerStats>()!;
+
+        // His round, the player out of his sight in the wine cellar.
+        Measure(host, "the butler on his round", 3600, (_, _) => { });
+
+        // The player in the hall, moved every three seconds to another corner of it, where he sees it
+        // and runs after it; it never dies (health topped up), so the chase and the blows go on.
+        if (!butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 12f)))
+            throw new InvalidOperationException("no floor in the hall");
+        Vector3[] corners = [new(-3f, 0f, 3f), new(3f, 0f, 3f), new(3f, 0f, 10f), new(-3f, 0f, 10f)];
+        int chased = 0;
+        Measure(host, "the butler chasing the player round the hall", 3600, (frame, measuring) =>
+        {
+            stats.PlayerHealth = 1000;
+            if (frame % 180 == 0)
+                Play.Stand(ctx, corners[frame / 180 % corners.Length], 180f, 0f);
+            if (measuring && butler.IsChasing)
+                chased++;
+        });
+        Console.WriteLine($"  (he was chasing in {chased * 100 / 3600} % of those frames)");
+        HeadlessHost.ResetEngine();
+    }
+
+    static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each(i, true);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    }
 }
