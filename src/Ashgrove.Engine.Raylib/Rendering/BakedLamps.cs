@@ -34,6 +34,10 @@ sealed class BakedLamps
 
     readonly Dictionary<Light, Lamp> lamps = new(ReferenceEqualityComparer.Instance);
     readonly List<Lamp> waiting = [];
+    readonly List<Light> forget = [];
+
+    /// <summary>Frames unseen after which a lamp is forgotten at the next merge.</summary>
+    const int ForgetFrames = 600;
     readonly List<BoxShapes.WorldBox> blockers = [];
     readonly BakeCache cache = new();
     int builtVersion = int.MinValue;
@@ -71,6 +75,11 @@ sealed class BakedLamps
             builtVersion = statics.Version;
             cache.NextGeneration();
             foreach (StaticBatch b in statics.Batches) b.Slots = null;
+            // lamps of a scene gone, or long switched off, are forgotten (no piece holds them now)
+            forget.Clear();
+            foreach (Lamp l in lamps.Values)
+                if (frame - l.SeenFrame > ForgetFrames) forget.Add(l.Light);
+            foreach (Light l in forget) lamps.Remove(l);
             foreach (Lamp l in lamps.Values)
             {
                 l.Baked = false;
