@@ -60,10 +60,25 @@ internal static class InstanceBench
 
                 Console.WriteLine();
                 Console.WriteLine($"-- {count} service process{(count == 1 ? "" : "es")}");
-                await runner.RunAsync("warm-up", requests / 10, 3, _ => Board(Next(), Random.Shared), quiet: true);
-                var ceiling = await runner.RunAsync("adnet.php (ceiling)", requests, seconds, _ => AdChoice(Next()));
-                var board = await runner.RunAsync("gethighscore.php", requests, seconds, _ => Board(Next(), Random.Shared));
-                var submit = await runner.RunAsync("updatehighscore.php", requests, seconds, _ => Submit(Next(), Random.Shared));
+                // Each process reads a level's board from the database the first time it is asked for.
+                foreach (var client in clients)
+                    for (int level = 1; level <= levels; level++)
+                        await Board(client, Random.Shared, level);
+                await runner.RunAsync("warm-up", requests / 10, 5, _ => Board(Next(), Random.Shared), quiet: true);
+                var used = processes.Take(count).ToArray();
+                // CPU the service processes spend per request: a figure other work on the machine sways less than the rates.
+                async Task<PhaseResult> Measured(string name, Func<int, Task<bool>> request)
+                {
+                    var cpu = used.Sum(p => p.CpuTime.TotalMilliseconds);
+                    var result = await runner.RunAsync(name, requests, seconds, request);
+                    double spent = used.Sum(p => p.CpuTime.TotalMilliseconds) - cpu;
+                    Console.WriteLine($"{"",-22} service CPU {1000 * spent / Math.Max(1, result.Requests),6:F0} µs a request, " +
+                                      $"{result.Requests / Math.Max(spent / 1000, 1e-9),9:N0} requests a CPU-second");
+                    return result with { CpuPerRequestMicroseconds = 1000 * spent / Math.Max(1, result.Requests) };
+                }
+                var ceiling = await Measured("adnet.php (ceiling)", _ => AdChoice(Next()));
+                var board = await Measured("gethighscore.php", _ => Board(Next(), Random.Shared));
+                var submit = await Measured("updatehighscore.php", _ => Submit(Next(), Random.Shared));
                 Console.WriteLine($"board read: {board.Rate / ceiling.Rate:P0} of the ceiling's rate, p99 {board.P99:F2} ms");
                 results.Add((count, ceiling, board, submit));
                 foreach (var c in clients) c.Dispose();
@@ -79,7 +94,8 @@ internal static class InstanceBench
                      })
             {
                 PhaseResult a = Best(1, phase), b = Best(processes.Count, phase);
-                Console.WriteLine($"{name,-22} {a.Rate,8:N0} r/s {b.Rate,8:N0} r/s {b.Rate / a.Rate,6:F2}x   p99 {a.P99,6:F2} / {b.P99,6:F2} ms");
+                Console.WriteLine($"{name,-22} {a.Rate,8:N0} r/s {b.Rate,8:N0} r/s {b.Rate / a.Rate,6:F2}x   p99 {a.P99,6:F2} / {b.P99,6:F2} ms" +
+                                  $"   CPU {a.CpuPerRequestMicroseconds,4:F0} / {b.CpuPerRequestMicroseconds,4:F0} µs a request");
             }
             Console.WriteLine($"load average at end {LoadAverage()}");
 
@@ -116,9 +132,10 @@ internal static class InstanceBench
                 return ok;
             }
 
-            async Task<bool> Board(HttpClient http, Random random)
+            async Task<bool> Board(HttpClient http, Random random, int level = 0)
             {
-                int level = random.Next(1, levels + 1), account = random.Next(1, accounts + 1);
+                if (level == 0) level = random.Next(1, levels + 1);
+                int account = random.Next(1, accounts + 1);
                 using var content = new FormUrlEncodedContent([new("id", account.ToString(CultureInfo.InvariantCulture)), new("level", $"Level{level}")]);
                 using var response = await http.PostAsync("gethighscore.php", content);
                 string text = await response.Content.ReadAsStringAsync();
@@ -164,6 +181,16 @@ internal sealed class ServiceProcess : IAsyncDisposable
 
     public string Cores { get; }
     public Uri BaseAddress { get; }
+
+    /// <summary>CPU time the process has used so far, on all its threads.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
 
     public static async Task<ServiceProcess> StartAsync(string connection, string cores)
     {

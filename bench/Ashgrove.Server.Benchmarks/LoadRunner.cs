@@ -5,6 +5,9 @@ namespace Ashgrove.Server.Benchmarks;
 internal sealed record PhaseResult(string Name, int Requests, int Errors, double Seconds, double P50, double P99)
 {
     public double Rate => Requests / Seconds;
+
+    /// <summary>CPU the service spent per request, where measured.</summary>
+    public double CpuPerRequestMicroseconds { get; init; }
 }
 
 /// <summary>Keeps a fixed number of requests in flight until a count or a time runs out, and

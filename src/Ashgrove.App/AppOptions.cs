@@ -10,7 +10,12 @@ public sealed class AppOptions
     public string? ServerUrl { get; private set; }
     public bool Offline { get; private set; }
     public bool Help { get; private set; }
-    public bool Showcase { get; private set; }
+    /// <summary>The scene to open instead of the game's first, by name or build index (<c>--scene</c>;
+    /// <c>--showcase</c> is <c>--scene Showcase</c>); null for the game's own start.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>True for <c>--scene list</c>: print the scenes and stop.</summary>
+    public bool ListScenes { get; private set; }
 
     public const string Usage = """
         Ashgrove Manor
@@ -24,7 +29,9 @@ public sealed class AppOptions
           --headless      run without a window (no drawing, no sound): for tests and benchmarks
           --server URL    use the game's web service at URL
           --offline       use no web service at all
-          --showcase      open the lighting showcase room instead of the game
+          --scene NAME    open a scene of the game or a developer's fixture scene by name or
+                          index instead of the game's start (--scene list shows them)
+          --showcase      the same as --scene Showcase: the lighting showcase room
           --help          show this text
 
         The game needs a display. On a machine without one, run it under a virtual display:
@@ -51,7 +58,12 @@ public sealed class AppOptions
                     options.Offline = true;
                     break;
                 case "--showcase":
-                    options.Showcase = true;
+                    options.Scene = "Showcase";
+                    break;
+                case "--scene":
+                    string scene = Value(args, ref i);
+                    if (string.Equals(scene, "list", StringComparison.OrdinalIgnoreCase)) options.ListScenes = true;
+                    else options.Scene = scene;
                     break;
                 case "--data":
                     options.DataDirectory = Value(args, ref i);
@@ -81,7 +93,7 @@ public sealed class AppOptions
         }
         if (options.Offline && options.ServerUrl is not null)
             throw new AppOptionsException("--server and --offline cannot be used together");
-        if (options.Headless && options.Frames is null && options.ScriptFile is null)
+        if (options.Headless && options.Frames is null && options.ScriptFile is null && !options.ListScenes)
             throw new AppOptionsException("--headless runs until --frames N or the end of a --script: give one");
         return options;
     }

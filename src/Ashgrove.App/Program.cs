@@ -27,6 +27,22 @@ if (options.Help)
     return 0;
 }
 
+int firstScene;
+try
+{
+    firstScene = SceneCatalog.Register(options);
+}
+catch (AppOptionsException e)
+{
+    return Fail(e.Message);
+}
+
+if (options.ListScenes)
+{
+    Console.Write(SceneCatalog.List(firstScene));
+    return 0;
+}
+
 if (!options.Headless && !Display.Available())
 {
     Console.Error.WriteLine(Display.MissingMessage);
@@ -37,7 +53,6 @@ if (options.DataDirectory is { } data) Application.persistentDataPath = data;
 // a run driven by a script or cut off after some frames has no one to answer first-start questions
 Application.isAutomated = script != null || options.Frames != null || options.Headless;
 using var online = OnlineService.Start(options);
-int firstScene = GameScenes.Register(options);
 return options.Headless ? GameRunner.RunHeadless(options, script, firstScene) : GameRunner.RunWindow(options, script, firstScene);
 
 static int Fail(string message)

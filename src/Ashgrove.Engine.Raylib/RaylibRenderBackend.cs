@@ -14,6 +14,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly WorldRenderer world;
     readonly UiRenderer ui;
     readonly Queue<string> screenshots = new();
+    readonly SceneTarget sceneTarget = new();
 
     public RaylibRenderBackend()
     {
@@ -65,6 +66,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public (int StaticRebuilds, int MeshUploads, int TextureUploads) Uploads =>
         (world.StaticRebuilds, gpu.MeshUploads, gpu.TextureUploads);
 
+    /// <summary>The size in pixels the last frame's 3D view was drawn at (the window's size times the render scale).</summary>
+    public (int Width, int Height) WorldSize { get; private set; }
+
     /// <summary>Milliseconds the last frame spent drawing and showing (for the benchmark).</summary>
     public double LastRenderMilliseconds { get; private set; }
 
@@ -88,15 +92,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         RenderFrame frame = RenderWorld.Extract(scene, w, h);
         gpu.BeginFrame();
-        world.Prepare(frame, w, h);
+        // a render scale below 1 (or a brightness other than 1) draws the 3D view into a target of its own
+        bool offscreen = SceneTarget.Needed;
+        var (vw, vh) = offscreen ? SceneTarget.ScaledSize(w, h, QualitySettings.renderScale) : (w, h);
+        if (WorldSize != (vw, vh) && (offscreen || WorldSize != default))
+            Debug.Log($"The 3D view is drawn at {vw}x{vh} (render scale {QualitySettings.renderScale * 100f:0} %).");
+        WorldSize = (vw, vh);
+        world.Prepare(frame, vw, vh);
         long prepared = Stopwatch.GetTimestamp();
         ShowPendingFrame();
         long shown = Stopwatch.GetTimestamp();
 
         BeginDrawing();
         Color clear = RenderSettings.current.SkyFor(frame.camera);
+        if (offscreen) sceneTarget.Begin(vw, vh);
         ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
         world.Issue(frame);
+        if (offscreen) sceneTarget.Present(w, h, QualitySettings.brightness);
         long worldDone = Stopwatch.GetTimestamp();
         ui.Draw(frame, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -162,6 +174,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        sceneTarget.Dispose();
         ui.Dispose();
         world.Dispose();
         gpu.Dispose();

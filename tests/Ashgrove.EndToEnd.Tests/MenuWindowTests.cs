@@ -12,7 +12,7 @@ public sealed class MenuWindowTests
     static readonly (int X, int Y) StoryButton = (StoryButtonX + ButtonW / 2, StoryButtonY + ButtonH / 2);
 
     // The music switch's "On" face inside the settings panel.
-    const int MusicOnX = 340 + 290, MusicOnY = 90 + 140, MusicOnW = 120, MusicOnH = 40;
+    const int MusicOnX = 460 + 290, MusicOnY = 60 + 140 + 56, MusicOnW = 120, MusicOnH = 40;
 
     static AppProcess.Result Start(GameRun run, string script, params string[] extra)
     {
@@ -104,14 +104,14 @@ public sealed class MenuWindowTests
         Assert.Equal(1, profile.GetInt32("PlayerTotalArtifact"));
         Assert.Equal(4, profile.GetInt32("Battries"));
         // The shop says so in green.
-        var message = run.Load("shop").Mean(540, 90 + 424 + 8, 200, 20);
+        var message = run.Load("shop").Mean(480 + 250, 90 + 424 + 8, 200, 20);
         Assert.True(message.G > message.R + 5, $"no green purchase message: {message}");
     }
 
     static readonly (int X, int Y) TenMinuteChest = (885 + 60, 528 + 50);
-    static readonly (int X, int Y) ClaimButton = (390 + 250, 170 + 80 + 128);
+    static readonly (int X, int Y) ClaimButton = (560 + 250, 170 + 80 + 128);
     static readonly (int X, int Y) ShopButton = (StoryButtonX + ButtonW / 2, StoryButtonY + 2 * ButtonStep + ButtonH / 2);
-    static readonly (int X, int Y) BuyBattery = (290 + 100 + 95, 90 + 150 + 100 + 25);
+    static readonly (int X, int Y) BuyBattery = (480 + 100 + 95, 90 + 150 + 100 + 25);
 
     static System.Formats.Nrbf.ClassRecord ProfileFile(GameRun run)
     {

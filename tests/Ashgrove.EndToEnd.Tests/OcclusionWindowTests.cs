@@ -41,6 +41,8 @@ public sealed class OcclusionWindowTests
             HeadlessHost.ResetEngine();
             Ashgrove.Engine.Debug.consoleEnabled = false;
             Application.persistentDataPath = folder;
+            // captions come and go with the house's random sounds: keep them out of the pictures
+            File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), "{ \"captions\": false }");
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
             using var host = new RaylibHost(new RaylibHostOptions { Sound = false });

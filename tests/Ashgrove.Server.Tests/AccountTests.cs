@@ -70,7 +70,7 @@ public class AccountTests
         long id = await service.CreateAccountAsync();
         long other = await service.CreateAccountAsync("Player_22222");
 
-        (string, string)[] Story(string id, string doors, string position) =>
+        static (string, string)[] Story(string id, string doors, string position) =>
         [
             ("id", id), ("stats", ""), ("lockeddoor", doors), ("doublelockeddoor", "DoubleDoor:True;DoubleDoor:False;"),
             ("notes", "Note:1;Note:0;"), ("position", position), ("inventryObject", "Key3"),

@@ -68,6 +68,37 @@ public class InstanceTests
     }
 
     [SkippableFact]
+    public async Task AnInstanceWhoseListeningConnectionDropsStillGivesTheRightBoard()
+    {
+        await using var service = await TestService.StartAsync(TestService.Postgres);
+        await using var second = await GameServer.StartAsync(service.Options);
+        using var secondHttp = new HttpClient { BaseAddress = second.BaseAddress };
+        long id = await service.CreateAccountAsync("Player_11111");
+        string key = service.Keys[id.ToString()];
+        await service.PostTextAsync("updatehighscore.php", ("id", id.ToString()), ("highscore", "80"), ("level", "Level4"));
+        Assert.EndsWith("Highscore:80;", await Board(secondHttp, id, key));
+
+        // Cut the listening connections of this database's schema, as a restart of the server would.
+        string channel = await service.Store.ChannelAsync();
+        await using (var admin = new NpgsqlConnection(service.Options.PostgresConnection))
+        {
+            await admin.OpenAsync();
+            await using var cut = new NpgsqlCommand(
+                "SELECT COUNT(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE query = @listen AND pid <> pg_backend_pid()", admin);
+            cut.Parameters.AddWithValue("listen", $"LISTEN \"{channel}\"");
+            Assert.Equal(2L, await cut.ExecuteScalarAsync());
+        }
+        await service.PostTextAsync("updatehighscore.php", ("id", id.ToString()), ("highscore", "60"), ("level", "Level4"));
+
+        string expected = $"ID:{id},Name:Player_11111,Highscore:60;ID:1,Name:Player_11111,Highscore:60;";
+        Assert.Equal(expected, await Eventually(() => Board(secondHttp, id, key), expected));
+        // And it hears of the next change once it listens again.
+        await service.PostTextAsync("updatename.php", ("id", id.ToString()), ("name", "Back Again"));
+        Assert.Equal(expected.Replace("Player_11111", "Back Again"),
+            await Eventually(() => Board(secondHttp, id, key), expected.Replace("Player_11111", "Back Again")));
+    }
+
+    [SkippableFact]
     public async Task ABurstBeyondThePoolQueuesInsteadOfFailing()
     {
         await using var service = await TestService.StartAsync(TestService.Postgres, o =>

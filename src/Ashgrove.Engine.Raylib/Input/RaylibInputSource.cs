@@ -12,6 +12,8 @@ namespace Ashgrove.Engine.Raylib;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = KeyMap.Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+
     CursorLockMode appliedLock = CursorLockMode.None;
     bool appliedVisible = true;
 
@@ -36,6 +38,10 @@ public sealed class RaylibInputSource : IInputSource
             if (IsKeyDown(rl)) frame.keys[(int)key] = true;
             if (IsKeyPressed(rl)) frame.keysPressed[(int)key] = true;
         }
+        // a tap pressed and released between two polls leaves no held state: raylib's queue of
+        // presses still has it
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var tapped)) frame.keysPressed[(int)tapped] = true;
         for (int i = 0; i < 3; i++)
         {
             frame.keys[(int)KeyCode.Mouse0 + i] = frame.buttons[i];

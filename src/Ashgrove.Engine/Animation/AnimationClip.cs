@@ -30,6 +30,7 @@ public enum AnimatedProperty
 /// <summary>How a track passes from one key to the next.</summary>
 public enum KeyInterpolation
 {
+    /// <summary>Straight from one key to the next at an even rate (rotations slerp).</summary>
     Linear,
 
     /// <summary>Eases out of each key and into the next (smoothstep).</summary>
@@ -55,10 +56,17 @@ public sealed class AnimationTrack
         this.interpolation = property == AnimatedProperty.Active ? KeyInterpolation.Step : interpolation;
     }
 
+    /// <summary>The object the track drives, by path from the animator's object ("" for that object itself,
+    /// "Door/Hinge" two levels down).</summary>
     public string path { get; }
+    /// <summary>The property the keys set.</summary>
     public AnimatedProperty property { get; }
+    /// <summary>How values pass between keys; always <see cref="KeyInterpolation.Step"/> for the active
+    /// switch.</summary>
     public KeyInterpolation interpolation { get; }
+    /// <summary>The number of keys.</summary>
     public int keyCount => times.Count;
+    /// <summary>Seconds from the clip's start to the last key (0 without keys).</summary>
     public float lastKeyTime => times.Count == 0 ? 0f : times[^1];
 
     /// <summary>Adds or replaces the key at a time; keys stay sorted by time.</summary>
@@ -139,6 +147,11 @@ public sealed class AnimationClip
     private readonly List<(float time, Action<GameObject> callback)> eventList = [];
     private float? fixedLength;
 
+    /// <summary>An empty clip; add keys with <see cref="Position"/>, <see cref="Rotation(string, float,
+    /// Vector3)"/> and the other key methods.</summary><param name="name">The clip's name;
+    /// <c>AnimatorController.AddState(clip)</c> names its state after it.</param><param name="loop">True to
+    /// start again from 0 after the end.</param><param name="interpolation">How every track of the clip
+    /// passes between keys.</param>
     public AnimationClip(string name, bool loop = false, KeyInterpolation interpolation = KeyInterpolation.Smooth)
     {
         this.name = name;
@@ -146,6 +159,7 @@ public sealed class AnimationClip
         this.interpolation = interpolation;
     }
 
+    /// <summary>The clip's name.</summary>
     public string name { get; }
 
     /// <summary>Starts again at the end instead of holding the last pose.</summary>
@@ -175,6 +189,8 @@ public sealed class AnimationClip
         set => fixedLength = MathF.Max(0f, value);
     }
 
+    /// <summary>The clip's tracks, one per object path and property, in the order they were first
+    /// keyed.</summary>
     public IReadOnlyList<AnimationTrack> tracks => trackList;
 
     internal IReadOnlyList<(float time, Action<GameObject> callback)> events => eventList;
@@ -199,6 +215,8 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Adds (or replaces) a local position key, in metres, at <paramref name="time"/> seconds for
+    /// the object at <paramref name="path"/>.</summary>
     public AnimationClip Position(string path, float time, Vector3 localPosition) =>
         Key(path, AnimatedProperty.LocalPosition, time, new Vector4(localPosition, 0f));
 
@@ -209,21 +227,33 @@ public sealed class AnimationClip
         return Rotation(path, time, Quaternion.CreateFromYawPitchRoll(localEulerAngles.Y * d2r, localEulerAngles.X * d2r, localEulerAngles.Z * d2r));
     }
 
+    /// <summary>Adds (or replaces) a local rotation key at <paramref name="time"/> seconds for the object
+    /// at <paramref name="path"/>.</summary>
     public AnimationClip Rotation(string path, float time, Quaternion localRotation) =>
         Key(path, AnimatedProperty.LocalRotation, time, new Vector4(localRotation.X, localRotation.Y, localRotation.Z, localRotation.W));
 
+    /// <summary>Adds (or replaces) a local scale key at <paramref name="time"/> seconds (a UI object's
+    /// rectangle scales with it).</summary>
     public AnimationClip Scale(string path, float time, Vector3 localScale) =>
         Key(path, AnimatedProperty.LocalScale, time, new Vector4(localScale, 0f));
 
+    /// <summary>Adds (or replaces) a colour key for the image or label (<see cref="Graphic"/>) on the
+    /// object at <paramref name="path"/>.</summary>
     public AnimationClip Color(string path, float time, Color color) =>
         Key(path, AnimatedProperty.Color, time, color);
 
+    /// <summary>Adds (or replaces) an alpha key (0 clear to 1 opaque) for the graphic on the object,
+    /// leaving its colour alone.</summary>
     public AnimationClip Alpha(string path, float time, float alpha) =>
         Key(path, AnimatedProperty.Alpha, time, new Vector4(alpha, 0f, 0f, 0f));
 
+    /// <summary>Adds (or replaces) a key of the <see cref="Light"/>'s intensity on the object at <paramref
+    /// name="path"/>.</summary>
     public AnimationClip Intensity(string path, float time, float intensity) =>
         Key(path, AnimatedProperty.LightIntensity, time, new Vector4(intensity, 0f, 0f, 0f));
 
+    /// <summary>Adds (or replaces) a key of the object's active switch; it holds until the next
+    /// key.</summary>
     public AnimationClip Active(string path, float time, bool active) =>
         Key(path, AnimatedProperty.Active, time, new Vector4(active ? 1f : 0f, 0f, 0f, 0f));
 

@@ -39,6 +39,8 @@ public sealed class Animator : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches the animator on and off: while off (or its object inactive) it does not step and
+    /// the pose stays as it was.</summary>
     public bool enabled
     {
         get => EnabledCore;
@@ -59,8 +61,11 @@ public sealed class Animator : Component, ILiveItem
     /// <summary>True while a state is playing (or holding its last pose).</summary>
     public bool hasState => state is not null;
 
+    /// <summary>The name of the state playing, or null before the first step (or without a
+    /// controller).</summary>
     public string? GetCurrentStateName() => state?.name;
 
+    /// <summary>True when the state playing has this name.</summary>
     public bool IsInState(string stateName) => state?.name == stateName;
 
     /// <summary>How far the current state has played: 1 at the end of its clip, beyond for loops.</summary>
@@ -106,12 +111,15 @@ public sealed class Animator : Component, ILiveItem
     /// <summary>True while a blend from the previous state is under way.</summary>
     public bool isBlending => blendDuration > 0f && blendTime < blendDuration;
 
+    /// <summary>Sets a bool parameter; transitions that test it are checked from the next step.</summary>
     public void SetBool(string parameter, bool value)
     {
         Adopt();
         bools[parameter] = value;
     }
 
+    /// <summary>The bool parameter's value: its start value until set, false for a name the controller does
+    /// not declare.</summary>
     public bool GetBool(string parameter)
     {
         Adopt();
@@ -576,6 +584,7 @@ public sealed class AnimationSystem : ISceneSystem
     /// <summary>Before the physics (character controllers meet the doors where they now stand) and before particles and films.</summary>
     public int Order => SystemOrder.Animation;
 
+    /// <summary>Steps every live animator by the scaled frame time.</summary>
     public void AfterUpdate(float deltaTime)
     {
         // Step a copy of the list: an animation or its events may switch animators on and off.

@@ -10,11 +10,14 @@ public sealed class AnimatorState
         this.speed = speed;
     }
 
+    /// <summary>The state's name, unique in its controller.</summary>
     public string name { get; }
 
     /// <summary>The clip played; a state without clip holds the pose it was entered with.</summary>
     public AnimationClip? clip { get; set; }
 
+    /// <summary>Playback speed of the state's clip (1 as keyed, 2 twice as fast; multiplied by the
+    /// animator's speed).</summary>
     public float speed { get; set; }
     internal List<AnimatorTransition> transitions { get; } = [];
 }
@@ -78,7 +81,10 @@ public sealed class AnimatorTransition
     /// <summary>The source state; null for a transition from any state.</summary>
     public AnimatorState? from { get; }
 
+    /// <summary>The state the transition enters.</summary>
     public AnimatorState to { get; }
+    /// <summary>The conditions that must all hold (none: only the exit time, if any, is waited
+    /// for).</summary>
     public IReadOnlyList<AnimatorCondition> conditions { get; }
 
     /// <summary>Normalized time (1 = the end of the clip) before which the transition waits; null for none.</summary>
@@ -101,11 +107,13 @@ public sealed class AnimatorController
     private readonly HashSet<string> triggerNames = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> anyState = [];
 
+    /// <summary>An empty controller; add states, parameters and transitions.</summary>
     public AnimatorController(string name = "Controller")
     {
         this.name = name;
     }
 
+    /// <summary>The controller's name, for logs.</summary>
     public string name { get; }
 
     /// <summary>Seconds over which a transition blends from the old state's pose to the new one's (0: at once).</summary>
@@ -114,7 +122,10 @@ public sealed class AnimatorController
     /// <summary>The state entered when the animator starts; the first state added unless set.</summary>
     public string? defaultState { get; set; }
 
+    /// <summary>The states by name.</summary>
     public IReadOnlyDictionary<string, AnimatorState> states => stateMap;
+    /// <summary>The bool parameters with their start values (declared by <see cref="AddBool"/> or by a
+    /// transition's condition).</summary>
     public IReadOnlyDictionary<string, bool> parameters => boolDefaults;
 
     /// <summary>The float parameters with their start values.</summary>
@@ -124,6 +135,10 @@ public sealed class AnimatorController
     public IReadOnlySet<string> triggerParameters => triggerNames;
     internal IReadOnlyList<AnimatorTransition> anyStateTransitions => anyState;
 
+    /// <summary>Adds a state; the first one added is the <see cref="defaultState"/> unless that is
+    /// set.</summary><param name="stateName">Unique name of the state.</param><param name="clip">What the
+    /// state plays; null holds the pose it finds.</param><param name="speed">Playback speed of the
+    /// clip.</param><exception cref="ArgumentException">The name is empty or already taken.</exception>
     public AnimatorState AddState(string stateName, AnimationClip? clip = null, float speed = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(stateName);
@@ -141,6 +156,7 @@ public sealed class AnimatorController
     /// <summary>A state whose clip has the state's name.</summary>
     public AnimatorState AddState(AnimationClip clip, float speed = 1f) => AddState(clip.name, clip, speed);
 
+    /// <summary>Declares a bool parameter and its start value (again: changes the start value).</summary>
     public AnimatorController AddBool(string parameter, bool startValue = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameter);

@@ -15,7 +15,11 @@ public sealed class AudioSource : Behaviour
     [SerializeField] private float _volume = 1f;
     [SerializeField] private bool _mute;
 
+    /// <summary>The clip <see cref="Play"/> plays (and <see cref="playOnAwake"/>); null plays
+    /// nothing.</summary>
     public AudioClip? clip;
+    /// <summary>True to play <see cref="clip"/> again from the start each time it ends, until
+    /// stopped.</summary>
     public bool loop;
 
     /// <summary>Plays <see cref="clip"/> when the source is first enabled.</summary>
@@ -45,6 +49,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>True to silence the source without stopping it: its voices run on at volume 0 and are heard
+    /// again when unmuted.</summary>
     public bool mute
     {
         get => _mute;

@@ -23,6 +23,8 @@ public interface IAudioBackend
     /// <summary>Stereo position of a playing voice, -1 left to +1 right (see <see cref="Play"/>).</summary>
     void SetPan(int voice, float pan);
 
+    /// <summary>True while the voice sounds; false once it has ended or been stopped, and for ids never
+    /// given.</summary>
     bool IsPlaying(int voice);
 
     /// <summary>Called once a frame with the real frame time.</summary>

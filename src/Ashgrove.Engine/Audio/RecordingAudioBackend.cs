@@ -34,6 +34,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => _voices.Count;
 
+    /// <summary>Starts a voice timed by the clip's length and records the play with its volume and
+    /// pan.</summary>
     public int Play(AudioClip clip, float volume, bool loop, float pan)
     {
         int id = ++_nextId;
@@ -43,6 +45,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <summary>Changes the recorded pan of a playing voice (clamped to -1..1); an ended voice is
+    /// ignored.</summary>
     public void SetPan(int voice, float pan)
     {
         if (_voices.TryGetValue(voice, out var v)) v.Pan = Math.Clamp(pan, -1f, 1f);
@@ -51,8 +55,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The current stereo position of a voice (-1 left to +1 right), or null when it is not playing.</summary>
     public float? PanOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pan : null;
 
+    /// <summary>Ends the voice at once.</summary>
     public void Stop(int voice) => _voices.Remove(voice);
 
+    /// <summary>Changes the recorded volume of a playing voice; an ended voice is ignored.</summary>
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
@@ -61,6 +67,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The current volume of a voice, or null when it is not playing.</summary>
     public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
 
+    /// <summary>True until the voice's clip has run its length (always, for a looping voice) or it was
+    /// stopped.</summary>
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     /// <summary>True while a clip of this name is sounding.</summary>
@@ -71,6 +79,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return false;
     }
 
+    /// <summary>Counts the voices down by the real frame time and ends those whose clip has run
+    /// out.</summary>
     public void Update(float unscaledDeltaTime)
     {
         if (_voices.Count == 0) return;

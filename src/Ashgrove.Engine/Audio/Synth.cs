@@ -1,10 +1,15 @@
 namespace Ashgrove.Engine;
 
+/// <summary>The shape of one period of an oscillator.</summary>
 public enum Waveform
 {
+    /// <summary>A pure tone: the softest and roundest.</summary>
     Sine,
+    /// <summary>Half a period high, half low: hollow and buzzy, rich in odd harmonics.</summary>
     Square,
+    /// <summary>A ramp up and a drop: bright and brassy, every harmonic.</summary>
     Saw,
+    /// <summary>A linear rise and fall: between sine and square, soft odd harmonics.</summary>
     Triangle,
 }
 
@@ -15,6 +20,7 @@ public enum Waveform
 /// </summary>
 public static class Synth
 {
+    /// <summary>The sample rate of every sound made in code, in samples per second (CD quality).</summary>
     public const int SampleRate = 44100;
 
     private static int Frames(float seconds, int rate) => Math.Max(0, (int)MathF.Round(seconds * rate));
@@ -52,13 +58,23 @@ public static class Synth
         _ => 0f,
     };
 
+    /// <summary>A sine tone of <paramref name="frequency"/> Hz for <paramref name="seconds"/>, from -1 to
+    /// 1.</summary>
     public static float[] Sine(float frequency, float seconds, int rate = SampleRate) => Tone(Waveform.Sine, frequency, seconds, rate);
+    /// <summary>A square tone of <paramref name="frequency"/> Hz for <paramref name="seconds"/>, from -1 to
+    /// 1.</summary>
     public static float[] Square(float frequency, float seconds, int rate = SampleRate) => Tone(Waveform.Square, frequency, seconds, rate);
+    /// <summary>A sawtooth tone of <paramref name="frequency"/> Hz for <paramref name="seconds"/>, from -1
+    /// to 1.</summary>
     public static float[] Saw(float frequency, float seconds, int rate = SampleRate) => Tone(Waveform.Saw, frequency, seconds, rate);
+    /// <summary>A triangle tone of <paramref name="frequency"/> Hz for <paramref name="seconds"/>, from -1
+    /// to 1.</summary>
     public static float[] Triangle(float frequency, float seconds, int rate = SampleRate) => Tone(Waveform.Triangle, frequency, seconds, rate);
 
     // ---- noise (seeded, so a sound is the same every run) ----
 
+    /// <summary>Even noise from -1 to 1 for <paramref name="seconds"/>; the same <paramref name="seed"/>
+    /// always gives the same samples.</summary>
     public static float[] WhiteNoise(float seconds, int seed = 1, int rate = SampleRate)
     {
         var rng = new System.Random(seed);
@@ -147,9 +163,13 @@ public static class Synth
 
     // ---- filters (biquads after R. Bristow-Johnson's cookbook) ----
 
+    /// <summary>A new buffer with what lies above <paramref name="cutoffHz"/> taken away (12 dB an octave;
+    /// <paramref name="q"/> 0.707 gives no bump at the cutoff, higher rings).</summary>
     public static float[] LowPass(float[] buffer, float cutoffHz, float q = 0.7071f, int rate = SampleRate)
         => Biquad(buffer, BiquadKind.LowPass, cutoffHz, q, rate);
 
+    /// <summary>A new buffer with what lies below <paramref name="cutoffHz"/> taken away (12 dB an octave;
+    /// <paramref name="q"/> as for <see cref="LowPass"/>).</summary>
     public static float[] HighPass(float[] buffer, float cutoffHz, float q = 0.7071f, int rate = SampleRate)
         => Biquad(buffer, BiquadKind.HighPass, cutoffHz, q, rate);
 
@@ -243,6 +263,8 @@ public static class Synth
     /// <summary>Silence.</summary>
     public static float[] Silence(float seconds, int rate = SampleRate) => new float[Frames(seconds, rate)];
 
+    /// <summary>Multiplies every sample by <paramref name="gain"/> in place (1 keeps the level, 0.5 is
+    /// about -6 dB) and returns the same buffer.</summary>
     public static float[] Gain(float[] buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;

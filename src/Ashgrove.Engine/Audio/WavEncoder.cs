@@ -5,6 +5,8 @@ namespace Ashgrove.Engine;
 /// <summary>Writes clips as RIFF/WAV files (16-bit PCM), the form the window backend loads sounds from.</summary>
 public static class WavEncoder
 {
+    /// <summary>A complete RIFF WAV file of the clip: 16-bit PCM at its rate and channels, samples clamped
+    /// to -1..1.</summary>
     public static byte[] Encode(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -9,6 +9,8 @@ namespace Ashgrove.Engine;
 /// </summary>
 public sealed class EngineLoop
 {
+    /// <summary>A loop over the given backends; the audio backend becomes the one sources play
+    /// through.</summary>
     public EngineLoop(IRenderBackend? render = null, IAudioBackend? audio = null, IInputSource? input = null)
     {
         Render = render;
@@ -17,8 +19,11 @@ public sealed class EngineLoop
         AudioBackend.Current = audio;
     }
 
+    /// <summary>Draws each frame; null draws nothing.</summary>
     public IRenderBackend? Render { get; }
+    /// <summary>Plays the sounds; null keeps the game silent.</summary>
     public IAudioBackend? Audio { get; }
+    /// <summary>Feeds input each frame; null leaves the input as it is.</summary>
     public IInputSource? InputSource { get; }
 
     /// <summary>Runs one frame that lasted <paramref name="frameSeconds"/> of real time (capped at

@@ -9,6 +9,12 @@ public sealed class HeadlessHost
 {
     private readonly EngineLoop _loop;
 
+    /// <summary>Resets the run (see <see cref="EngineState.ResetRun"/>) and makes a loop with the given
+    /// backends.</summary><param name="frameTime">Seconds each frame lasts (1/60 by default); must be
+    /// positive.</param><param name="input">Scripted input, or null for none.</param><param
+    /// name="audio">Null records the sounds in a <see cref="RecordingAudioBackend"/>.</param><param
+    /// name="render">Null records the frames in a <see cref="RecordingRenderBackend"/>.</param><exception
+    /// cref="ArgumentOutOfRangeException">The frame time is not positive.</exception>
     public HeadlessHost(float frameTime = 1f / 60f, IInputSource? input = null, IAudioBackend? audio = null, IRenderBackend? render = null)
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be positive.");
@@ -28,6 +34,7 @@ public sealed class HeadlessHost
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
 
+    /// <summary>The render backend (a <see cref="RecordingRenderBackend"/> unless one was given).</summary>
     public IRenderBackend Renderer { get; }
 
     /// <summary>The audio backend (a <see cref="RecordingAudioBackend"/> unless one was given).</summary>
@@ -39,7 +46,15 @@ public sealed class HeadlessHost
     /// <summary>The recording render backend, when that is the one in use.</summary>
     public RecordingRenderBackend? RecordedFrames => Renderer as RecordingRenderBackend;
 
+    /// <summary>The scripted input, or null when the host was given none.</summary>
     public IInputSource? Input { get; }
+
+    /// <summary>
+    /// When set, every frame first waits (up to this much real time) until each web request sent so far has
+    /// its reply queued, so that a reply always arrives in the frame after its request however loaded the
+    /// machine: a test's frames then play out the same on every run. Null (the default) runs frames at once.
+    /// </summary>
+    public TimeSpan? BackgroundWorkLimit { get; set; }
 
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
@@ -47,6 +62,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
+        if (BackgroundWorkLimit is { } limit) WaitForBackgroundWork(limit);
         _loop.Tick(FrameTime);
         FramesRun++;
     }
@@ -139,6 +155,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>The draw list of the last frame, as the window would have drawn it (reused each frame).</summary>
     public RenderFrame? LastFrame { get; private set; }
 
+    /// <summary>Counts the frame and builds its draw list as the window would (<see
+    /// cref="RenderWorld.Extract"/>), drawing nothing.</summary>
     public void Render(Scene scene)
     {
         Frames++;

@@ -18,6 +18,7 @@ public sealed class Scenario
     private readonly HeadlessHost _host;
     private readonly List<(string description, Func<bool> run)> _steps = new();
 
+    /// <summary>A scenario run on <paramref name="host"/>'s frames.</summary>
     public Scenario(HeadlessHost host) => _host = host;
 
     /// <summary>Runs an action (no frame passes).</summary>

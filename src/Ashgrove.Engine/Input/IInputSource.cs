@@ -69,6 +69,8 @@ public sealed class InputFrame
         typed.Clear();
     }
 
+    /// <summary>Holds <paramref name="key"/> down or lets it go for this poll (the engine works out presses
+    /// and releases from one poll to the next).</summary>
     public void SetKey(KeyCode key, bool down) => keys[(int)key] = down;
 
     /// <summary>Unplugs the pad: not connected, no name, nothing held, every axis at rest.</summary>

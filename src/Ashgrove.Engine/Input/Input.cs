@@ -29,11 +29,13 @@ public static class Input
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public static Vector2 mouseDelta => s_frame.mouseDelta;
 
+    /// <summary>Wheel movement this frame: y positive away from the player (scroll up), in notches.</summary>
     public static Vector2 mouseScrollDelta => s_frame.scrollDelta;
 
     /// <summary>Characters typed this frame.</summary>
     public static string inputString => s_inputString;
 
+    /// <summary>True while any key or mouse button is held.</summary>
     public static bool anyKey
     {
         get
@@ -46,6 +48,7 @@ public static class Input
 
     /// <summary>Window size in pixels.</summary>
     public static int screenWidth => s_frame.screenWidth;
+    /// <summary>The window's height in pixels.</summary>
     public static int screenHeight => s_frame.screenHeight;
 
     /// <summary>True when the window asked to close this frame.</summary>
@@ -69,8 +72,11 @@ public static class Input
     /// <summary>The device the player touched last (a key, a click or a moved mouse; a pad button, stick or trigger).</summary>
     public static InputDevice lastDevice { get; set; } = InputDevice.KeyboardMouse;
 
+    /// <summary>True while the gamepad button is held (false without a pad).</summary>
     public static bool GetGamepadButton(GamepadButton button) => s_frame.gamepadButtons[(int)button];
+    /// <summary>True in the frame the gamepad button went down.</summary>
     public static bool GetGamepadButtonDown(GamepadButton button) => s_padDown[(int)button];
+    /// <summary>True in the frame the gamepad button came up.</summary>
     public static bool GetGamepadButtonUp(GamepadButton button) => s_padUp[(int)button];
 
     /// <summary>Raw axis value: sticks -1..1 (y down), triggers 0..1; 0 without a pad.</summary>
@@ -101,12 +107,22 @@ public static class Input
         return raw / length * scaled;
     }
 
+    /// <summary>True while mouse button (or touch) <paramref name="button"/> is held: 0 left (the first
+    /// touch), 1 right, 2 middle; false for other numbers.</summary>
     public static bool GetMouseButton(int button) => (uint)button < 3 && s_frame.buttons[button];
+    /// <summary>True in the frame the button went down (also when it went down and up within one
+    /// frame).</summary>
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && s_buttonDown[button];
+    /// <summary>True in the frame the button came up (the frame after, for a press and release within one
+    /// frame).</summary>
     public static bool GetMouseButtonUp(int button) => (uint)button < 3 && s_buttonUp[button];
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public static bool GetKey(KeyCode key) => s_frame.keys[(int)key];
+    /// <summary>True in the frame <paramref name="key"/> went down (also when it went down and up within
+    /// one frame).</summary>
     public static bool GetKeyDown(KeyCode key) => s_keyDown[(int)key];
+    /// <summary>True in the frame <paramref name="key"/> came up.</summary>
     public static bool GetKeyUp(KeyCode key) => s_keyUp[(int)key];
 
     /// <summary>Polls the source and works out this frame's presses and releases.</summary>
@@ -184,16 +200,23 @@ public static class Input
     }
 }
 
+/// <summary>What the window does with the mouse pointer.</summary>
 public enum CursorLockMode
 {
+    /// <summary>The pointer moves freely and may leave the window.</summary>
     None,
+    /// <summary>The pointer is captured and hidden; its movement still arrives as <see
+    /// cref="Input.mouseDelta"/> (mouse look).</summary>
     Locked,
+    /// <summary>The pointer stays inside the window.</summary>
     Confined,
 }
 
 /// <summary>The pointer's lock and visibility; the window backend applies them each frame.</summary>
 public static class Cursor
 {
+    /// <summary>How the window holds the pointer; the window applies it each frame.</summary>
     public static CursorLockMode lockState { get; set; }
+    /// <summary>False hides the pointer over the window.</summary>
     public static bool visible { get; set; } = true;
 }

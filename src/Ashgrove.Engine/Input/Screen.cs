@@ -4,7 +4,9 @@ namespace Ashgrove.Engine;
 /// size requests the window backend carries out between frames (a headless host ignores them).</summary>
 public static class Screen
 {
+    /// <summary>The window's width in pixels.</summary>
     public static int width => Input.screenWidth;
+    /// <summary>The window's height in pixels.</summary>
     public static int height => Input.screenHeight;
 
     /// <summary>The key that switches full screen on and off in the window (F11 out of the box; None: no key).</summary>

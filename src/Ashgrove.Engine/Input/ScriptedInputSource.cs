@@ -40,19 +40,26 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<Action<InputFrame>> _nextPoll = new();
     private int _next;
 
+    /// <summary>A source that plays the given steps in order (see <see cref="Parse"/> for what they
+    /// do).</summary>
     public ScriptedInputSource(IEnumerable<Step> steps) => _steps = steps.ToArray();
 
     /// <summary>Where screenshot steps go; the window backend sets it. Without one the paths are kept in
     /// <see cref="ScreenshotRequests"/>.</summary>
     public Action<string>? ScreenshotHandler { get; set; }
 
+    /// <summary>The paths of <c>screenshot</c> steps reached so far, in order (headless hosts only record
+    /// them).</summary>
     public List<string> ScreenshotRequests { get; } = new();
 
+    /// <summary>The steps, in order.</summary>
     public IReadOnlyList<Step> Steps => _steps;
 
     /// <summary>True once every step has been applied.</summary>
     public bool IsFinished => _next >= _steps.Length && _nextPoll.Count == 0;
 
+    /// <summary>Reads a script file (see <see cref="Parse"/>).</summary><exception cref="FormatException">A
+    /// line of the script cannot be read.</exception>
     public static ScriptedInputSource FromFile(string path) => Parse(File.ReadAllText(path));
 
     /// <summary>Reads a script; throws <see cref="FormatException"/> naming the line of a bad step.</summary>
@@ -175,6 +182,8 @@ public sealed class ScriptedInputSource : IInputSource
 
     private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Applies every step whose time has come to this frame's input (steps wait for the first poll
+    /// at or after their time).</summary>
     public void Poll(InputFrame frame)
     {
         if (_nextPoll.Count > 0)

@@ -6,12 +6,15 @@ namespace Ashgrove.Engine;
 /// </summary>
 public static class Quat
 {
+    /// <summary>No rotation.</summary>
     public static Quaternion identity => Quaternion.Identity;
 
     /// <summary>The rotation of euler angles in degrees.</summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
 
+    /// <summary>The rotation of euler angles in degrees (x pitch, y yaw, z roll), applied Z, then X, then
+    /// Y.</summary>
     public static Quaternion Euler(Vector3 euler) => Euler(euler.X, euler.Y, euler.Z);
 
     /// <summary>Euler angles in degrees, each 0 to 360, such that <c>Euler(ToEuler(q))</c> is q.</summary>
@@ -73,6 +76,8 @@ public static class Quat
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that turns +Z to <paramref name="forward"/> with +Y as close to the world's up
+    /// as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The angle in degrees between two rotations, 0 to 180.</summary>
@@ -107,5 +112,7 @@ public static class Quat
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
+    /// <summary>The rotation <paramref name="t"/> of the way from <paramref name="a"/> to <paramref
+    /// name="b"/> along the shorter arc, t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Mathf.Clamp01(t));
 }

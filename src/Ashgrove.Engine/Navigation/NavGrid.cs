@@ -65,6 +65,7 @@ public sealed partial class NavGrid
 
     /// <summary>Cells along X and along Z.</summary>
     public int width => _width;
+    /// <summary>Cells along Z.</summary>
     public int depth => _depth;
 
     /// <summary>Walkable surfaces in the whole grid.</summary>

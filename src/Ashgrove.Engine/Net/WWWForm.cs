@@ -7,6 +7,9 @@ public sealed class WWWForm
 {
     private readonly List<KeyValuePair<string, string>> _fields = new();
 
+    /// <summary>Adds a field after the ones already added; the same name may appear more than
+    /// once.</summary><exception cref="ArgumentNullException"><paramref name="fieldName"/> is null (a null
+    /// value is sent as "").</exception>
     public void AddField(string fieldName, string value)
     {
         ArgumentNullException.ThrowIfNull(fieldName);
@@ -16,6 +19,7 @@ public sealed class WWWForm
     /// <summary>Adds a whole number written in invariant digits.</summary>
     public void AddField(string fieldName, int value) => AddField(fieldName, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>The fields in the order they were added.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> fields => _fields;
 
     /// <summary>The body: <c>name=value&amp;…</c>, each part percent-encoded from UTF-8, spaces as "+".</summary>
@@ -33,8 +37,10 @@ public sealed class WWWForm
         }
     }
 
+    /// <see cref="EncodedText"/> as bytes: the body that is posted (percent-encoding leaves only ASCII).
     public byte[] data => Encoding.ASCII.GetBytes(EncodedText);
 
+    /// <summary>The content type a form is posted with.</summary>
     public const string ContentType = "application/x-www-form-urlencoded";
 
     private static string Encode(string s) => Uri.EscapeDataString(s).Replace("%20", "+");

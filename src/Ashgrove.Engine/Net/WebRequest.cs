@@ -5,6 +5,8 @@ namespace Ashgrove.Engine;
 /// <summary>The reply body of a web request.</summary>
 public sealed class DownloadHandler
 {
+    /// <summary>The body of the reply as UTF-8 text, whatever the status; "" while the request runs and
+    /// when no reply came.</summary>
     public string text { get; internal set; } = "";
 }
 
@@ -42,18 +44,23 @@ public sealed class WebRequest : IDisposable
     /// <summary>A plain GET.</summary>
     public static WebRequest Get(string url) => new(url, "GET", null);
 
+    /// <summary>The address the request goes to (http or https; anything else fails with an error and no
+    /// reply).</summary>
     public string url { get; }
 
+    /// <summary>"POST" or "GET".</summary>
     public string method { get; }
 
     /// <summary>Seconds to wait for the whole reply; 10 by default.</summary>
     public float timeout { get; set; } = 10f;
 
+    /// <summary>True once the outcome (reply or failure) has been applied on the main thread.</summary>
     public bool isDone { get; private set; }
 
     /// <summary>The reply body; empty until done, and when there was no reply.</summary>
     public string text => downloadHandler.text;
 
+    /// <summary>Holds the reply's body (<see cref="text"/> reads it).</summary>
     public DownloadHandler downloadHandler { get; } = new();
 
     /// <summary>The HTTP status code, or 0 when no reply came.</summary>
@@ -126,6 +133,8 @@ public sealed class WebRequest : IDisposable
         });
     }
 
+    /// <summary>Nothing to release: the request holds no connection of its own (one shared client serves
+    /// all).</summary>
     public void Dispose() { }
 }
 
@@ -135,5 +144,6 @@ public sealed class WebRequestAsyncOperation : AsyncOperation
 {
     internal WebRequestAsyncOperation(WebRequest request) => webRequest = request;
 
+    /// <summary>The request this operation waits for.</summary>
     public WebRequest webRequest { get; }
 }

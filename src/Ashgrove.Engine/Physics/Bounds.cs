@@ -3,9 +3,12 @@ namespace Ashgrove.Engine;
 /// <summary>An axis-aligned box in world space, given by its centre and its full size.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>The middle of the box, in world metres.</summary>
     public Vector3 center;
     private Vector3 _extents;
 
+    /// <summary>A box around <paramref name="center"/> with the full <paramref name="size"/> along each
+    /// axis.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;
@@ -26,7 +29,9 @@ public struct Bounds : IEquatable<Bounds>
         set => _extents = value;
     }
 
+    /// <summary>The corner with the lowest x, y and z.</summary>
     public readonly Vector3 min => center - _extents;
+    /// <summary>The corner with the highest x, y and z.</summary>
     public readonly Vector3 max => center + _extents;
 
     /// <summary>Sets the box from its corners.</summary>
@@ -66,10 +71,16 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>The point of the box nearest to <paramref name="point"/>.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
 
+    /// <summary>True when centre and size are exactly equal.</summary>
     public readonly bool Equals(Bounds other) => center == other.center && _extents == other._extents;
+    /// <summary>True for <see cref="Bounds"/> with exactly the same centre and size.</summary>
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
+    /// <summary>A hash of centre and size.</summary>
     public override readonly int GetHashCode() => HashCode.Combine(center, _extents);
+    /// <summary>True when centre and size are exactly equal.</summary>
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+    /// <summary>True when centre or size differ.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
+    /// <summary>"Bounds(center …, size …)", for logs.</summary>
     public override readonly string ToString() => $"Bounds(center {center}, size {size})";
 }

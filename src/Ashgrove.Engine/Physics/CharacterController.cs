@@ -4,9 +4,13 @@ namespace Ashgrove.Engine;
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>The move touched nothing.</summary>
     None = 0,
+    /// <summary>The capsule's side met a wall or an obstacle.</summary>
     Sides = 1,
+    /// <summary>The capsule's top met a ceiling.</summary>
     Above = 2,
+    /// <summary>The capsule's bottom met the ground (the controller is grounded).</summary>
     Below = 4,
 }
 

@@ -16,10 +16,13 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>The mask's bits.</summary>
     public int value;
 
+    /// <summary>A mask with these bits (bit n = layer n).</summary>
     public LayerMask(int value) => this.value = value;
 
+    /// <summary>The mask's bits, for the query methods that take an int.</summary>
     public static implicit operator int(LayerMask mask) => mask.value;
 
+    /// <summary>A mask with these bits (<c>1 &lt;&lt; layer</c> for one layer, <c>~0</c> for all).</summary>
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>True when the mask holds <paramref name="layer"/>.</summary>
@@ -86,10 +89,16 @@ public struct LayerMask : IEquatable<LayerMask>
         return names;
     }
 
+    /// <summary>True when the bits are equal.</summary>
     public readonly bool Equals(LayerMask other) => value == other.value;
+    /// <summary>True for a <see cref="LayerMask"/> with the same bits.</summary>
     public override readonly bool Equals(object? obj) => obj is LayerMask m && m.value == value;
+    /// <summary>The bits themselves.</summary>
     public override readonly int GetHashCode() => value;
+    /// <summary>True when the bits are equal.</summary>
     public static bool operator ==(LayerMask a, LayerMask b) => a.value == b.value;
+    /// <summary>True when the bits differ.</summary>
     public static bool operator !=(LayerMask a, LayerMask b) => a.value != b.value;
+    /// <summary>"LayerMask(0x…)" with the bits in hex.</summary>
     public override readonly string ToString() => $"LayerMask(0x{value:X8})";
 }

@@ -5,6 +5,7 @@ public struct Ray
 {
     private Vector3 _direction;
 
+    /// <summary>The start point, in world metres.</summary>
     public Vector3 origin;
 
     /// <param name="origin">Start point in world space.</param>
@@ -31,5 +32,6 @@ public struct Ray
         return len > 0f ? v / len : Vector3.Zero;
     }
 
+    /// <summary>"Ray(origin …, direction …)", for logs.</summary>
     public override readonly string ToString() => $"Ray(origin {origin}, direction {_direction})";
 }

@@ -35,6 +35,7 @@ public struct RaycastHit
     /// <summary>The collider's object.</summary>
     public readonly GameObject gameObject => collider.gameObject;
 
+    /// <summary>"RaycastHit(name at point, distance d)", or "RaycastHit(none)" for a miss.</summary>
     public override readonly string ToString()
         => collider is null ? "RaycastHit(none)" : $"RaycastHit({collider.name} at {point}, distance {distance})";
 }

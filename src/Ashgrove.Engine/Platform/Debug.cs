@@ -2,10 +2,15 @@ using System.Text;
 
 namespace Ashgrove.Engine;
 
+/// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
+    /// <summary>An ordinary line: to standard output.</summary>
     Info,
+    /// <summary>Something went wrong but the game goes on: to standard error, marked "[warning]".</summary>
     Warning,
+    /// <summary>A failure (an exception in a lifecycle method): to standard error, marked
+    /// "[error]".</summary>
     Error,
 }
 
@@ -35,11 +40,19 @@ public static class Debug
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? logged;
 
+    /// <summary>Logs a line (the message's text; "Null" for null) to the console, the log file and the
+    /// recent lines.</summary>
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+    /// <summary>Logs a warning line, marked "[warning]".</summary>
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    /// <summary>Logs an error line, marked "[error]".</summary>
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
+    /// <summary>Logs <see cref="string.Format(string, object?[])"/> of the arguments (the current
+    /// culture).</summary>
     public static void LogFormat(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
 
+    /// <summary>Logs an exception as an error line with its stack trace, after "context: " when a context
+    /// object is given.</summary>
     public static void LogException(Exception exception, Object? context = null)
         => Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
 
@@ -62,6 +75,7 @@ public static class Debug
         return false;
     }
 
+    /// <summary>Forgets the recent lines (tests that look for a line start here).</summary>
     public static void ClearRecent()
     {
         lock (s_lock) s_ringStart = s_ringCount = 0;
@@ -115,6 +129,13 @@ public static class Debug
         }
         catch (IOException) { fileEnabled = false; }
         catch (UnauthorizedAccessException) { fileEnabled = false; }
+    }
+
+    /// <summary>Closes the log file and stops writing it (<see cref="fileEnabled"/> off), so that its folder can go.</summary>
+    public static void CloseFileAndDisable()
+    {
+        fileEnabled = false;
+        CloseFile();
     }
 
     /// <summary>Closes the log file (it reopens on the next line).</summary>

@@ -10,7 +10,9 @@ public static class GameClock
     private static TimeSpan s_offset;
 
     /// <summary>The current time in UTC.</summary>
+#pragma warning disable RS0030 // the one place that reads the system clock
     public static DateTime UtcNow => s_fixed ?? DateTime.UtcNow + s_offset;
+#pragma warning restore RS0030
 
     /// <summary>Stops the clock at <paramref name="utc"/>.</summary>
     public static void Set(DateTime utc) => s_fixed = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);

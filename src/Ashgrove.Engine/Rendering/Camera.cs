@@ -9,7 +9,11 @@ public sealed class Camera : Component, ILiveItem
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>Metres from the eye to the nearest surface drawn; must stay below <see
+    /// cref="farClipPlane"/>.</summary>
     public float nearClipPlane = 0.3f;
+    /// <summary>Metres from the eye to the farthest surface drawn (the window brings it nearer where fog
+    /// hides everything).</summary>
     public float farClipPlane = 1000f;
 
     /// <summary>Among live cameras the highest depth draws.</summary>
@@ -26,6 +30,8 @@ public sealed class Camera : Component, ILiveItem
 
     internal int activationStamp;
 
+    /// <summary>Switches the camera on and off; of the live cameras the one with the highest <see
+    /// cref="depth"/> draws.</summary>
     public bool enabled
     {
         get => EnabledCore;

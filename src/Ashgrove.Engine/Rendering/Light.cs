@@ -1,5 +1,6 @@
 namespace Ashgrove.Engine;
 
+/// <summary>The kind of a <see cref="Light"/>.</summary>
 public enum LightType
 {
     /// <summary>Shines in every direction up to its range.</summary>
@@ -12,7 +13,9 @@ public enum LightType
 /// <summary>A point or spot light at its object's position. Lights while live.</summary>
 public sealed class Light : Component, ILiveItem
 {
+    /// <summary>Point (all round) or spot (a cone along +Z).</summary>
     public LightType type = LightType.Point;
+    /// <summary>The light's colour, multiplied by <see cref="intensity"/> (white by default).</summary>
     public Color color = Color.white;
 
     /// <summary>Brightness multiplier of <see cref="color"/>.</summary>
@@ -32,6 +35,7 @@ public sealed class Light : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches the light on and off; a light shines only while live.</summary>
     public bool enabled
     {
         get => EnabledCore;

@@ -10,10 +10,16 @@ public sealed class LineRenderer : Component, ILiveItem
     [SerializeField] private int count = 2;
     private Vector3[] worldPoints = [];
 
+    /// <summary>Width in metres at the first point.</summary>
     public float startWidth = 0.1f;
+    /// <summary>Width in metres at the last point; widths in between blend along the line.</summary>
     public float endWidth = 0.1f;
+    /// <summary>Colour at the first point.</summary>
     public Color startColor = Color.white;
+    /// <summary>Colour at the last point; colours in between blend along the line.</summary>
     public Color endColor = Color.white;
+    /// <summary>True: the points are world positions; false: they are in the object's local space and move
+    /// with it.</summary>
     public bool useWorldSpace = true;
 
     /// <summary>Optional material (texture, unlit, transparency); the colours multiply it.</summary>
@@ -21,6 +27,7 @@ public sealed class LineRenderer : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches the line on and off; it is drawn only while live.</summary>
     public bool enabled
     {
         get => EnabledCore;
@@ -48,6 +55,9 @@ public sealed class LineRenderer : Component, ILiveItem
         }
     }
 
+    /// <summary>Moves one point (in world or local space as <see cref="useWorldSpace"/>
+    /// says).</summary><exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is not below
+    /// <see cref="positionCount"/>.</exception>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)count)
@@ -58,6 +68,8 @@ public sealed class LineRenderer : Component, ILiveItem
         points[index] = position;
     }
 
+    /// <summary>One point as it was set.</summary><exception cref="ArgumentOutOfRangeException"><paramref
+    /// name="index"/> is not below <see cref="positionCount"/>.</exception>
     public Vector3 GetPosition(int index) =>
         (uint)index < (uint)count ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 

@@ -9,7 +9,9 @@ namespace Ashgrove.Engine;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>The render queue of opaque surfaces: drawn first, near to far.</summary>
     public const int GeometryQueue = 2000;
+    /// <summary>The render queue of transparent surfaces: drawn after the opaque ones, far to near.</summary>
     public const int TransparentQueue = 3000;
 
     private Color colorValue = Color.white;
@@ -22,6 +24,7 @@ public sealed class Material
     private int? queueValue;
     private bool doubleSidedValue;
 
+    /// <summary>A white material without texture, lit and opaque unless set otherwise.</summary>
     public Material(string name = "Material")
     {
         this.name = name;
@@ -43,6 +46,7 @@ public sealed class Material
         doubleSidedValue = source.doubleSidedValue;
     }
 
+    /// <summary>The material's name, for logs and the draw list.</summary>
     public string name;
 
     /// <summary>Raised on every change, so that a backend rebuilds what it derived from the material.</summary>
@@ -51,11 +55,14 @@ public sealed class Material
     /// <summary>Base colour, multiplied with the texture; its alpha is the opacity of transparent materials.</summary>
     public Color color { get => colorValue; set => Set(ref colorValue, value); }
 
+    /// <summary>The base picture, tinted by <see cref="color"/>; null for the colour alone.</summary>
     public Texture2D? mainTexture { get => textureValue; set => Set(ref textureValue, value); }
 
     /// <summary>How many times the texture repeats over the texture coordinates 0..1.</summary>
     public Vector2 mainTextureScale { get => tilingValue; set => Set(ref tilingValue, value); }
 
+    /// <summary>Where the texture starts, in texture widths (0.5 shifts it half way); with <see
+    /// cref="mainTextureScale"/> it tiles.</summary>
     public Vector2 mainTextureOffset { get => offsetValue; set => Set(ref offsetValue, value); }
 
     /// <summary>Light the surface gives off itself, added after lighting; black for none.</summary>

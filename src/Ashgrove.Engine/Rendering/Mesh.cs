@@ -21,14 +21,19 @@ public sealed class Mesh
     private static readonly Lazy<Mesh> PlaneMesh = new(() => Share(Primitives.Plane(10f, 10f, 10, "Plane")));
     private static readonly Lazy<Mesh> QuadMesh = new(() => Share(Primitives.Quad("Quad")));
 
+    /// <summary>An empty mesh; fill its arrays, then call <see cref="MarkChanged"/>.</summary>
     public Mesh(string name = "Mesh")
     {
         this.name = name;
     }
 
+    /// <summary>The mesh's name, for logs.</summary>
     public string name;
+    /// <summary>Corner positions in local metres.</summary>
     public Vector3[] vertices = [];
+    /// <summary>Unit normals for lighting, one per vertex.</summary>
     public Vector3[] normals = [];
+    /// <summary>Texture coordinates, one per vertex: (0, 0) is the top-left texel, v grows down.</summary>
     public Vector2[] uv = [];
 
     /// <summary>Optional per-vertex colours, multiplied with the material colour; null for none.</summary>
@@ -43,11 +48,13 @@ public sealed class Mesh
     /// <summary>True for the shared primitives, which must not be edited.</summary>
     public bool isShared { get; internal set; }
 
+    /// <summary>The number of vertices.</summary>
     public int vertexCount => vertices.Length;
 
     /// <summary>Local-space bounding box, kept by <see cref="MarkChanged"/>.</summary>
     public Vector3 boundsMin { get; private set; }
 
+    /// <summary>Local-space bounding box's highest corner, kept by <see cref="MarkChanged"/>.</summary>
     public Vector3 boundsMax { get; private set; }
 
     /// <summary>A unit cube centred on the origin.</summary>
@@ -224,10 +231,16 @@ public sealed class Mesh
 /// <summary>The built-in shapes.</summary>
 public enum PrimitiveType
 {
+    /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+    /// <summary>A capsule of radius 0.5 and height 2 along Y, caps included.</summary>
     Capsule,
+    /// <summary>A cylinder of radius 0.5 and height 2 along Y.</summary>
     Cylinder,
+    /// <summary>A cube of 1 m.</summary>
     Cube,
+    /// <summary>A 10 x 10 m plane facing +Y.</summary>
     Plane,
+    /// <summary>A 1 x 1 m quad facing -Z.</summary>
     Quad,
 }

@@ -40,6 +40,7 @@ public sealed class MeshRenderer : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches drawing on and off (the object keeps its colliders either way).</summary>
     public bool enabled
     {
         get => EnabledCore;
@@ -49,6 +50,8 @@ public sealed class MeshRenderer : Component, ILiveItem
     /// <summary>True while the renderer is drawn.</summary>
     public bool isVisible => IsLive;
 
+    /// <summary>The shape drawn; null draws nothing. Changing it on a static renderer rebuilds the merged
+    /// batches.</summary>
     public Mesh? mesh
     {
         get => meshValue;
@@ -59,6 +62,8 @@ public sealed class MeshRenderer : Component, ILiveItem
         }
     }
 
+    /// <summary>The material shared with other renderers (editing it changes them all); setting it drops
+    /// this renderer's own copy.</summary>
     public Material? sharedMaterial
     {
         get => materialValue;

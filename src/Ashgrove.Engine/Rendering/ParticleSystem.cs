@@ -3,14 +3,19 @@ namespace Ashgrove.Engine;
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
+    /// <summary>Where the particle is, in world metres.</summary>
     public Vector3 position;
+    /// <summary>Its speed and heading, in metres per second.</summary>
     public Vector3 velocity;
 
     /// <summary>Seconds left before the particle dies.</summary>
     public float remainingLifetime;
 
+    /// <summary>Seconds it lives in all.</summary>
     public float startLifetime;
+    /// <summary>Its size in metres at birth.</summary>
     public float startSize;
+    /// <summary>Its colour at birth.</summary>
     public Color startColor;
 
     /// <summary>0 at birth, 1 at death.</summary>
@@ -45,7 +50,10 @@ public sealed class ParticleSystem : Component, ILiveItem
     /// <summary>Seconds of one emission cycle; a system that does not <see cref="loop"/> stops emitting after it.</summary>
     public float duration = 5f;
 
+    /// <summary>True to start again after <see cref="duration"/> seconds of emission; false stops emitting
+    /// then (live particles finish).</summary>
     public bool loop = true;
+    /// <summary>True to start playing when the system is first switched on.</summary>
     public bool playOnAwake = true;
 
     /// <summary>Seconds a new particle lives. Lowering it shortens the particles born from then on.</summary>
@@ -57,6 +65,7 @@ public sealed class ParticleSystem : Component, ILiveItem
     /// <summary>Diameter in metres of a new particle.</summary>
     public float startSize = 1f;
 
+    /// <summary>Colour of new particles.</summary>
     public Color startColor = Color.white;
 
     /// <summary>Random spread of speed and size, 0 (none) to 1 (from nothing to double).</summary>
@@ -68,12 +77,15 @@ public sealed class ParticleSystem : Component, ILiveItem
     /// <summary>Particles born at once when the system starts playing.</summary>
     public int burstCount;
 
+    /// <summary>Particles alive at most; emission pauses while the system is full.</summary>
     public int maxParticles = 1000;
+    /// <summary>Where particles start and which way they fly.</summary>
     public ParticleShape shape = ParticleShape.Cone;
 
     /// <summary>Half-angle of the cone in degrees.</summary>
     public float shapeAngle = 25f;
 
+    /// <summary>Radius in metres of the cone's base or of the sphere that particles start in.</summary>
     public float shapeRadius = 0.1f;
 
     /// <summary>Multiplier of the world's gravity (9.81 m/s² down); 0 for none, negative to rise.</summary>
@@ -93,6 +105,7 @@ public sealed class ParticleSystem : Component, ILiveItem
 
     int ILiveItem.LiveIndex { get; set; } = -1;
 
+    /// <summary>Switches the system on and off; it steps and draws only while live.</summary>
     public bool enabled
     {
         get => EnabledCore;
@@ -102,7 +115,10 @@ public sealed class ParticleSystem : Component, ILiveItem
     /// <summary>True from <see cref="Play"/> until it stops emitting and its last particle has died.</summary>
     public bool isPlaying => playing;
 
+    /// <summary>True while playing and still emitting (false once a system that does not loop has run its
+    /// duration).</summary>
     public bool isEmitting => playing && emitting;
+    /// <summary>The particles alive now.</summary>
     public int particleCount => alive;
 
     /// <summary>The live particles, in world space.</summary>
@@ -114,6 +130,8 @@ public sealed class ParticleSystem : Component, ILiveItem
     /// <summary>Colour of a particle now (faded out with age when <see cref="fadeOut"/> is set).</summary>
     public Color ColorOf(in Particle p) => fadeOut ? p.startColor.WithAlpha(p.startColor.a * (1f - p.age01)) : p.startColor;
 
+    /// <summary>Starts (or resumes) emitting; a stopped or finished system starts its duration
+    /// afresh.</summary>
     public void Play()
     {
         if (!playing || !emitting)
@@ -141,6 +159,7 @@ public sealed class ParticleSystem : Component, ILiveItem
         }
     }
 
+    /// <summary>Removes every live particle at once (emission goes on if playing).</summary>
     public void Clear() => alive = 0;
 
     /// <summary>Emits particles at once, up to the limit.</summary>

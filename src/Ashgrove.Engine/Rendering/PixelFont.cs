@@ -7,9 +7,13 @@ namespace Ashgrove.Engine;
 /// </summary>
 public static class PixelFont
 {
+    /// <summary>Pixels across one glyph.</summary>
     public const int GlyphWidth = 5;
+    /// <summary>Pixels down one glyph.</summary>
     public const int GlyphHeight = 7;
+    /// <summary>Pixels from the start of one character to the next (a glyph and one blank column).</summary>
     public const int Advance = 6;
+    /// <summary>Pixels from one line to the next (a glyph and two blank rows).</summary>
     public const int LineHeight = 9;
 
     private static readonly Dictionary<char, byte[]> Glyphs = Build();

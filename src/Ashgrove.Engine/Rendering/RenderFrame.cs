@@ -18,8 +18,12 @@ public readonly record struct LightDraw(Light light, LightType type, Vector3 pos
 /// </summary>
 public sealed class RenderFrame
 {
+    /// <summary>The camera the frame is seen through; null when no camera is live (only the UI is
+    /// drawn).</summary>
     public Camera? camera { get; private set; }
+    /// <summary>The window's width in pixels when the frame was extracted.</summary>
     public int screenWidth { get; private set; }
+    /// <summary>The window's height in pixels when the frame was extracted.</summary>
     public int screenHeight { get; private set; }
 
     /// <summary>Every live renderer with a mesh and a material; static ones are flagged.</summary>

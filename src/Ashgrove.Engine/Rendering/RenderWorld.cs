@@ -29,6 +29,7 @@ public sealed class RenderWorld : ISceneSystem
 
     internal int NextCameraStamp() => ++cameraActivationCounter;
 
+    /// <summary>Steps particle systems and films by the scaled frame time.</summary>
     public void AfterUpdate(float deltaTime)
     {
         for (int i = 0; i < particleSystems.Count; i++)

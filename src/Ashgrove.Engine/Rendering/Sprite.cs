@@ -17,7 +17,9 @@ public sealed class Sprite
         this.name = name;
     }
 
+    /// <summary>The sprite's name, for logs.</summary>
     public string name;
+    /// <summary>The picture the sprite shows part of.</summary>
     public Texture2D texture { get; }
 
     /// <summary>The part of the texture shown, in pixels from its top-left corner.</summary>
@@ -32,6 +34,13 @@ public sealed class Sprite
     /// <summary>The texture coordinates of <see cref="rect"/>: (u0, v0) top-left, (u1, v1) bottom-right.</summary>
     public Vector4 uv => new(rect.x / texture.width, rect.y / texture.height, rect.xMax / texture.width, rect.yMax / texture.height);
 
+    /// <summary>A sprite showing <paramref name="rect"/> of <paramref name="texture"/>.</summary><exception
+    /// cref="ArgumentOutOfRangeException">The rectangle is empty or reaches outside the
+    /// texture.</exception><param name="texture">The picture.</param><param name="rect">The part shown, in
+    /// pixels from the top-left.</param><param name="pivot">Normalized pivot, (0, 0)
+    /// top-left.</param><param name="border">Nine-slice border in pixels (X left, Y top, Z right, W
+    /// bottom); zero for none.</param><param name="name">Name for logs; the texture's name when
+    /// null.</param>
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);

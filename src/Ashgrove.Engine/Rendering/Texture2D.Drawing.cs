@@ -15,6 +15,9 @@ public sealed partial class Texture2D
         return this;
     }
 
+    /// <summary>Fills a rectangle of <paramref name="w"/> by <paramref name="h"/> pixels from (<paramref
+    /// name="x"/>, <paramref name="y"/>) (row 0 at the top), clipped to the picture; returns the texture
+    /// for chaining.</summary>
     public Texture2D FillRect(int x, int y, int w, int h, Color color)
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y), x1 = Math.Min(width, x + w), y1 = Math.Min(height, y + h);
@@ -67,6 +70,8 @@ public sealed partial class Texture2D
         return this;
     }
 
+    /// <summary>Fills a disc of <paramref name="radius"/> pixels around (<paramref name="cx"/>, <paramref
+    /// name="cy"/>) (row 0 at the top); returns the texture for chaining.</summary>
     public Texture2D FillCircle(float cx, float cy, float radius, Color color) => DrawRing(cx, cy, 0f, radius, color);
 
     /// <summary>A circle outline of the given thickness, centred on its radius.</summary>

@@ -5,15 +5,20 @@ namespace Ashgrove.Engine;
 /// <summary>How a texture is sampled between texels.</summary>
 public enum FilterMode
 {
+    /// <summary>The nearest texel: hard pixels.</summary>
     Point,
+    /// <summary>Blends the four nearest texels of the nearest mip level.</summary>
     Bilinear,
+    /// <summary>Bilinear, and also blends between mip levels.</summary>
     Trilinear,
 }
 
 /// <summary>What a texture shows outside the 0..1 texture coordinates.</summary>
 public enum TextureWrapMode
 {
+    /// <summary>The picture tiles outside 0..1.</summary>
     Repeat,
+    /// <summary>The edge texels stretch outside 0..1.</summary>
     Clamp,
 }
 
@@ -32,6 +37,11 @@ public sealed partial class Texture2D
     private readonly Color32[][] levels;
     private bool mipsDirty = true;
 
+    /// <summary>A transparent black picture; draw on it with the drawing helpers or write <see
+    /// cref="pixelData"/> and call <see cref="Apply"/>.</summary><param name="width">Pixels across, at
+    /// least 1.</param><param name="height">Pixels down, at least 1.</param><param name="mipChain">True to
+    /// keep smaller levels (built on the CPU when first asked for) for distant surfaces and the texture
+    /// limit.</param><param name="name">Name for logs.</param>
     public Texture2D(int width, int height, bool mipChain = true, string name = "Texture")
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -52,15 +62,21 @@ public sealed partial class Texture2D
         version = 1;
     }
 
+    /// <summary>The texture's name, for logs.</summary>
     public string name;
+    /// <summary>Pixels across the full-size level.</summary>
     public int width { get; }
+    /// <summary>Pixels down the full-size level.</summary>
     public int height { get; }
+    /// <summary>True when the texture keeps smaller mip levels.</summary>
     public bool mipChain { get; }
 
     /// <summary>Number of levels, 1 without a mip chain; the last level is 1 by 1.</summary>
     public int mipmapCount { get; }
 
+    /// <summary>How texels are sampled (bilinear by default).</summary>
     public FilterMode filterMode = FilterMode.Bilinear;
+    /// <summary>What happens outside 0..1 texture coordinates (tiling by default).</summary>
     public TextureWrapMode wrapMode = TextureWrapMode.Repeat;
 
     /// <summary>When set, <see cref="QualitySettings.masterTextureLimit"/> does not reduce this texture (UI pictures, films).</summary>
@@ -75,6 +91,8 @@ public sealed partial class Texture2D
     /// <summary>The pixels as bytes R, G, B, A per texel, for uploading.</summary>
     public ReadOnlySpan<byte> GetRawBytes(int level = 0) => MemoryMarshal.AsBytes(GetMipPixels(level));
 
+    /// <summary>The size of mip level <paramref name="level"/>: each level halves both sides, never below 1
+    /// pixel.</summary>
     public (int width, int height) GetMipSize(int level) => (Math.Max(1, width >> level), Math.Max(1, height >> level));
 
     /// <summary>The pixels of one mip level; level 0 is the full picture.</summary>
@@ -107,6 +125,8 @@ public sealed partial class Texture2D
         return Math.Min(masterTextureLimit, mipmapCount - 1);
     }
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) of the full-size level, row 0 at
+    /// the top; coordinates outside wrap round.</summary>
     public Color GetPixel(int x, int y)
     {
         x = Wrap(x, width);
@@ -114,6 +134,8 @@ public sealed partial class Texture2D
         return levels[0][(y * width) + x];
     }
 
+    /// <summary>Sets one pixel of the full-size level (row 0 at the top); outside the picture nothing
+    /// happens.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x < (uint)width && (uint)y < (uint)height)

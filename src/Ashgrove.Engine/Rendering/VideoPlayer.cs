@@ -8,6 +8,11 @@ public delegate void VideoFrameDrawer(Texture2D target, int frame, float time);
 /// </summary>
 public sealed class VideoClip
 {
+    /// <summary>A film whose frames are painted by <paramref name="drawFrame"/>.</summary><param
+    /// name="name">Name for logs.</param><param name="length">Seconds the film lasts.</param><param
+    /// name="frameRate">Frames a second.</param><param name="width">Pixels across a frame.</param><param
+    /// name="height">Pixels down a frame.</param><param name="drawFrame">Paints frame n into the target
+    /// picture.</param>
     public VideoClip(string name, float length, float frameRate, int width, int height, VideoFrameDrawer drawFrame)
     {
         ArgumentNullException.ThrowIfNull(drawFrame);
@@ -21,15 +26,21 @@ public sealed class VideoClip
         this.drawFrame = drawFrame;
     }
 
+    /// <summary>The film's name, for logs.</summary>
     public string name { get; }
 
     /// <summary>Seconds.</summary>
     public float length { get; }
 
+    /// <summary>Frames a second.</summary>
     public float frameRate { get; }
+    /// <summary>Pixels across a frame.</summary>
     public int width { get; }
+    /// <summary>Pixels down a frame.</summary>
     public int height { get; }
+    /// <summary>What paints each frame.</summary>
     public VideoFrameDrawer drawFrame { get; }
+    /// <summary>Frames in the film, at least 1.</summary>
     public int frameCount => Math.Max(1, (int)MathF.Ceiling(length * frameRate));
 
     /// <summary>A film of ready pictures shown one after the other, each for 1 / <paramref name="frameRate"/> seconds.</summary>
@@ -94,9 +105,15 @@ public sealed class VideoPlayer : Component, ILiveItem
     private bool prepared;
     private bool playing;
 
+    /// <summary>The film played; null plays nothing.</summary>
     public VideoClip? clip;
+    /// <summary>Where the frames show: over the whole screen, in <see cref="targetTexture"/>, or on <see
+    /// cref="targetMaterialRenderer"/>'s material.</summary>
     public VideoRenderMode renderMode = VideoRenderMode.CameraOverlay;
+    /// <summary>True to start playing when the player is first switched on.</summary>
     public bool playOnAwake;
+    /// <summary>True to start again from the beginning at the end (raising <see cref="loopPointReached"/>
+    /// each time).</summary>
     public bool isLooping;
 
     /// <summary>Opacity of the full-screen overlay.</summary>
@@ -105,6 +122,7 @@ public sealed class VideoPlayer : Component, ILiveItem
     /// <summary>The picture the frames are painted into; made at the clip's size on <see cref="Prepare"/> if not set.</summary>
     public Texture2D? targetTexture;
 
+    /// <summary>The renderer whose material shows the film in MaterialOverride mode.</summary>
     public MeshRenderer? targetMaterialRenderer;
 
     /// <summary>
@@ -123,13 +141,16 @@ public sealed class VideoPlayer : Component, ILiveItem
     /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
     public event Action<VideoPlayer>? loopPointReached;
 
+    /// <summary>Switches the player on and off; it plays only while live.</summary>
     public bool enabled
     {
         get => EnabledCore;
         set => SetEnabledCore(value);
     }
 
+    /// <summary>True once <see cref="Prepare"/> (or Play) has made the target picture.</summary>
     public bool isPrepared => prepared;
+    /// <summary>True while the film runs (not paused, stopped or at its end).</summary>
     public bool isPlaying => playing;
 
     /// <summary>Seconds into the film.</summary>
@@ -143,7 +164,9 @@ public sealed class VideoPlayer : Component, ILiveItem
         }
     }
 
+    /// <summary>The film's length in seconds (0 without a clip).</summary>
     public double length => clip?.length ?? 0d;
+    /// <summary>The number of the frame last painted.</summary>
     public long frame => shownFrame;
 
     /// <summary>The picture being shown.</summary>

@@ -28,6 +28,8 @@ public abstract class Behaviour : Component
     internal readonly bool HasUpdate;
     internal readonly bool HasLateUpdate;
 
+    /// <summary>Notes which of the per-frame methods the subclass overrides, so that the loop calls only
+    /// those.</summary>
     protected Behaviour()
     {
         (HasUpdate, HasLateUpdate) = s_overrides.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
@@ -46,14 +48,33 @@ public abstract class Behaviour : Component
     /// <summary>True while the object is active in the hierarchy and the behaviour is enabled (and awoken).</summary>
     public bool isActiveAndEnabled => IsLive;
 
+    /// <summary>Called once, when the object is first active in the hierarchy (even if this behaviour is
+    /// disabled), after a scene build or copy is complete.</summary>
     public virtual void Awake() { }
+    /// <summary>Called each time the behaviour becomes live: its object active in the hierarchy and the
+    /// behaviour enabled.</summary>
     public virtual void OnEnable() { }
+    /// <summary>Called once, just before the first <see cref="Update"/>, in the frame the behaviour is
+    /// first live.</summary>
     public virtual void Start() { }
+    /// <summary>Called every frame while live, in creation order, after input and the physics step; read
+    /// <see cref="Time.deltaTime"/> for the frame's seconds.</summary>
     public virtual void Update() { }
+    /// <summary>Called every frame while live, after every Update, the routines and the animators (a camera
+    /// that follows what moved).</summary>
     public virtual void LateUpdate() { }
+    /// <summary>Called each time the behaviour stops being live (switched off, object deactivated, or
+    /// destroyed).</summary>
     public virtual void OnDisable() { }
+    /// <summary>Called once when the behaviour or its object is destroyed (at the end of the frame of <see
+    /// cref="Object.Destroy"/>, or when the scene is replaced), if it was ever awoken.</summary>
     public virtual void OnDestroy() { }
+    /// <summary>Called in the physics step when <paramref name="other"/> starts overlapping a trigger
+    /// collider of this object (or of its rigid body), once per entry; also while the behaviour is
+    /// disabled.</summary>
     public virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Called when an overlap reported by <see cref="OnTriggerEnter"/> ends, or when one side
+    /// stops taking part (switched off, deactivated, destroyed).</summary>
     public virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>

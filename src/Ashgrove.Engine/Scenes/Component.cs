@@ -26,26 +26,43 @@ public abstract class Component : Object
     /// <summary>The transform of this component's object.</summary>
     public Transform transform => gameObject.transform;
 
+    /// <summary>The name of the object this component is on ("" when it is on none); setting it renames the
+    /// object.</summary>
     public override string name
     {
         get => _gameObject?.name ?? "";
         set => gameObject.name = value;
     }
 
+    /// <summary>The tag of the object this component is on; setting it retags the object.</summary>
     public string tag
     {
         get => gameObject.tag;
         set => gameObject.tag = value;
     }
 
+    /// <summary>True when the object's tag equals <paramref name="tag"/> exactly.</summary>
     public bool CompareTag(string tag) => gameObject.CompareTag(tag);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on the same object (see <see
+    /// cref="GameObject.GetComponent{T}"/>).</summary>
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    /// <summary>The first component on the same object that is a <paramref name="type"/>; null when there
+    /// is none.</summary>
     public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    /// <summary>True and the component when the same object has one of type <typeparamref
+    /// name="T"/>.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    /// <summary>Every component of type <typeparamref name="T"/> on the same object.</summary>
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    /// <summary>The first component of type <typeparamref name="T"/> on the object or its descendants,
+    /// depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>Every component of type <typeparamref name="T"/> on the object and its descendants, depth
+    /// first.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    /// <summary>The first component of type <typeparamref name="T"/> on the object or the nearest of its
+    /// parents that has one.</summary>
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     internal GameObject? Owner => _gameObject;

@@ -16,8 +16,11 @@ public sealed class GameObject : Object
     private bool _activeInHierarchy;
     internal readonly List<Component> Components = new(4);
 
+    /// <summary>An object named "New Game Object" in the scene being built, else the active scene.</summary>
     public GameObject() : this("New Game Object") { }
 
+    /// <summary>An object with a transform and nothing else, created active in the scene being built (while
+    /// a builder step runs), else the active scene.</summary>
     public GameObject(string name)
     {
         this.name = name;
@@ -42,6 +45,7 @@ public sealed class GameObject : Object
     /// <summary>Set on a root by <see cref="Object.DontDestroyOnLoad"/>: a scene load carries it (and everything under it) over.</summary>
     internal bool Persistent;
 
+    /// <summary>The object's place in the world and its hierarchy; every object has exactly one.</summary>
     public Transform transform { get; }
 
     /// <summary>Exact, case-sensitive tag; "Untagged" by default. Null is stored as "Untagged".</summary>
@@ -71,6 +75,9 @@ public sealed class GameObject : Object
     /// <summary>Bumped whenever the object or one of its parents changes activity; systems may poll it.</summary>
     internal int ActivityVersion;
 
+    /// <summary>Switches the object's own activity. Its components and children are live only while it and
+    /// all its parents are active; switching calls OnEnable/OnDisable on what changes (Awake the first
+    /// time). Setting the value it has does nothing.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -78,6 +85,7 @@ public sealed class GameObject : Object
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>True when the tag equals <paramref name="tag"/> exactly (case-sensitive).</summary>
     public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
     internal void RefreshActiveInHierarchy()
@@ -113,6 +121,9 @@ public sealed class GameObject : Object
     /// scene builder or <c>Instantiate</c> is running).</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
 
+    /// <summary>Adds a component of a type known only at run time (see <see
+    /// cref="AddComponent{T}"/>).</summary><exception cref="ArgumentException"><paramref name="type"/> is
+    /// not a concrete component type.</exception>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -142,6 +153,9 @@ public sealed class GameObject : Object
 
     internal void RemoveComponent(Component c) => Components.Remove(c);
 
+    /// <summary>The first component of type <typeparamref name="T"/> (a class or an interface) on this
+    /// object, in the order they were added; null when there is none. Destroyed components are
+    /// skipped.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < Components.Count; i++)
@@ -149,6 +163,8 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>The first component on this object that is a <paramref name="type"/>; null when there is
+    /// none.</summary>
     public Component? GetComponent(Type type)
     {
         for (int i = 0; i < Components.Count; i++)
@@ -156,12 +172,16 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>True and the first component of type <typeparamref name="T"/> when this object has one;
+    /// false and null otherwise.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object, in the order they were
+    /// added (a new array each call).</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -186,6 +206,8 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and its descendants, depth
+    /// first; inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

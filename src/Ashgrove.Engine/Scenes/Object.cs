@@ -15,6 +15,7 @@ public abstract class Object
     internal bool IsDestroyed;
     internal bool IsDestroyPending;
 
+    /// <summary>Gives the object the next instance id.</summary>
     protected Object() => InstanceId = Interlocked.Increment(ref s_nextId);
 
     /// <summary>A number unique to this object for the life of the process.</summary>
@@ -27,6 +28,7 @@ public abstract class Object
         set => _name = value ?? "";
     }
 
+    /// <summary>A number unique to this object in the process (ids only rise; a copy gets its own).</summary>
     public int GetInstanceID() => InstanceId;
 
     /// <summary>Schedules <paramref name="obj"/> for destruction at the end of this frame, or after
@@ -90,6 +92,8 @@ public abstract class Object
 
     private static bool IsNull(Object? o) => o is null || o.IsDestroyed;
 
+    /// <summary>True when both are the same live object, or both are null or destroyed: a destroyed object
+    /// equals <c>null</c> from the end of the frame of its <see cref="Destroy"/>.</summary>
     public static bool operator ==(Object? a, Object? b)
     {
         bool an = IsNull(a), bn = IsNull(b);
@@ -97,6 +101,7 @@ public abstract class Object
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The opposite of <c>==</c>: a destroyed object is unequal to every live one.</summary>
     public static bool operator !=(Object? a, Object? b) => !(a == b);
 
     /// <summary>True for a live object: <c>if (target)</c>.</summary>
@@ -106,7 +111,10 @@ public abstract class Object
     /// which treats every destroyed object as null).</summary>
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
+    /// <summary>The hash of the reference (stable across destruction), matching <see
+    /// cref="Equals(object?)"/>.</summary>
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
+    /// <summary>"name (Type)", for logs.</summary>
     public override string ToString() => $"{name} ({GetType().Name})";
 }

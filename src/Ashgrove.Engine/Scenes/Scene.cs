@@ -27,6 +27,8 @@ public sealed class Scene
         Destroyer = new Destruction(this);
     }
 
+    /// <summary>The name the scene was registered under ("Untitled" for one made without a
+    /// builder).</summary>
     public string name { get; }
 
     /// <summary>This scene's ambient light, fog and sky, from the defaults when the scene is made (what <see cref="RenderSettings"/> reads while the scene is current).</summary>
@@ -286,5 +288,6 @@ public sealed class Scene
         return list.ToArray();
     }
 
+    /// <summary>"Scene 'name' (index)", for logs.</summary>
     public override string ToString() => $"Scene '{name}' ({buildIndex})";
 }

@@ -1,9 +1,17 @@
 namespace Ashgrove.Engine;
 
+/// <summary>A scene known to the <see cref="SceneManager"/>: its build index and the name it was registered under.</summary>
+/// <param name="buildIndex">The index <see cref="SceneManager.LoadScene(int)"/> takes.</param>
+/// <param name="name">The registered name.</param>
+public readonly record struct RegisteredScene(int buildIndex, string name);
+
 /// <summary>Builds a scene in code. Yield progress values from 0 to 1 as the build goes; an
 /// asynchronous load runs one step per frame, a synchronous load runs them all at once.</summary>
 public interface ISceneBuilder
 {
+    /// <summary>Creates the scene's objects (new objects go to <paramref name="scene"/> while a step runs)
+    /// and yields progress from 0 to 1 after each step; may yield nothing.</summary><param name="scene">The
+    /// scene being built, not yet active.</param>
     IEnumerable<float> Build(Scene scene);
 }
 
@@ -43,6 +51,7 @@ public static class SceneManager
         s_registry[buildIndex] = new Entry(name, builder);
     }
 
+    /// <summary>How many build indices have a registered builder.</summary>
     public static int sceneCountInBuildSettings => s_registry.Count;
 
     /// <summary>The active scene. When none has been loaded, an empty scene is made, so that objects can
@@ -62,6 +71,52 @@ public static class SceneManager
     /// frame; the operation's progress follows the builder. When the build is complete the scene replaces the
     /// active one at the end of that frame and the operation is done.</summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex) => Request(buildIndex, async: true);
+
+    /// <summary>Every registered scene, by ascending build index (a new list each call): what a scene
+    /// browser lists.</summary>
+    public static IReadOnlyList<RegisteredScene> GetRegisteredScenes()
+    {
+        var list = new List<RegisteredScene>(s_registry.Count);
+        foreach (var (index, entry) in s_registry) list.Add(new RegisteredScene(index, entry.Name));
+        list.Sort(static (a, b) => a.buildIndex.CompareTo(b.buildIndex));
+        return list;
+    }
+
+    /// <summary>
+    /// Finds a registered scene by its name (exact first, then ignoring case) or by its build index
+    /// written as a number. False when nothing matches, or when a name matches several scenes only when
+    /// case is ignored.
+    /// </summary>
+    public static bool TryFindScene(string nameOrIndex, out RegisteredScene scene)
+    {
+        scene = default;
+        if (string.IsNullOrWhiteSpace(nameOrIndex)) return false;
+        string key = nameOrIndex.Trim();
+        if (int.TryParse(key, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int index))
+        {
+            if (!s_registry.TryGetValue(index, out var byIndex)) return false;
+            scene = new RegisteredScene(index, byIndex.Name);
+            return true;
+        }
+        RegisteredScene? loose = null;
+        int looseCount = 0;
+        foreach (var s in GetRegisteredScenes())
+        {
+            if (s.name == key)
+            {
+                scene = s;
+                return true;
+            }
+            if (string.Equals(s.name, key, StringComparison.OrdinalIgnoreCase))
+            {
+                loose = s;
+                looseCount++;
+            }
+        }
+        if (looseCount != 1) return false;
+        scene = loose!.Value;
+        return true;
+    }
 
     private static int IndexOf(string name)
     {

@@ -3,7 +3,9 @@ namespace Ashgrove.Engine;
 /// <summary>Whether a rotation or translation is relative to the object itself or to the world.</summary>
 public enum Space
 {
+    /// <summary>Along or about the world's axes (+X right, +Y up, +Z forward).</summary>
     World,
+    /// <summary>Along or about the object's own axes, as turned by its world rotation.</summary>
     Self,
 }
 
@@ -37,6 +39,8 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
+    /// <summary>The transform this one hangs under, or null at the top of a hierarchy. Setting it keeps the
+    /// world pose (like <c>SetParent(value, true)</c>).</summary>
     public Transform? parent
     {
         get => _parent;
@@ -54,10 +58,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many transforms hang directly under this one.</summary>
     public int childCount => Children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in sibling order (0 first; UI draws later siblings
+    /// on top).</summary><exception cref="ArgumentOutOfRangeException">The index is negative or not below
+    /// <see cref="childCount"/>.</exception>
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>The place of this transform among its parent's children (0 first); 0 for a transform
+    /// without a parent.</summary>
     public int GetSiblingIndex() => _parent?.Children.IndexOf(this) ?? 0;
 
     /// <summary>A direct child by name, or a descendant by a path of names "a/b/c"; null when none.</summary>
@@ -137,6 +147,8 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn on top in UI); nothing for
+    /// a root.</summary>
     public void SetAsLastSibling()
     {
         if (_parent is null) return;
@@ -144,6 +156,8 @@ public sealed class Transform : Component
         _parent.Children.Add(this);
     }
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children, clamped to
+    /// the valid range; nothing for a root.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
@@ -153,6 +167,8 @@ public sealed class Transform : Component
 
     // ---- local pose ----
 
+    /// <summary>Position in metres relative to the parent (the world for a root), before the parent's
+    /// rotation and scale apply.</summary>
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -163,6 +179,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent (the world for a root).</summary>
     public Quaternion localRotation
     {
         get => _localRotation;
@@ -173,6 +190,8 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale on each local axis (1 = as modelled); colliders and UI rectangles scale with
+    /// it.</summary>
     public Vector3 localScale
     {
         get => _localScale;
@@ -200,6 +219,8 @@ public sealed class Transform : Component
 
     // ---- world pose ----
 
+    /// <summary>Position in the world, in metres. Setting it moves the object so that it ends up there
+    /// whatever its parents.</summary>
     public Vector3 position
     {
         get
@@ -214,6 +235,8 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation in the world. Setting it turns the object so that it ends up so whatever its
+    /// parents.</summary>
     public Quaternion rotation
     {
         get
@@ -263,6 +286,8 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Local space to world space, row-vector style (<c>world = Vector3.Transform(local,
+    /// localToWorldMatrix)</c>); includes scale.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -272,6 +297,8 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World space to local space: the inverse of <see cref="localToWorldMatrix"/> (identity when
+    /// that cannot be inverted, as with a zero scale).</summary>
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>The object's +Z axis in world space. Setting it turns the object to face that way.</summary>
@@ -297,6 +324,8 @@ public sealed class Transform : Component
         else rotation = q * rotation;
     }
 
+    /// <summary>Rotates by euler angles in degrees (Z, then X, then Y), about the object's own axes or the
+    /// world's.</summary>
     public void Rotate(float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self)
         => Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
 
@@ -321,17 +350,26 @@ public sealed class Transform : Component
         rotation = Quat.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns +Z towards <paramref name="worldPosition"/> with +Y kept as close to the world's up
+    /// as possible; nothing when the point is where the object stands.</summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
 
+    /// <summary>Turns +Z towards <paramref name="target"/>'s position with +Y kept as close to the world's
+    /// up as possible.</summary>
     public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
 
+    /// <summary>A point from local to world space (position, rotation and scale applied), in
+    /// metres.</summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
 
+    /// <summary>A point from world to local space: the inverse of <see cref="TransformPoint"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, worldToLocalMatrix);
 
     /// <summary>Rotates a direction from local to world space (scale is not applied).</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
 
+    /// <summary>Rotates a direction from world to local space (scale is not applied): the inverse of <see
+    /// cref="TransformDirection"/>.</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
 
     /// <summary>Transforms a vector with rotation and scale but without translation.</summary>

@@ -18,23 +18,29 @@ public sealed class BookView : PointerTarget
     /// <summary>The page shown on the left of the current spread (even numbers when turning by spreads).</summary>
     public int currentPage;
 
+    /// <summary>Seconds a page takes to turn (unscaled time).</summary>
     public float turnDuration = 0.4f;
 
     /// <summary>Colour of a page without picture (past the last page).</summary>
     public Color blankPageColor = new(0f, 0f, 0f, 0f);
 
+    /// <summary>The image that shows the left page of the spread.</summary>
     public Image? leftPage;
+    /// <summary>The image that shows the right page of the spread.</summary>
     public Image? rightPage;
+    /// <summary>The image that shows the page in mid-turn, squashed about the spine.</summary>
     public Image? turningPage;
 
     /// <summary>Raised with <see cref="currentPage"/> after a turn is complete.</summary>
     public UIEvent<int> onPageChanged { get; } = new();
 
+    /// <summary>True while a page is turning (turns asked for meanwhile are refused).</summary>
     public bool isTurning => turnDirection != 0;
 
     /// <summary>Progress of the turn in progress, 0 to 1.</summary>
     public float turnProgress => turnDirection == 0 ? 0f : Math.Clamp(turnTime / MathF.Max(1e-4f, turnDuration), 0f, 1f);
 
+    /// <summary>The number of pages in <see cref="bookPages"/>.</summary>
     public int pageCount => bookPages.Count;
 
     /// <summary>Redraws the book from the page list starting at the current page.</summary>
@@ -51,6 +57,8 @@ public sealed class BookView : PointerTarget
         turningPage!.gameObject.SetActive(false);
     }
 
+    /// <summary>Starts turning to the next spread; false (and nothing happens) while turning or at the last
+    /// spread.</summary>
     public bool NextPage()
     {
         if (isTurning || currentPage + 2 >= bookPages.Count)
@@ -62,6 +70,8 @@ public sealed class BookView : PointerTarget
         return true;
     }
 
+    /// <summary>Starts turning to the previous spread; false (and nothing happens) while turning or at the
+    /// first spread.</summary>
     public bool PreviousPage()
     {
         if (isTurning || currentPage <= 0)
@@ -73,6 +83,7 @@ public sealed class BookView : PointerTarget
         return true;
     }
 
+    /// <summary>A click on the right half of the book turns forward, on the left half back.</summary>
     public override void OnPointerClick(PointerEventData e)
     {
         Rect r = GetComponent<RectTransform>()?.screenRect ?? default;
@@ -86,8 +97,10 @@ public sealed class BookView : PointerTarget
         }
     }
 
+    /// <summary>Shows the spread at <see cref="currentPage"/>.</summary>
     public override void Start() => RefreshBook();
 
+    /// <summary>Advances a turn in progress and shows the new spread when it is complete.</summary>
     public override void Update()
     {
         if (turnDirection == 0)

@@ -14,6 +14,8 @@ public sealed class Canvas : Behaviour, ILiveItem
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend (in log space).</summary>
     public float matchWidthOrHeight = 1f;
 
+    /// <summary>Canvases draw in ascending order (higher on top); equal orders by the order they were
+    /// switched on.</summary>
     public int sortingOrder;
 
     int ILiveItem.LiveIndex { get; set; } = -1;
@@ -44,6 +46,7 @@ public sealed class Canvas : Behaviour, ILiveItem
 /// <summary>Fades and switches a whole UI subtree: its alpha multiplies every graphic below it.</summary>
 public sealed class CanvasGroup : Behaviour
 {
+    /// <summary>Opacity multiplied into every graphic below, 0 to 1.</summary>
     public float alpha = 1f;
 
     /// <summary>Off: the widgets below take no presses (they still block them if <see cref="blocksRaycasts"/>).</summary>

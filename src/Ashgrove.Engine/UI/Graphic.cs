@@ -10,6 +10,8 @@ public abstract class Graphic : Behaviour
     private bool crossIgnoreTimeScale;
     private bool crossAlphaOnly;
 
+    /// <summary>The tint: multiplies the sprite or texture, or is the colour of a plain rectangle or label;
+    /// alpha 0 is invisible.</summary>
     public Color color = Color.white;
 
     /// <summary>When set the graphic takes pointer presses (and hides what is behind it from them).</summary>
@@ -18,6 +20,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour a selectable's transition multiplies in (pressed, highlighted, disabled).</summary>
     internal Color tint = Color.white;
 
+    /// <summary>The rectangle this graphic fills; null when the object has none (it then fills its
+    /// parent).</summary>
     public RectTransform? rectTransform => GetComponent<RectTransform>();
 
     /// <summary>Fades the colour's alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
@@ -91,9 +95,12 @@ public enum ImageType
     Filled,
 }
 
+/// <summary>Which way a filled image grows with <see cref="Image.fillAmount"/>.</summary>
 public enum FillMethod
 {
+    /// <summary>From the left (origin 0) or the right (origin 1).</summary>
     Horizontal,
+    /// <summary>From the bottom (origin 0) or the top (origin 1).</summary>
     Vertical,
 
     /// <summary>A pie slice around the centre.</summary>
@@ -108,10 +115,15 @@ public enum FillMethod
 /// </summary>
 public sealed class Image : Graphic
 {
+    /// <summary>The picture shown; null draws a plain rectangle in <see cref="Graphic.color"/>.</summary>
     public Sprite? sprite;
+    /// <summary>Simple, sliced (nine-slice by the sprite's border) or filled.</summary>
     public ImageType type = ImageType.Simple;
+    /// <summary>How a filled image grows.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Where a filled image starts: see the class remarks for each method's values.</summary>
     public int fillOrigin;
+    /// <summary>True for radial fills that grow clockwise, false for anticlockwise.</summary>
     public bool fillClockwise = true;
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (centred).</summary>
@@ -193,6 +205,7 @@ public sealed class Image : Graphic
 /// <summary>A texture shown as it is (a film's picture, a render of code-drawn pixels), with a texture-coordinate window.</summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The picture shown; null draws nothing.</summary>
     public Texture2D? texture;
 
     /// <summary>The part of the texture shown: x, y from the top-left, width and height, in 0..1.</summary>

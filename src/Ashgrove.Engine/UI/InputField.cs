@@ -3,6 +3,7 @@ namespace Ashgrove.Engine;
 /// <summary>What an input field accepts.</summary>
 public enum InputContentType
 {
+    /// <summary>Any text.</summary>
     Standard,
 
     /// <summary>Digits, with a leading minus.</summary>
@@ -27,14 +28,19 @@ public sealed class InputField : Selectable
     private int caret;
     private float blinkStart;
 
+    /// <summary>The label that shows the text being edited.</summary>
     public Text? textComponent;
+    /// <summary>What shows while the text is empty (hidden as soon as there is text).</summary>
     public Graphic? placeholder;
 
     /// <summary>Most characters kept; 0 for no limit.</summary>
     public int characterLimit;
 
+    /// <summary>What the field accepts; other typed characters are dropped.</summary>
     public InputContentType contentType = InputContentType.Standard;
+    /// <summary>True to show the text without letting the player edit it.</summary>
     public bool readOnly;
+    /// <summary>Colour of the caret drawn while the field is focused.</summary>
     public Color caretColor = new(0.9f, 0.9f, 0.9f, 1f);
 
     /// <summary>Caret width in canvas units.</summary>
@@ -43,11 +49,17 @@ public sealed class InputField : Selectable
     /// <summary>Caret blinks per second; 0 for a steady caret.</summary>
     public float caretBlinkRate = 0.85f;
 
+    /// <summary>Raised with the text after every edit.</summary>
     public UIEvent<string> onValueChanged => changed;
+    /// <summary>Raised with the text when editing ends (Return, Escape, a press elsewhere, or the field
+    /// switched off).</summary>
     public UIEvent<string> onEndEdit => ended;
 
+    /// <summary>True while the field takes the typed characters.</summary>
     public bool isFocused { get; private set; }
 
+    /// <summary>The text, cut to <see cref="characterLimit"/>; setting a different one raises <see
+    /// cref="onValueChanged"/>.</summary>
     public string text
     {
         get => value;
@@ -71,6 +83,7 @@ public sealed class InputField : Selectable
         set => caret = Math.Clamp(value, 0, this.value.Length);
     }
 
+    /// <summary>Sets the text (cut to the limit) without raising <see cref="onValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string v)
     {
         value = Limit(v ?? "");
@@ -114,6 +127,7 @@ public sealed class InputField : Selectable
         ended.Invoke(value);
     }
 
+    /// <summary>Shows the text and the placeholder as they stand.</summary>
     public override void Start()
     {
         if (textComponent is not null)
@@ -125,12 +139,14 @@ public sealed class InputField : Selectable
         Show();
     }
 
+    /// <summary>A press focuses the field (unless it is read-only) with the caret at the end.</summary>
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
         ActivateInputField();
     }
 
+    /// <summary>While focused: takes the typed characters, Backspace, and Return or Escape to end.</summary>
     public override void Update()
     {
         if (!isFocused)
@@ -197,6 +213,7 @@ public sealed class InputField : Selectable
         }
     }
 
+    /// <summary>Ends editing when the field is switched off.</summary>
     public override void OnDisable()
     {
         EndEdit();

@@ -3,8 +3,11 @@ namespace Ashgrove.Engine;
 /// <summary>Which axes a joystick reports.</summary>
 public enum AxisOptions
 {
+    /// <summary>Both axes.</summary>
     Both,
+    /// <summary>Only left and right (<see cref="Joystick.Vertical"/> stays 0).</summary>
     Horizontal,
+    /// <summary>Only up and down (<see cref="Joystick.Horizontal"/> stays 0).</summary>
     Vertical,
 }
 
@@ -20,6 +23,7 @@ public sealed class Joystick : PointerTarget
     private Vector2 pointerInput;
     private Vector2 keyInput;
 
+    /// <summary>The knob that follows the deflection; null for none.</summary>
     public RectTransform? handle;
 
     /// <summary>How far the handle travels, as a multiple of the background's radius.</summary>
@@ -28,12 +32,18 @@ public sealed class Joystick : PointerTarget
     /// <summary>Deflections shorter than this (0 to 1) count as none.</summary>
     public float deadZone;
 
+    /// <summary>Which axes the stick reports.</summary>
     public AxisOptions axisOptions = AxisOptions.Both;
+    /// <summary>True to let W A S D and the arrows deflect the stick while it is not pressed (and no input
+    /// field is focused).</summary>
     public bool useKeyboard = true;
 
+    /// <summary>True: the stick keeps the drag wherever the pointer goes while held.</summary>
     public override bool keepsDrag => true;
 
+    /// <summary>Deflection across, -1 left to 1 right.</summary>
     public float Horizontal => Direction.X;
+    /// <summary>Deflection up and down, -1 down to 1 up.</summary>
     public float Vertical => Direction.Y;
 
     /// <summary>The deflection, x right and y up, length at most 1.</summary>
@@ -48,8 +58,10 @@ public sealed class Joystick : PointerTarget
         MoveHandle(Vector2.Zero);
     }
 
+    /// <summary>A press on the background deflects the stick towards the pointer.</summary>
     public override void OnPointerDown(PointerEventData e) => Track(e);
 
+    /// <summary>Follows the held pointer.</summary>
     public override void OnDrag(PointerEventData e)
     {
         if (!pressCancelled)
@@ -58,12 +70,14 @@ public sealed class Joystick : PointerTarget
         }
     }
 
+    /// <summary>Release: back to the centre.</summary>
     public override void OnPointerUp(PointerEventData e)
     {
         pointerInput = Vector2.Zero;
         MoveHandle(Vector2.Zero);
     }
 
+    /// <summary>Reads the keys when the stick is not held, and places the handle.</summary>
     public override void Update()
     {
         // Letters typed into a text box are not steering.
@@ -149,6 +163,8 @@ public sealed class TouchField : PointerTarget
     private Vector2 dist;
     private int distFrame = -1;
 
+    /// <summary>True to count mouse movement while the cursor is locked as a drag (mouse look through the
+    /// touch field).</summary>
     public bool useMouseLook = true;
 
     /// <summary>
@@ -157,11 +173,14 @@ public sealed class TouchField : PointerTarget
     /// </summary>
     public bool lockedMouseLook = true;
 
+    /// <summary>True: a drag that began here stays here.</summary>
     public override bool keepsDrag => true;
 
     /// <summary>True while a press that began here is held.</summary>
     public bool Pressed => pressed;
 
+    /// <summary>Pixels the held pointer moved this frame (x right, y up), plus mouse movement with the
+    /// right button held or the cursor locked; zero when idle.</summary>
     public Vector2 TouchDist
     {
         get
@@ -178,27 +197,34 @@ public sealed class TouchField : PointerTarget
         }
     }
 
+    /// <summary>Starts counting a drag.</summary>
     public override void OnPointerDown(PointerEventData e)
     {
         dist = Vector2.Zero;
         distFrame = Time.frameCount;
     }
 
+    /// <summary>Adds this frame's pointer movement.</summary>
     public override void OnDrag(PointerEventData e)
     {
         dist = new Vector2(e.delta.X, -e.delta.Y);
         distFrame = Time.frameCount;
     }
 
+    /// <summary>Release: the drag ends.</summary>
     public override void OnPointerUp(PointerEventData e) => dist = Vector2.Zero;
 }
 
 /// <summary>A hold button: <see cref="Pressed"/> is true while the pointer holds it, or while <see cref="key"/> is held.</summary>
 public sealed class FixedButton : PointerTarget
 {
+    /// <summary>A key that holds the button too; None for none.</summary>
     public KeyCode key = KeyCode.None;
 
+    /// <summary>True: the hold stays here wherever the pointer goes.</summary>
     public override bool keepsDrag => true;
 
+    /// <summary>True while the pointer holds the button (and the press was not taken over), or while <see
+    /// cref="key"/> is held and no UI element has focus.</summary>
     public bool Pressed => (pressed && !pressCancelled) || (key != KeyCode.None && Input.GetKey(key) && UISystem.current?.focused is null);
 }

@@ -10,13 +10,17 @@ namespace Ashgrove.Engine;
 /// </summary>
 public sealed class LayoutGroup : Behaviour
 {
+    /// <summary>True stacks the children top to bottom, false left to right.</summary>
     public bool vertical = true;
+    /// <summary>Gap between two children, in canvas units.</summary>
     public float spacing;
 
     /// <summary>Inset on each side: left, top, right, bottom.</summary>
     public Vector4 padding;
 
+    /// <summary>True sizes the object along the stack to hold all active children (and padding).</summary>
     public bool fitContent = true;
+    /// <summary>True stretches each child across the stack (full width in a vertical group).</summary>
     public bool stretchChildren;
 
     /// <summary>Places the children (and sizes the object) before they are laid out.</summary>

@@ -24,12 +24,18 @@ public sealed class UIEvent
 {
     private readonly List<Action> listeners = [];
 
+    /// <summary>Adds a listener after the others (the same one twice is called twice).</summary><exception
+    /// cref="ArgumentNullException"><paramref name="listener"/> is null.</exception>
     public void AddListener(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
+    /// <summary>Removes the first registration of <paramref name="listener"/>; nothing if it is not
+    /// there.</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>The number of listeners.</summary>
     public int listenerCount => listeners.Count;
 
     /// <summary>Calls every listener; one that throws is logged and the others still run.</summary>
@@ -54,14 +60,22 @@ public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
 
+    /// <summary>Adds a listener after the others.</summary><exception
+    /// cref="ArgumentNullException"><paramref name="listener"/> is null.</exception>
     public void AddListener(Action<T> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
+    /// <summary>Removes the first registration of <paramref name="listener"/>; nothing if it is not
+    /// there.</summary>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>The number of listeners.</summary>
     public int listenerCount => listeners.Count;
 
+    /// <summary>Calls every listener with <paramref name="value"/>; one that throws is logged and the
+    /// others still run.</summary>
     public void Invoke(T value)
     {
         for (int i = 0; i < listeners.Count; i++)
@@ -97,16 +111,21 @@ public abstract class PointerTarget : Behaviour
     /// <summary>True for targets that take the wheel (scroll views).</summary>
     public virtual bool takesScroll => false;
 
+    /// <summary>When a press lands on this target (the topmost raycast graphic under the pointer, or a
+    /// child of this target).</summary>
     public virtual void OnPointerDown(PointerEventData e) { }
 
     /// <summary>Each frame while pressed.</summary>
     public virtual void OnDrag(PointerEventData e) { }
 
+    /// <summary>When the press that began on this target is released, wherever the pointer is.</summary>
     public virtual void OnPointerUp(PointerEventData e) { }
 
     /// <summary>After a release over the same target the press began on.</summary>
     public virtual void OnPointerClick(PointerEventData e) { }
 
+    /// <summary>When the wheel turns over this target (for targets whose <see cref="takesScroll"/> is
+    /// true).</summary>
     public virtual void OnScroll(PointerEventData e) { }
 
     /// <summary>While the pointer is over this target and nothing is pressed elsewhere.</summary>

@@ -46,8 +46,10 @@ public static class RectLayout
 /// </summary>
 public readonly record struct UIPlacement(Vector2 scale, Vector2 offset)
 {
+    /// <summary>No scaling and no offset: canvas units are pixels.</summary>
     public static UIPlacement Identity => new(Vector2.One, Vector2.Zero);
 
+    /// <summary>A point from canvas units to screen pixels.</summary>
     public Vector2 Apply(Vector2 p) => offset + (scale * p);
 
     /// <summary>A rectangle on screen; a negative scale flips it, the result is kept with positive size.</summary>
@@ -57,6 +59,7 @@ public readonly record struct UIPlacement(Vector2 scale, Vector2 offset)
         return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    /// <summary>A point from screen pixels back to canvas units (0 on an axis whose scale is 0).</summary>
     public Vector2 Inverse(Vector2 screen) => new(
         scale.X != 0f ? (screen.X - offset.X) / scale.X : 0f,
         scale.Y != 0f ? (screen.Y - offset.Y) / scale.Y : 0f);

@@ -13,8 +13,14 @@ namespace Ashgrove.Engine;
 /// </remarks>
 public sealed class RectTransform : Component
 {
+    /// <summary>The lower corner of the anchor box, normalized in the parent ((0, 0) top-left, (1, 1)
+    /// bottom-right).</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>The upper corner of the anchor box; equal to <see cref="anchorMin"/> for a fixed-size node,
+    /// apart to stretch with the parent.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point of the rectangle that <see cref="anchoredPosition"/> places and that scale works
+    /// about, normalized ((0, 0) top-left).</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 
     /// <summary>Added to the size of the anchored area: the full size when both anchors are one point.</summary>

@@ -13,28 +13,38 @@ public sealed class ScrollRect : PointerTarget
     private bool dragging;
     private Scrollbar? boundH, boundV;
 
+    /// <summary>The moving child that holds what is scrolled (larger than the viewport to scroll).</summary>
     public RectTransform? content;
 
     /// <summary>The visible window; the scroll view's own rectangle unless set.</summary>
     public RectTransform? viewport;
 
+    /// <summary>True to scroll left and right.</summary>
     public bool horizontal;
+    /// <summary>True to scroll up and down.</summary>
     public bool vertical = true;
+    /// <summary>A scroll bar kept in step with the horizontal position; null for none.</summary>
     public Scrollbar? horizontalScrollbar;
+    /// <summary>A scroll bar kept in step with the vertical position; null for none.</summary>
     public Scrollbar? verticalScrollbar;
 
     /// <summary>Canvas units moved per wheel step.</summary>
     public float scrollSensitivity = 40f;
 
+    /// <summary>True to glide on after a drag ends, slowing down.</summary>
     public bool inertia = true;
 
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
 
+    /// <summary>Raised with <see cref="normalizedPosition"/> when the view scrolls.</summary>
     public UIEvent<Vector2> onValueChanged => changed;
 
+    /// <summary>True: a drag of the view stays with it wherever the pointer goes.</summary>
     public override bool keepsDrag => true;
+    /// <summary>True: a press on a button inside that moves 10 pixels becomes a drag of the view.</summary>
     public override bool takesDragsFromChildren => true;
+    /// <summary>True: the view takes the wheel.</summary>
     public override bool takesScroll => true;
 
     private RectTransform? View => viewport ?? GetComponent<RectTransform>();
@@ -64,18 +74,24 @@ public sealed class ScrollRect : PointerTarget
         return content.layoutRect.min - v.layoutRect.min + (content.anchoredPosition - content.layoutAnchoredPosition);
     }
 
+    /// <summary>0 at the left end, 1 at the right end (0 when the content fits); setting it scrolls there,
+    /// clamped.</summary>
     public float horizontalNormalizedPosition
     {
         get => scrollRange.X > 0f ? Math.Clamp(-Offset().X / scrollRange.X, 0f, 1f) : 0f;
         set => MoveTo(new Vector2(-Math.Clamp(value, 0f, 1f) * scrollRange.X, Offset().Y));
     }
 
+    /// <summary>1 at the top, 0 at the bottom (1 when the content fits); setting it scrolls there,
+    /// clamped.</summary>
     public float verticalNormalizedPosition
     {
         get => scrollRange.Y > 0f ? Math.Clamp(1f + (Offset().Y / scrollRange.Y), 0f, 1f) : 1f;
         set => MoveTo(new Vector2(Offset().X, (Math.Clamp(value, 0f, 1f) - 1f) * scrollRange.Y));
     }
 
+    /// <summary>(<see cref="horizontalNormalizedPosition"/>, <see
+    /// cref="verticalNormalizedPosition"/>).</summary>
     public Vector2 normalizedPosition
     {
         get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
@@ -86,14 +102,17 @@ public sealed class ScrollRect : PointerTarget
         }
     }
 
+    /// <summary>Finds the viewport and ties the scroll bars to the view.</summary>
     public override void Start() => Bind();
 
+    /// <summary>A press stops any glide and starts a drag.</summary>
     public override void OnPointerDown(PointerEventData e)
     {
         dragging = true;
         velocity = Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the held pointer.</summary>
     public override void OnDrag(PointerEventData e)
     {
         Vector2 d = e.delta / MathF.Max(1e-6f, e.canvasScale);
@@ -105,8 +124,10 @@ public sealed class ScrollRect : PointerTarget
         }
     }
 
+    /// <summary>Release: the drag ends (inertia may carry on).</summary>
     public override void OnPointerUp(PointerEventData e) => dragging = false;
 
+    /// <summary>Scrolls by the wheel.</summary>
     public override void OnScroll(PointerEventData e)
     {
         // Wheel away from the user shows what is above (content moves down).
@@ -114,6 +135,7 @@ public sealed class ScrollRect : PointerTarget
         MoveBy(d);
     }
 
+    /// <summary>Glides, keeps the content in range and the scroll bars in step.</summary>
     public override void LateUpdate()
     {
         Bind();

@@ -3,9 +3,13 @@ namespace Ashgrove.Engine;
 /// <summary>Which way a slider or scroll bar grows.</summary>
 public enum SliderDirection
 {
+    /// <summary>The value grows from left to right.</summary>
     LeftToRight,
+    /// <summary>The value grows from right to left.</summary>
     RightToLeft,
+    /// <summary>The value grows from the bottom up.</summary>
     BottomToTop,
+    /// <summary>The value grows from the top down.</summary>
     TopToBottom,
 }
 
@@ -18,10 +22,14 @@ public abstract class DraggedValue : Selectable
     private readonly UIEvent<float> changed = new();
     [SerializeField] private protected float current;
 
+    /// <summary>Raised with the new value when it changes (by a drag or by setting it).</summary>
     public UIEvent<float> onValueChanged => changed;
 
+    /// <summary>True: the drag stays with the control wherever the pointer goes.</summary>
     public override bool keepsDrag => true;
 
+    /// <summary>The value, kept in range (and snapped where the control snaps); setting a different value
+    /// moves the handle and raises <see cref="onValueChanged"/>.</summary>
     public float value
     {
         get => current;
@@ -37,18 +45,22 @@ public abstract class DraggedValue : Selectable
         }
     }
 
+    /// <summary>Sets the value (kept in range) and moves the handle without raising <see
+    /// cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v)
     {
         current = Constrain(v);
         UpdateVisuals();
     }
 
+    /// <summary>A press moves the value to the pointer at once.</summary>
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
         SetFromPointer(e.position);
     }
 
+    /// <summary>The value follows the held pointer along the track.</summary>
     public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
 
     private protected abstract float Constrain(float v);
@@ -65,11 +77,17 @@ public abstract class DraggedValue : Selectable
 /// </summary>
 public sealed class Slider : DraggedValue
 {
+    /// <summary>The value at the start of the track.</summary>
     public float minValue;
+    /// <summary>The value at the end of the track.</summary>
     public float maxValue = 1f;
+    /// <summary>True to round the value to whole numbers.</summary>
     public bool wholeNumbers;
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection direction = SliderDirection.LeftToRight;
+    /// <summary>The rectangle stretched from the start of the track to the value; null for none.</summary>
     public RectTransform? fillRect;
+    /// <summary>The knob placed at the value (its parent is the track); null for none.</summary>
     public RectTransform? handleRect;
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
@@ -86,6 +104,7 @@ public sealed class Slider : DraggedValue
         return wholeNumbers ? MathF.Round(v) : v;
     }
 
+    /// <summary>Places the fill and the handle for the value as it stands.</summary>
     public override void Start()
     {
         current = Constrain(current);
@@ -147,12 +166,16 @@ public sealed class Scrollbar : DraggedValue
 {
     [SerializeField] private float handleSize = 0.2f;
 
+    /// <summary>Which way the bar's value grows.</summary>
     public SliderDirection direction = SliderDirection.LeftToRight;
+    /// <summary>The moving part; its parent is the track.</summary>
     public RectTransform? handleRect;
 
     /// <summary>0 for a free value, else the number of positions it snaps to.</summary>
     public int numberOfSteps;
 
+    /// <summary>The handle's share of the track, 0 to 1 (clamped): how much of the content the view
+    /// shows.</summary>
     public float size
     {
         get => handleSize;
@@ -174,6 +197,7 @@ public sealed class Scrollbar : DraggedValue
         return v;
     }
 
+    /// <summary>Places the handle.</summary>
     public override void Start() => UpdateVisuals();
 
     private protected override void SetFromPointer(Vector2 p)

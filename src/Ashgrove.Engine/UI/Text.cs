@@ -1,10 +1,16 @@
 namespace Ashgrove.Engine;
 
+/// <summary>The face a label is drawn in (the window uses DejaVu Sans and its bold and oblique
+/// faces).</summary>
 public enum FontStyle
 {
+    /// <summary>The regular face.</summary>
     Normal,
+    /// <summary>The bold face.</summary>
     Bold,
+    /// <summary>The oblique face.</summary>
     Italic,
+    /// <summary>Bold and oblique at once.</summary>
     BoldAndItalic,
 }
 
@@ -23,29 +29,41 @@ public sealed class Text : Graphic
     private Color runColor;
     private Vector2 blockSize;
 
+    /// <summary>Font size in canvas units (a line is about 1.2 times as tall); scaled with the
+    /// canvas.</summary>
     public int fontSize = 24;
+    /// <summary>The face of the whole label; rich-text tags may change it for parts.</summary>
     public FontStyle fontStyle = FontStyle.Normal;
+    /// <summary>Where the text block sits in the rectangle, vertically and horizontally.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>True to read <c>&lt;color&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c> and
+    /// <c>&lt;size&gt;</c> tags; false shows them as written.</summary>
     public bool supportRichText = true;
 
     /// <summary>Breaks lines at the rectangle's width (at spaces, or inside a word that alone is too wide).</summary>
     public bool wrap = true;
 
+    /// <summary>Multiplies the distance from one line to the next (1 as the font sets it).</summary>
     public float lineSpacing = 1f;
 
     /// <summary>Shrinks the font (down to <see cref="resizeTextMinSize"/>) until the text fits the rectangle's height.</summary>
     public bool resizeTextForBestFit;
 
+    /// <summary>The smallest font size best fit may shrink to, in canvas units.</summary>
     public int resizeTextMinSize = 10;
 
     /// <summary>Set by an input field that edits this label: where its caret is drawn.</summary>
     internal InputField? caretOwner;
 
+    /// <summary>An empty label that is not a raycast target: presses go through it to what lies behind
+    /// unless set otherwise.</summary>
     public Text()
     {
         raycastTarget = false;
     }
 
+    /// <summary>The text shown (null reads as ""); setting a different text redoes the layout at the next
+    /// pass.</summary>
     public string text
     {
         get => textValue;

@@ -82,6 +82,8 @@ public sealed class UISystem : ISceneSystem
         }
     }
 
+    /// <summary>Lays out the canvases and routes this frame's pointer to the widgets, then moves the
+    /// selection by keys and pad.</summary>
     public void BeforeUpdate(float deltaTime)
     {
         LayoutAll(Input.screenWidth, Input.screenHeight);
@@ -92,6 +94,7 @@ public sealed class UISystem : ISceneSystem
         }
     }
 
+    /// <summary>Steps the graphics that are cross-fading (<see cref="Graphic.CrossFadeAlpha"/>).</summary>
     public void AfterUpdate(float deltaTime)
     {
         for (int i = fading.Count - 1; i >= 0; i--)

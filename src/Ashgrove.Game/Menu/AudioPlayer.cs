@@ -78,5 +78,7 @@ public class AudioPlayer : Behaviour
         if (!canPlayOtherAudio || clip == null || audioSource == null)
             return;
         audioSource.PlayOneShot(clip, VolumeScale);
+        // captions show even with the effects switched off: that is when they are needed most
+        SoundCaptions.Raise(clip.name, transform);
     }
 }

@@ -14,6 +14,7 @@ public sealed class DesktopOptions : Behaviour
 
     public override void Awake()
     {
+        KeyRebinder.ForgetWaits();
         DesktopSettings.Load();
         Apply();
         ApplyWindow();
@@ -22,10 +23,12 @@ public sealed class DesktopOptions : Behaviour
     public override void Start()
     {
         menu ??= GetComponent<GameMenu>();
-        // the first start asks for the brightness once, unless no one is there to answer
-        if (!DesktopSettings.brightnessChecked && !Application.isAutomated && menu != null)
-            BrightnessScreen.Open(menu);
+        OfferBrightness();
     }
+
+    /// <summary>The first start asks for the brightness once, unless no one is there to answer.</summary>
+    public BrightnessScreen? OfferBrightness() =>
+        !DesktopSettings.brightnessChecked && !Application.isAutomated && menu != null ? BrightnessScreen.Open(menu) : null;
 
     public override void LateUpdate() => Apply();
 

@@ -173,7 +173,11 @@ public partial class GameMenu : Behaviour
 
     public void OnCloseButtonPressed() => Book?.SetActive(false);
 
-    public void OnPrivacyPolicyButtonPressed() => Application.OpenURL(PrivacyPolicyUrl);
+    public void OnPrivacyPolicyButtonPressed()
+    {
+        Application.OpenURL(PrivacyPolicyUrl);
+        PrivacyNotice.Show(MainMenuCanvas, PrivacyPolicyUrl);
+    }
 
     public void OnShopButtonPressed() => ShopPannel?.SetActive(true);
 

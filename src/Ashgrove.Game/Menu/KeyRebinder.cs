@@ -43,6 +43,14 @@ public sealed class KeyRebinder : Behaviour
         Refresh();
     }
 
+    /// <summary>A new menu starts with no wait of an earlier one hanging over it (the menu calls this as it wakes).</summary>
+    public static void ForgetWaits()
+    {
+        listening = false;
+        endedFrame = -1;
+        UISystem.navigationSuspended = false;
+    }
+
     public override void OnEnable() => Refresh();
 
     public override void OnDisable() => Stop();
@@ -62,6 +70,7 @@ public sealed class KeyRebinder : Behaviour
             if (!Input.GetKeyDown(key) || !KeyBindings.IsBindable(key))
                 continue;
             KeyBindings.Set(action, key);
+            Debug.Log($"Key for {KeyBindings.Label(action)}: {KeyBindings.KeyName(key)}");
             DesktopSettings.Save();
             Stop();
             Refresh();

@@ -10,7 +10,7 @@ public class MenuBook : Behaviour
     public static readonly (string title, string text)[] Pages =
     [
         ("The case",
-            "Five years ago the wine merchant of Ashgrove Manor vanished with his wife and children. " +
+            "Five years ago the wine merchant of Ashgrove Manor vanished with his wife, their daughter and his servants. " +
             "The house was sealed and left to itself. You have been sent to find out what happened.\n\n" +
             "Nobody who went in after them has said much about it since."),
         ("Getting about",

@@ -49,7 +49,9 @@ public static partial class ServerProtocol
     /// </summary>
     public static string? ReadAccountReply(string reply)
     {
-        Debug.Log("Create Account = " + reply);
+        // The key is the account's secret: the log shows that one came, not what it is.
+        string key = ReadAccountKey(reply);
+        Debug.Log("Create Account = " + (key.Length > 0 ? reply.Replace("Key:" + key + ";", "Key:(kept);", StringComparison.Ordinal) : reply));
         if (!reply.Contains("Created", StringComparison.Ordinal)) return null;
         return GameMenu.GetDataValue(reply, "Created:");
     }

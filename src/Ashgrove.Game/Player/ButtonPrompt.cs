@@ -72,7 +72,10 @@ public sealed class ButtonPrompt : Behaviour
     {
         var holder = new GameObject("KeyBadge");
         holder.transform.SetParent(target.transform, false);
-        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, 24f), new Vector2(4f, 4f));
+        // a small button keeps its picture clear: the badge sits just above it
+        bool small = (target.GetComponent<RectTransform>()?.sizeDelta.X ?? 100f) <= 60f;
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, 22f), small ? new Vector2(0f, -2f) : new Vector2(4f, 4f),
+            small ? new Vector2(0f, 1f) : null);
         var back = holder.AddComponent<Image>();
         back.color = new Color(0f, 0f, 0f, 0.55f);
         back.raycastTarget = false;

@@ -87,14 +87,15 @@ public partial class PlayerStats : Behaviour
 
     private void StatueDeath()
     {
-        StatueGameOver(GameObject.Find("GameController"));
+        var controller = GameObject.Find("GameController");
+        controller?.GetComponent<StatueModeController>()?.OnGameOverPannel();
+        StatueGameOver(controller);
         StartCoroutine(UpdateStatueDied());
     }
 
     /// <summary>
-    /// The statue mode's game-over panel. The statue mode supplies the body in a file of its own
-    /// (<c>partial void StatueGameOver(GameObject? gameController) { ... }</c>); without it a statue-mode
-    /// death is only counted and reported.
+    /// Anything more the statue mode does at a death, after its game-over panel: it supplies the body
+    /// in a file of its own (<c>partial void StatueGameOver(GameObject? gameController) { ... }</c>).
     /// </summary>
     partial void StatueGameOver(GameObject? gameController);
 

@@ -27,6 +27,8 @@ public class TorchSystem : Behaviour
     public const float FullCharge = 200f;
     public const float TutorialCharge = 10f;
     public const float ReminderTime = 5f;
+    /// <summary>Charge left when the caption warns that the torch is fading.</summary>
+    public const float FadingCharge = 20f;
     public const string NoBatteryMessage = "You don't have enough battery";
 
     public void LoadTorchData() => StartCoroutine(LoadData());
@@ -105,13 +107,17 @@ public class TorchSystem : Behaviour
         while (battreyLife >= 0f && isTorchOn)
         {
             yield return new WaitForSeconds(delayTime);
+            bool wasBright = battreyLife > FadingCharge;
             battreyLife -= delayTime;
+            if (wasBright && battreyLife <= FadingCharge && battreyLife > 0f)
+                Captions.Show(SoundCaptions.TorchFading);
             if (batteryFillImage != null)
                 batteryFillImage.fillAmount = battreyLife / FullCharge;
         }
         if (battreyLife > 0f)
             yield break;
         Play(BatteryButton, "ScaleUpDown");
+        Captions.Show(SoundCaptions.TorchDied);
         isNoBattrey = true;
         Torch?.SetActive(false);
         if (TorchImage != null) TorchImage.sprite = TorchOn;

@@ -171,7 +171,7 @@ public static class MainMenuBuilder
         (menu.ClaimTreasureEveryDay, menu.ClaimTreasureEveryDayTimerText) = Chest(canvas, "ClaimTreasureEveryDay", "DAILY",
             "ClaimTreasureEveryDayTimerText", menu.IdleEverydayTreasureSprite, 1055, menu.OnTreasureEveryDayButtonPressed);
 
-        var panel = MenuUi.Panel(canvas, "ClaimPannel", 390, 170, 500, 380, PanelColor);
+        var panel = MenuUi.Panel(canvas, "ClaimPannel", 560, 170, 500, 380, PanelColor);
         menu.ClaimPannel = panel;
         MenuUi.Label(panel, "Title", "Treasure", 0, 18, 500, 44, 34, Bone, TextAnchor.MiddleCenter);
         MenuUi.Label(panel, "BalanceCaption", "Your artifacts:", 40, 300, 220, 34, 22, Dim);
@@ -204,7 +204,7 @@ public static class MainMenuBuilder
 
     private static void BuildBook(GameMenu menu, GameObject canvas)
     {
-        var book = MenuUi.Panel(canvas, "Book", 300, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
+        var book = MenuUi.Panel(canvas, "Book", 480, 80, 680, 560, new Color(0.16f, 0.12f, 0.09f, 0.97f));
         menu.Book = book;
         var pages = book.AddComponent<MenuBook>();
         pages.Title = MenuUi.Label(book, "PageTitle", "", 40, 30, 600, 44, 30, Bone);
@@ -218,16 +218,17 @@ public static class MainMenuBuilder
 
     private static void BuildShop(GameMenu menu, GameObject canvas, GameObject shopButton)
     {
-        var shop = BuildShopPanel(canvas);
+        // On the menu it stands clear of the title.
+        var shop = BuildShopPanel(canvas, x: 480);
         menu.ShopPannel = shop.gameObject;
         // The menu's shop button opens it through the shop itself, which also reloads the profile.
         shopButton.GetComponent<Button>()!.onClick.AddListener(shop.OnShopButtonPressed);
     }
 
     /// <summary>The shop's panel, hidden, on any canvas: the menu's and the statue garden's.</summary>
-    internal static ShopController BuildShopPanel(GameObject canvas)
+    internal static ShopController BuildShopPanel(GameObject canvas, float x = 290)
     {
-        var panel = MenuUi.Panel(canvas, "ShopPannel", 290, 90, 700, 540, PanelColor);
+        var panel = MenuUi.Panel(canvas, "ShopPannel", x, 90, 700, 540, PanelColor);
         var shop = panel.AddComponent<ShopController>();
         shop.ShopPannel = panel;
 

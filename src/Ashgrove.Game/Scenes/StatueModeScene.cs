@@ -16,6 +16,8 @@ public sealed class StatueModeScene : ISceneBuilder
         var controllerObject = new GameObject("GameController") { tag = HintStoryController.ControllerTag };
         var ctx = new StatueModeContext { Scene = scene, GameController = controllerObject };
         Built = ctx;
+        // First of all: the grid is baked when the scene stands, before the butler plans and the level scatters.
+        controllerObject.AddComponent<GardenNavigation>();
         RenderSettings.ambientLight = new Color(0.03f, 0.032f, 0.045f, 1f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.012f, 0.014f, 0.024f, 1f);
@@ -36,10 +38,9 @@ public sealed class StatueModeScene : ISceneBuilder
         var parts = PlayerBuilder.Build(ctx, StatueGarden.PlayerStart, 0f);
         var fu = StatueModeWiring.AddInteraction(ctx, parts);
         ctx.PlayerFU = fu;
+        StatueThreat.Build(ctx);
         yield return 0.7f;
 
-        // Before the controller: its set-up scatters parts over a garden whose grid is baked.
-        controllerObject.AddComponent<GardenNavigation>();
         var controller = controllerObject.AddComponent<StatueModeController>();
         ctx.Controller = controller;
         StatueModeUi.Build(ctx, parts);

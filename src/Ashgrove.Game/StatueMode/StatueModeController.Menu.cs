@@ -109,8 +109,12 @@ public partial class StatueModeController
 
     private void ApplySound()
     {
-        SoundSwitches.ApplyToButler(Buttler);
-        SoundSwitches.ApplyToPlayer(Player);
+        var butler = Buttler != null ? Buttler.GetComponent<ButtlerController>() : null;
+        if (butler != null) butler.SoundInitialize();
+        else SoundSwitches.ApplyToButler(Buttler);
+        var stats = Player != null ? Player.GetComponent<PlayerStats>() : null;
+        if (stats != null) stats.SoundInitialize();
+        else SoundSwitches.ApplyToPlayer(Player);
         saveload1.Save();
     }
 

@@ -117,16 +117,31 @@ public partial class StatueModeController
     /// <summary>The profile's record time of a level in seconds; 0 for none and beyond the tenth.</summary>
     public static int RecordedTime(int level) => level switch
     {
-        1 => saveload1.level1, 2 => saveload1.level2, 3 => saveload1.level3, 4 => saveload1.level4, 5 => saveload1.level5,
-        6 => saveload1.level6, 7 => saveload1.level7, 8 => saveload1.level8, 9 => saveload1.level9, 10 => saveload1.level10,
+        1 => saveload1.level1,
+        2 => saveload1.level2,
+        3 => saveload1.level3,
+        4 => saveload1.level4,
+        5 => saveload1.level5,
+        6 => saveload1.level6,
+        7 => saveload1.level7,
+        8 => saveload1.level8,
+        9 => saveload1.level9,
+        10 => saveload1.level10,
         _ => 0,
     };
 
     public static int RecordedSkeletons(int level) => level switch
     {
-        1 => saveload1.skeletonlevel1, 2 => saveload1.skeletonlevel2, 3 => saveload1.skeletonlevel3, 4 => saveload1.skeletonlevel4,
-        5 => saveload1.skeletonlevel5, 6 => saveload1.skeletonlevel6, 7 => saveload1.skeletonlevel7, 8 => saveload1.skeletonlevel8,
-        9 => saveload1.skeletonlevel9, 10 => saveload1.skeletonlevel10,
+        1 => saveload1.skeletonlevel1,
+        2 => saveload1.skeletonlevel2,
+        3 => saveload1.skeletonlevel3,
+        4 => saveload1.skeletonlevel4,
+        5 => saveload1.skeletonlevel5,
+        6 => saveload1.skeletonlevel6,
+        7 => saveload1.skeletonlevel7,
+        8 => saveload1.skeletonlevel8,
+        9 => saveload1.skeletonlevel9,
+        10 => saveload1.skeletonlevel10,
         _ => 0,
     };
 
@@ -183,6 +198,9 @@ public partial class StatueModeController
         GameLostPannel?.SetActive(false);
         MainSkeletonPannel?.SetActive(false);
         CompleteLevelScrollPannel?.SetActive(false);
+        // The panels' two icons go with the panels.
+        Artifact?.SetActive(false);
+        RIPICon?.SetActive(false);
         if (Player != null && GraveyardSpawnPoint != null)
             PlayerControls.PlaceAt(Player, GraveyardSpawnPoint);
         HighscorePannel?.SetActive(true);
@@ -200,5 +218,7 @@ public partial class StatueModeController
         HighscorePannel?.SetActive(false);
         MainSkeletonPannel?.SetActive(true);
         CompleteLevelScrollPannel?.SetActive(true);
+        Artifact?.SetActive(true);
+        RIPICon?.SetActive(true);
     }
 }

@@ -51,16 +51,29 @@ public partial class StatueModeController
         if (switchWalk)
         {
             switchWalk = false;
-            if (Player != null) PlayerControls.SetWalkSpeed(Player, RunningSpeed);
+            SetSpeed(RunningSpeed);
             if (ButtonRunWalkImage != null) ButtonRunWalkImage.sprite = WalkImage;
             WalkButtonAnim?.Play("Idle");
         }
         else
         {
             switchWalk = true;
-            if (Player != null) PlayerControls.SetWalkSpeed(Player, WalkingSpeed);
+            SetSpeed(WalkingSpeed);
             if (ButtonRunWalkImage != null) ButtonRunWalkImage.sprite = RunImage;
         }
+    }
+
+    /// <summary>
+    /// The one speed of the statue mode's player: the controller's own run (a held run key) goes no
+    /// faster, so only running mode spends stamina.
+    /// </summary>
+    private void SetSpeed(float speed)
+    {
+        var controller = Player != null ? Player.GetComponent<CharacterController>() : null;
+        if (controller == null)
+            return;
+        controller.walkSpeed = speed;
+        controller.runSpeed = speed;
     }
 
     /// <summary>Each frame after the countdown: running spends stamina, anything else restores it.</summary>
@@ -102,7 +115,7 @@ public partial class StatueModeController
                 ReportWalkText.gameObject.SetActive(true);
             }
             StartCoroutine(DelayToOffWalkReport());
-            if (Player != null) PlayerControls.SetWalkSpeed(Player, WalkingSpeed);
+            SetSpeed(WalkingSpeed);
             if (ButtonRunWalkImage != null) ButtonRunWalkImage.sprite = RunImage;
         }
     }

@@ -161,6 +161,19 @@ public partial class StatueModeController : Behaviour
     {
         TimerReduction();
         RunReduction();
+        DesktopKeys();
+    }
+
+    /// <summary>On a desktop: the pause key pauses and resumes, the run key switches running.</summary>
+    private void DesktopKeys()
+    {
+        if (KeyBindings.Down(GameAction.Pause))
+        {
+            if (pausePanel != null && pausePanel.activeSelf) ContinueGame();
+            else PauseGame();
+        }
+        if (KeyBindings.Down(GameAction.Run) && !gameWon && !gameLost && !isPaused)
+            SwitchRunWalk();
     }
 
     // ---- the statue and the scattering ----

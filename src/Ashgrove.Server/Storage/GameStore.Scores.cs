@@ -66,6 +66,20 @@ internal sealed partial class GameStore
         return names;
     }
 
+    /// <summary>The names and key hashes of every account with a time on the level.</summary>
+    public async Task<List<(long Id, (string Name, string? KeyHash) Entry)>> GetLevelNamesAsync(int level, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c,
+            "SELECT a.id, a.name, a.key_hash FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.level = @level",
+            ("@level", level));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var names = new List<(long, (string, string?))>();
+        while (await reader.ReadAsync(ct))
+            names.Add((Convert.ToInt64(reader.GetValue(0)), (reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2))));
+        return names;
+    }
+
     /// <summary>The levels that have at least one time, in order.</summary>
     public async Task<List<int>> LevelsWithTimesAsync(CancellationToken ct = default)
     {

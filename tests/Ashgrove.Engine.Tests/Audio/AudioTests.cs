@@ -151,7 +151,7 @@ public sealed class SynthTests
     [Fact]
     public void FiltersPassTheirBandAndCutTheRest()
     {
-        float Through(Func<float[], float[]> filter, float hz) => Peak(filter(Synth.Sine(hz, 0.5f)), 4410);
+        static float Through(Func<float[], float[]> filter, float hz) => Peak(filter(Synth.Sine(hz, 0.5f)), 4410);
 
         Assert.True(Through(b => Synth.LowPass(b, 500f), 100f) > 0.9f);
         Assert.True(Through(b => Synth.LowPass(b, 500f), 8000f) < 0.05f);

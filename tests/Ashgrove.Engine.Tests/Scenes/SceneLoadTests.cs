@@ -147,4 +147,21 @@ public sealed class SceneLoadTests
         host.Step();
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
     }
+
+    [Fact]
+    public void ScenesAreFoundByExactNameThenByNameInAnyCaseOrByIndex()
+    {
+        SceneManager.Register(21, "Cellar", new StepBuilder(0));
+        SceneManager.Register(22, "cellar", new StepBuilder(0));
+        SceneManager.Register(23, "Attic", new StepBuilder(0));
+        (string key, int? index)[] cases = [("Cellar", 21), ("cellar", 22), ("CELLAR", null), ("attic", 23), (" Attic ", 23), ("23", 23), ("24", null), ("", null), ("Garden", null)];
+        foreach ((string key, int? index) in cases)
+        {
+            bool found = SceneManager.TryFindScene(key, out RegisteredScene scene);
+            Assert.Equal(index is not null, found);
+            if (index is int i) Assert.Equal(i, scene.buildIndex);
+        }
+
+        Assert.Equal([21, 22, 23], SceneManager.GetRegisteredScenes().Select(s => s.buildIndex).Where(i => i is >= 21 and <= 23));
+    }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Engine;
 using Ashgrove.Game;
 using Ashgrove.Game.Tests.Support;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Ads;
 

@@ -156,3 +156,52 @@ public class ButlerPatrolTests
         }
     }
 }
+
+public class ButlerFootstepTests
+{
+    [Fact]
+    public void HisStepsGrowLouderAsHeComesNearAndFadeOutFarAway()
+    {
+        float Step(float distance)
+        {
+            using var rig = new ButlerRig();
+            rig.Waypoint(0f, 12f);
+            rig.PlacePlayer(new Vector3(distance, 0f, 0f));
+            rig.Bake(Vector3.Zero);
+            // Out of his sight to the side: he only walks.
+            rig.Butler!.GetComponent<FieldOfView>()!.viewRadius = 0f;
+            rig.Host.RunSeconds(1f);
+            return rig.Host.RecordedAudio!.Plays.First(p => p.Clip is "Walk1" or "Walk2").Volume;
+        }
+        float near = Step(3f), middle = Step(9f), far = Step(ButlerBuilder.HearingDistance + 2f);
+        Assert.True(near > middle && middle > far, $"near {near}, middle {middle}, far {far}");
+        Assert.Equal(0f, far, 3);
+    }
+
+    [Fact]
+    public void EachCueHasACaptionMarkedWithItsSide()
+    {
+        using var rig = new ButlerRig();
+        Captions.on = true;
+        Captions.Clear();
+        rig.Waypoint(0f, 12f);
+        // The player faces north with the butler walking on its right, then turns to face him.
+        rig.PlacePlayer(new Vector3(-6f, 0f, 0f));
+        rig.Bake(Vector3.Zero);
+        rig.Butler!.GetComponent<FieldOfView>()!.viewRadius = 0f;
+        rig.Host.RunSeconds(1f);
+        var steps = Assert.Single(Captions.Visible, l => l.text == ButlerCaptions.Footsteps);
+        Assert.True(steps.side > 0.9f, $"side {steps.side}");
+        Assert.EndsWith("\u2192", Captions.Decorate(steps));
+        // The steps themselves come from the right as well.
+        Assert.True(rig.Host.RecordedAudio!.Plays.First(p => p.Clip is "Walk1" or "Walk2").Pan > 0.3f);
+
+        rig.Butler.GetComponent<FieldOfView>()!.viewRadius = ButlerBuilder.ViewRadius;
+        rig.Butler.transform.rotation = Quat.Euler(0f, -90f, 0f);
+        rig.Player.transform.rotation = Quat.Euler(0f, 90f, 0f);
+        Assert.True(rig.Host.RunUntil(() => rig.View.isPlayer, 30));
+        var seen = Assert.Single(Captions.Visible, l => l.text == ButlerCaptions.Seen);
+        Assert.Equal(ButlerCaptions.Seen, Captions.Decorate(seen));   // straight ahead: no arrow
+        Assert.True(rig.Host.RunUntil(() => Captions.Visible.Any(l => l.text == ButlerCaptions.Running), 60 * 3));
+    }
+}

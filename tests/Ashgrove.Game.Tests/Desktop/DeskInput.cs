@@ -1,5 +1,5 @@
-using Ashgrove.Engine;
 using System.Numerics;
+using Ashgrove.Engine;
 
 namespace Ashgrove.Game.Tests.Desktop;
 

@@ -1,5 +1,5 @@
-using Ashgrove.Engine;
 using System.Numerics;
+using Ashgrove.Engine;
 using Ashgrove.Game.Tests.Mansion;
 
 namespace Ashgrove.Game.Tests.Desktop;
@@ -138,6 +138,33 @@ public class MouseLookTests
             Assert.Equal(CursorLockMode.None, Cursor.lockState);
         }
         finally { run.DisposeAll(); }
+    }
+
+    [Fact]
+    public void FieldOfViewHeadBobAndTheScaleReachTheEyeAndTheRenderer()
+    {
+        var (run, _) = Play();
+        try
+        {
+            var eye = run.Ctx.PlayerCamera!.GetComponent<Camera>()!;
+            Assert.Equal(DesktopSettings.DefaultFieldOfView, eye.fieldOfView);
+            DesktopSettings.fieldOfView = 92f;
+            DesktopSettings.headBob = false;
+            DesktopSettings.renderScale = 0.7f;
+            DesktopSettings.brightness = 1.3f;
+            run.Host.Step();
+            Assert.Equal(92f, eye.fieldOfView);
+            Assert.False(run.Ctx.PlayerController!.useHeadBob);
+            Assert.Equal(0.7f, QualitySettings.renderScale, 4);
+            Assert.Equal(1.3f, QualitySettings.brightness, 4);
+        }
+        finally
+        {
+            DesktopSettings.ResetToDefaults();
+            QualitySettings.renderScale = 1f;
+            QualitySettings.brightness = 1f;
+            run.DisposeAll();
+        }
     }
 
     static GameObject MenuSceneFind(MansionRun run, string name) =>

@@ -1,6 +1,6 @@
 using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Economy;
 

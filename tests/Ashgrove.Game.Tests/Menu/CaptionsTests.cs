@@ -1,6 +1,7 @@
 using Ashgrove.Engine;
 using Ashgrove.Game;
 using Ashgrove.Game.Tests.Support;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Menu;
 
@@ -53,5 +54,51 @@ public class CaptionsTests
         {
             Captions.on = true;
         }
+    }
+
+    private sealed class Room : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var ear = new GameObject("Ear");
+            ear.AddComponent<Camera>();
+            ear.AddComponent<AudioListener>();
+            ear.transform.rotation = Quat.Euler(0f, 90f, 0f);   // facing +X: +Z is on the left
+            var overlay = UiKit.Canvas("OverlayCanvas", 20);
+            var captions = new GameObject("Captions");
+            captions.transform.SetParent(overlay.transform, false);
+            captions.AddComponent<RectTransform>().Fill();
+            captions.AddComponent<Captions>();
+            foreach (var (name, at) in new[] { ("LeftSpeaker", new System.Numerics.Vector3(0, 0, 4)), ("RightSpeaker", new System.Numerics.Vector3(0, 0, -4)), ("Own", System.Numerics.Vector3.Zero) })
+            {
+                var go = new GameObject(name);
+                go.transform.position = at;
+                var player = go.AddComponent<AudioPlayer>();
+                player.audioSource = go.AddComponent<AudioSource>();
+                player.clips = GameSounds.HouseClips();
+                player.ClipName = GameSounds.HouseClipNames();
+            }
+            yield return 1f;
+        }
+    }
+
+    [Theory]
+    [InlineData("LeftSpeaker", "Ambient3", "Three slow knocks", -1f)]
+    [InlineData("RightSpeaker", "Ambient13", "A chain rattles", 1f)]
+    [InlineData("Own", "Ambient9", "Whispering", 0f)]
+    public void ASoundPlayedRaisesItsCaptionFromItsSide(string speaker, string clip, string line, float side)
+    {
+        var host = new HeadlessHost(audio: new RecordingAudioBackend());
+        SceneManager.Register(9, "Room", new Room());
+        host.LoadScene(9);
+        host.Step();
+        Captions.on = true;
+        var player = GameObject.Find(speaker)!.GetComponent<AudioPlayer>()!;
+        saveload1.soundEffectOn = false;
+        player.audioSource!.mute = true;   // heard or not, the caption shows
+        player.PlayAudioWithName(clip);
+        var shown = Assert.Single(Captions.Visible);
+        Assert.Equal(line, shown.text);
+        Assert.Equal(side, shown.side, 2);
     }
 }

@@ -1,7 +1,7 @@
 using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using Ashgrove.Game;
 using Ashgrove.Game.Tests.Support;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Menu;
 

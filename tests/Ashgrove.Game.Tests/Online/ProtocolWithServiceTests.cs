@@ -1,10 +1,10 @@
 using System.Collections;
-using IPAddress = System.Net.IPAddress;
-using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
 using Ashgrove.Engine;
 using Ashgrove.Server;
 using Ashgrove.Server.Storage;
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
 
 namespace Ashgrove.Game.Tests.Online;
 

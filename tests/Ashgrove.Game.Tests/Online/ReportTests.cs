@@ -67,6 +67,9 @@ public class ReportTests
             Assert.Equal(("4711", key), (sent["id"], sent["key"]));
         }
         Assert.Equal(key, ServerProtocol.UpdateHighscoreForm("4711", 95, "Level3").fields.Single(f => f.Key == "key").Value);
+        // The log tells that a key came, never what it is.
+        Assert.True(Debug.RecentContains("Create Account = Created:4711;Key:(kept);"));
+        Assert.False(Debug.RecentContains(key));
         // A key kept for another account is not sent.
         Assert.DoesNotContain(ServerProtocol.UpdateHighscoreForm("4712", 95, "Level3").fields, f => f.Key == "key");
     }

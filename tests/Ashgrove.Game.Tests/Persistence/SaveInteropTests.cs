@@ -187,7 +187,7 @@ public sealed class SaveInteropTests : IDisposable
     static int Occurrences(byte[] haystack, byte[] needle)
     {
         int count = 0;
-        for (int i = haystack.AsSpan().IndexOf(needle); i >= 0; )
+        for (int i = haystack.AsSpan().IndexOf(needle); i >= 0;)
         {
             count++;
             int next = haystack.AsSpan(i + 1).IndexOf(needle);

@@ -14,7 +14,7 @@ sealed class StatueRun : IDisposable
     readonly bool _ownFolder;
 
     public StatueRun(int level = 1, string? serverLink = null, StoreFolder? folder = null, float frameTime = 1f / 30f,
-        IInputSource? input = null, int seed = 7)
+        IInputSource? input = null, int seed = 7, bool butler = false)
     {
         _ownFolder = folder == null;
         _folder = folder ?? new StoreFolder();
@@ -30,6 +30,9 @@ sealed class StatueRun : IDisposable
         Host = new HeadlessHost(frameTime, input);
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, frameTime);
         Host.LoadScene(StatueModeScene.BuildIndex);
+        // Tests of the level's own rules send the butler away; the bot plays with him about.
+        if (!butler)
+            Ctx.Buttler?.SetActive(false);
         Host.Step();
     }
 

@@ -22,4 +22,21 @@ public sealed class StatueSceneTests
             Assert.Equal("Level " + level, c.StartingTextLevel!.GetComponentInChildren<Text>(true)!.text);
         }
     }
+
+    [Fact]
+    public void TheBannerShowsForTwoSecondsBlinksAndGoes()
+    {
+        using var run = new StatueRun(1, frameTime: 0.05f);
+        var banner = run.Controller.StartingTextLevel!;
+        run.Host.RunSeconds(1.8f);
+        Assert.True(banner.activeSelf);
+        var seen = new List<bool>();
+        for (int i = 0; i < 14; i++)
+        {
+            run.Host.Step();
+            seen.Add(banner.activeSelf);
+        }
+        Assert.Contains(true, seen.Skip(6));
+        Assert.False(banner.activeSelf);
+    }
 }

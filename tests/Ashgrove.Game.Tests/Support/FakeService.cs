@@ -1,9 +1,9 @@
-using Ashgrove.Engine;
-using Object = Ashgrove.Engine.Object;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Ashgrove.Engine;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Support;
 

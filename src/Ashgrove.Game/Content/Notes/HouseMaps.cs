@@ -134,7 +134,7 @@ public static class HouseMaps
             Stairs(t, left, 3, 5, 8, 14);
             Stairs(t, left, -14, -12, 21, 27, down: true);
             var s = ToSheet(left, -14, 21);
-            writings.Add(new("down", Rect.MinMaxRect(s.X - 4, s.Y + 2, s.X + 40, s.Y + 16), 11, Ink, FontStyle.Italic, TextAnchor.MiddleLeft));
+            writings.Add(new("down", Rect.MinMaxRect(s.X + 27, s.Y - 16, s.X + 70, s.Y - 2), 11, Ink, FontStyle.Italic, TextAnchor.MiddleLeft));
             var u = ToSheet(left, 3, 14);
             writings.Add(new("up", Rect.MinMaxRect(u.X - 40, u.Y + 20, u.X - 4, u.Y + 40), 11, Ink, FontStyle.Italic, TextAnchor.MiddleRight));
         }

@@ -82,7 +82,7 @@ public static class NotePhotographs
         {
             float x = 70 + i * 44;
             t.FillCircle(x, 58, 11, G(0.95f)).FillCircle(x, 58, 16, new Color(1f, 1f, 1f, 0.2f));
-            t.FillRect((int)x - 4, 90, 8, 40, G(0.7f)).FillCircle(x, 90, 7, G(0.8f));
+            t.FillRect((int)x - 4, 90, 8, 40, G(0.7f)).FillCircle(x, 130, 7, G(0.8f));
         }
         t.FillRect(70, 172, 110, 56, G(0.3f)).FillRect(66, 166, 118, 12, G(0.38f)).FillRect(118, 188, 14, 14, G(0.7f));
         t.Person(280, 240, 170, Sketch.Sitter.Man, 0.55f);
@@ -202,7 +202,7 @@ public static class NotePhotographs
         foreach (var (a, b) in new[] { (lamp, m1), (m1, m2), (m2, m3), (m3, crest) })
             t.DrawLine(a.X, a.Y, b.X, b.Y, new Color(1f, 1f, 1f, 0.25f), 9f).DrawLine(a.X, a.Y, b.X, b.Y, beam, 3f);
         t.FillCircle(lamp.X, lamp.Y, 10, G(0.95f)).DrawCircle(lamp.X, lamp.Y, 13, G(0.5f), 2f);
-        foreach (var (m, dir) in new[] { (m1, 1f), (m2, -1f), (m3, 1f) })
+        foreach (var (m, dir) in new[] { (m1, 1f), (m2, -1f), (m3, -1f) })
             t.DrawLine(m.X - 14, m.Y + 14 * dir, m.X + 14, m.Y - 14 * dir, G(0.9f), 5f);
         t.FillCircle(crest.X, crest.Y, 9, G(0.85f)).DrawCircle(crest.X, crest.Y, 12, G(0.6f), 2f);
     }

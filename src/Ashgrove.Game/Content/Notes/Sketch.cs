@@ -105,6 +105,9 @@ public static class Sketch
         // Head, hair and face.
         t.FillRect((int)(x - h * 0.025f), (int)(top + head * 1.7f), (int)(h * 0.05f), (int)(head * 0.5f), Grey(skin * 0.9f));
         t.Ellipse(x, top + head, head * 0.78f, head, Grey(skin));
+        // Light from the left: the far cheek in shadow, a nose drawn by its shade.
+        t.Ellipse(x + head * 0.32f, top + head * 1.08f, head * 0.42f, head * 0.82f, new Color(0f, 0f, 0f, 0.14f));
+        t.DrawLine(x + head * 0.06f, top + head * 0.98f, x + head * 0.1f, top + head * 1.3f, new Color(0f, 0f, 0f, 0.25f), MathF.Max(1f, head * 0.1f));
         var hair = Grey(who == Sitter.Butler ? 0.55f : 0.18f);
         if (who is Sitter.Woman or Sitter.Child)
         {
@@ -120,9 +123,13 @@ public static class Sketch
         t.FillCircle(x - head * 0.3f, eyes, MathF.Max(0.8f, head * 0.1f), Grey(0.12f));
         t.FillCircle(x + head * 0.3f, eyes, MathF.Max(0.8f, head * 0.1f), Grey(0.12f));
         if (who == Sitter.Man)
-            t.DrawLine(x - head * 0.35f, eyes + head * 0.45f, x + head * 0.35f, eyes + head * 0.45f, Grey(0.2f), MathF.Max(1.5f, head * 0.18f));
+        {
+            // A moustache drooping at its ends.
+            t.DrawLine(x - head * 0.3f, eyes + head * 0.5f, x, eyes + head * 0.42f, Grey(0.22f), MathF.Max(1.2f, head * 0.12f));
+            t.DrawLine(x, eyes + head * 0.42f, x + head * 0.3f, eyes + head * 0.5f, Grey(0.22f), MathF.Max(1.2f, head * 0.12f));
+        }
         else
-            t.DrawLine(x - head * 0.18f, eyes + head * 0.5f, x + head * 0.18f, eyes + head * 0.5f, Grey(0.35f), MathF.Max(1f, head * 0.08f));
+            t.DrawLine(x - head * 0.15f, eyes + head * 0.55f, x + head * 0.15f, eyes + head * 0.55f, Grey(0.4f), MathF.Max(1f, head * 0.07f));
         return t;
     }
 

@@ -188,14 +188,14 @@ public static partial class GameSounds
     {
         // Breath shaped into syllables that never quite become words.
         var breath = Synth.BandPass(Synth.WhiteNoise(seconds, seed, Rate), band, 2f, Rate);
-        var shape = new System.Random(seed);
+        var shape = new RandomStream(seed);
         var envelope = Synth.Silence(seconds, Rate);
         float slot = seconds / syllables;
         for (int i = 0; i < syllables; i++)
         {
-            float length = slot * (0.5f + 0.4f * (float)shape.NextDouble());
+            float length = slot * (0.5f + 0.4f * shape.value);
             var syllable = Synth.Adsr(Filled(length, 1f), length * 0.3f, length * 0.2f, 0.6f, length * 0.4f, Rate);
-            Synth.MixInto(envelope, syllable, i * slot, 0.5f + 0.5f * (float)shape.NextDouble(), Rate);
+            Synth.MixInto(envelope, syllable, i * slot, 0.5f + 0.5f * shape.value, Rate);
         }
         for (int i = 0; i < breath.Length; i++)
             breath[i] *= envelope[i];
@@ -213,12 +213,12 @@ public static partial class GameSounds
     {
         // Links of a chain tapping together somewhere in the walls.
         var chain = Synth.Silence(1.6f, Rate);
-        var when = new System.Random(13);
+        var when = new RandomStream(13);
         for (int i = 0; i < 7; i++)
         {
-            float f = 1700f + 600f * (float)when.NextDouble();
+            float f = 1700f + 600f * when.value;
             var link = Synth.ExpDecay(Synth.Mix(Synth.Sine(f, 0.2f, Rate), Synth.Gain(Synth.Sine(f * 1.47f, 0.2f, Rate), 0.5f)), 0.03f, Rate);
-            Synth.MixInto(chain, link, 0.05f + 1.3f * (float)when.NextDouble(), 0.6f, Rate);
+            Synth.MixInto(chain, link, 0.05f + 1.3f * when.value, 0.6f, Rate);
         }
         return Synth.Echo(chain, 0.13f, 0.3f, 0.3f, Rate);
     }
@@ -226,11 +226,11 @@ public static partial class GameSounds
     private static float[] Ticks()
     {
         var ticks = Synth.Silence(2.4f, Rate);
-        var when = new System.Random(15);
+        var when = new RandomStream(15);
         for (int i = 0; i < 9; i++)
         {
             var tick = Synth.ExpDecay(Synth.BandPass(Synth.WhiteNoise(0.06f, 150 + i, Rate), 2800f, 3f, Rate), 0.01f, Rate);
-            Synth.MixInto(ticks, tick, 2.3f * (float)when.NextDouble(), 0.8f, Rate);
+            Synth.MixInto(ticks, tick, 2.3f * when.value, 0.8f, Rate);
         }
         return ticks;
     }

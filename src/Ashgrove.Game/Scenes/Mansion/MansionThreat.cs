@@ -41,8 +41,11 @@ public static class MansionThreat
         ctx.GameController.GetComponent<IllusionController>()!.adssript = ads;
     }
 
-    /// <summary>A red vignette over the play screen: faint after a blow, pulsing when badly hurt, a dark flash at death.</summary>
-    private static Animator DamageEffect(GameObject screen)
+    /// <summary>
+    /// A red vignette over a play screen, for <see cref="PlayerStats.damageAnim"/>: faint after a blow,
+    /// pulsing when badly hurt, a dark flash at death. The statue mode's scene makes its own with this.
+    /// </summary>
+    public static Animator DamageEffect(GameObject screen)
     {
         var image = PlayUi.Panel(screen, "DamageEffect", 0, 0, 1280, 720, new Color(0.65f, 0.02f, 0.02f, 0f), Vignette());
         image.raycastTarget = false;

@@ -158,7 +158,7 @@ public static class StatueModeUi
 
         BuildCarousel(ctx, canvas);
 
-        var (exit, _) = PlayUi.Button(canvas, "OnExitGraveyardBtton", "Leave the graveyard", 40, 20, 260, 56, c.OnExitGraveyarfButtonPressed, 22);
+        var (exit, _) = PlayUi.Button(canvas, "OnExitGraveyardBtton", "Leave the graveyard", 510, 640, 260, 56, c.OnExitGraveyarfButtonPressed, 22);
         exit.SetActive(false);
         c.OnExitGraveyardBtton = exit;
     }
@@ -193,20 +193,21 @@ public static class StatueModeUi
 
         // The entry template, kept aside and hidden.
         var templates = UiKit.Node(canvas, "Templates", 0, 0, 1, 1);
+        // The picture grows by a fifth when its entry is in the middle: it leaves room for that below.
         var entry = PlayUi.Panel(templates, "LevelPannelConent", 0, 0, 170, 236, new Color(0.14f, 0.12f, 0.12f, 1f));
         var button = entry.gameObject.AddComponent<Button>();
         button.targetGraphic = entry;
-        var picture = PlayUi.Panel(entry.gameObject, "MainLevelStatueImage", 15, 8, 140, 140, Color.white);
+        var picture = PlayUi.Panel(entry.gameObject, "MainLevelStatueImage", 25, 6, 120, 120, Color.white);
         picture.raycastTarget = false;
-        var levelBack = PlayUi.Panel(entry.gameObject, "LevelTextImage", 10, 152, 150, 28, new Color(0f, 0f, 0f, 0.4f));
+        var levelBack = PlayUi.Panel(entry.gameObject, "LevelTextImage", 10, 154, 150, 28, new Color(0f, 0f, 0f, 0.4f));
         levelBack.raycastTarget = false;
         PlayUi.Label(levelBack.gameObject, "Text", "", 0, 0, 150, 28, 20);
-        var timeBack = PlayUi.Panel(entry.gameObject, "TimeTextImage", 10, 182, 150, 22, Color.clear);
+        var timeBack = PlayUi.Panel(entry.gameObject, "TimeTextImage", 10, 183, 150, 20, Color.clear);
         timeBack.raycastTarget = false;
-        PlayUi.Label(timeBack.gameObject, "Text", "", 0, 0, 150, 22, 16).color = Dim;
-        var skeletons = UiKit.Node(entry.gameObject, "LevelSkeleton", 37, 204, 96, 30);
+        PlayUi.Label(timeBack.gameObject, "Text", "", 0, 0, 150, 20, 16).color = Dim;
+        var skeletons = UiKit.Node(entry.gameObject, "LevelSkeleton", 40, 205, 90, 28);
         for (int k = 0; k < 3; k++)
-            PlayUi.Panel(skeletons, "SkeletonPos" + (k + 1), k * 33, 0, 30, 30, Color.white, c.GreySkeleton).raycastTarget = false;
+            PlayUi.Panel(skeletons, "SkeletonPos" + (k + 1), k * 31, 0, 28, 28, Color.white, c.GreySkeleton).raycastTarget = false;
         var lockImage = PlayUi.Panel(entry.gameObject, "LockImage", 0, 0, 170, 236, new Color(0f, 0f, 0f, 0.55f));
         lockImage.raycastTarget = false;
         PlayUi.Panel(lockImage.gameObject, "Padlock", 53, 50, 64, 64, Color.white, StatueIcons.Lock()).raycastTarget = false;

@@ -46,6 +46,8 @@ public static class StatueModeWiring
         c.GraveyardSpawnPoint = ctx.Get("GraveyardSpawnPoint").transform;
         c.StaueGraveyard = [.. ctx.GraveyardStatues];
         c.Buttler = ctx.Buttler;
+        if (parts.Player.GetComponent<PlayerStats>() is { } stats)
+            stats.ad = c.adScript;
         parts.Android.statuemodeController = c;
         ctx.Get<StatuePortal>("StatuePortal").Player = parts.Player;
     }

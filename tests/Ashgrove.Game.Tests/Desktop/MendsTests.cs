@@ -1,0 +1,63 @@
+using Ashgrove.Engine;
+using Ashgrove.Game.Tests.Support;
+
+namespace Ashgrove.Game.Tests.Desktop;
+
+/// <summary>What a new player found wrong in the menu, mended.</summary>
+public class MendsTests
+{
+    [Fact]
+    public void ASensitivitySetInTheMenuOutlivesContinueAndTheSliderReadsRightAsFaster()
+    {
+        using var game = new MenuScene();
+        game.Start();
+        saveload.senstivity = 20f;
+        saveload.Save();                      // the story on disk says 20 (slow)
+        game.Start();
+        var menu = game.Menu;
+        menu.OnSettingsButtonPressed();
+        var slider = menu.SensitiveSlider!;
+        Assert.Equal(saveload.senstivity, slider.value);      // the slider shows the sensitivity in force
+        Assert.Equal(SliderDirection.RightToLeft, slider.direction);
+        float before = slider.normalizedValue;
+        slider.value = 8f;                    // faster
+        Assert.Equal(8f, saveload.senstivity);
+        // a faster look sits further right: the handle's share from the left grows
+        Assert.True(1f - slider.normalizedValue > 1f - before);
+
+        menu.PlayButtonPressed();             // Continue loads the story over the store
+        game.Host.Run(3);
+        Assert.Equal(8f, saveload.senstivity);
+    }
+
+    [Fact]
+    public void ThePrivacyButtonWritesTheAddressUnderTheMenu()
+    {
+        using var game = new MenuScene();
+        game.Start();
+        game.Menu.OnPrivacyPolicyButtonPressed();
+        Assert.Contains(game.Menu.PrivacyPolicyUrl, game.Host.OpenedUrls);
+        var notice = MenuScene.Find("PrivacyNotice");
+        Assert.True(notice.activeSelf);
+        Assert.Contains(game.Menu.PrivacyPolicyUrl, notice.GetComponent<Text>()!.text);
+        game.Host.RunSeconds(PrivacyNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.activeSelf);
+    }
+
+    [Fact]
+    public void TheSettingsShopAndBookPanelsLeaveTheTitleClear()
+    {
+        using var game = new MenuScene();
+        game.Start();
+        var title = MenuScene.Find("Title", "MainMenuCanvas").GetComponent<RectTransform>()!;
+        game.Host.Step();
+        foreach (var panel in new[] { game.Menu.SettigsPannel!, game.Menu.ShopPannel!, game.Menu.Book!, game.Menu.ClaimPannel! })
+        {
+            panel.SetActive(true);
+            game.Host.Step();
+            var rect = panel.GetComponent<RectTransform>()!.screenRect;
+            Assert.False(rect.Overlaps(title.screenRect), panel.name);
+            panel.SetActive(false);
+        }
+    }
+}
