@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Rectangle = Raylib_cs.Rectangle;
 using static Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Ashgrove.Engine.Raylib;
 
