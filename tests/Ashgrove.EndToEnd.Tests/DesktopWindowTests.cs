@@ -116,7 +116,7 @@ public sealed class DesktopWindowTests
         Assert.Contains("The 3D view is drawn at 640x360 (render scale 50 %)", run.Log);
         var caption = run.Load("caption");
         // a dark box with light writing in the top-right corner
-        Assert.True(caption.ShareBrighterThan(980, 20, 280, 34, 180) > 0.03, "no caption in the top-right corner");
+        Assert.True(caption.ShareBrighterThan(900, 20, 250, 34, 180) > 0.03, "no caption in the top-right corner");
     }
 
     /// <summary>A file the running game may be writing: "" while it is missing or being replaced.</summary>
