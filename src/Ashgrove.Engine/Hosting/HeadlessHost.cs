@@ -49,12 +49,20 @@ public sealed class HeadlessHost
     /// <summary>The scripted input, or null when the host was given none.</summary>
     public IInputSource? Input { get; }
 
+    /// <summary>
+    /// When set, every frame first waits (up to this much real time) until each web request sent so far has
+    /// its reply queued, so that a reply always arrives in the frame after its request however loaded the
+    /// machine: a test's frames then play out the same on every run. Null (the default) runs frames at once.
+    /// </summary>
+    public TimeSpan? BackgroundWorkLimit { get; set; }
+
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
+        if (BackgroundWorkLimit is { } limit) WaitForBackgroundWork(limit);
         _loop.Tick(FrameTime);
         FramesRun++;
     }

@@ -131,6 +131,13 @@ public static class Debug
         catch (UnauthorizedAccessException) { fileEnabled = false; }
     }
 
+    /// <summary>Closes the log file and stops writing it (<see cref="fileEnabled"/> off), so that its folder can go.</summary>
+    public static void CloseFileAndDisable()
+    {
+        fileEnabled = false;
+        CloseFile();
+    }
+
     /// <summary>Closes the log file (it reopens on the next line).</summary>
     internal static void CloseFile()
     {

@@ -38,6 +38,7 @@ public sealed class EngineStateTests
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
         Assert.False(Application.isQuitting);
         Assert.Null(Application.urlOpener);
+        Assert.False(Application.isAutomated);
         Assert.Equal(TimeSpan.Zero, GameClock.Offset);
         Assert.True(Math.Abs((GameClock.UtcNow - DateTime.UtcNow).TotalMinutes) < 1);
         Assert.Equal(Path.GetFullPath(Environment.GetEnvironmentVariable(Application.DataFolderVariable)!), Application.persistentDataPath);

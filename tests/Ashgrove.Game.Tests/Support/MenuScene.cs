@@ -42,7 +42,11 @@ public sealed class MenuScene : IDisposable
         saveload.ResetToStartValues();
         PlacementAds.Reset();
         saveload1.serverLink = serverLink;
-        Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script));
+        Host = new HeadlessHost(FrameTime, Script is null ? null : ScriptedInputSource.Parse(Script))
+        {
+            // Replies from the service land in the frame after their request, whatever the load.
+            BackgroundWorkLimit = NetworkLimit,
+        };
         // Long frames must not be cut short: they stand for that much time.
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, FrameTime);
         SceneManager.Register(GameMenu.MansionSceneIndex, "Mansion", new Builder(BuildAir));
