@@ -7,9 +7,11 @@ namespace Ashgrove.EndToEnd.Tests;
 /// kept for the next start, then walking with it; mouse look once the pointer is captured; the
 /// settings tabs and a caption on screen.
 /// </summary>
+// It makes a save in this process (and runs long): it shares the engine's state with the window tests of this process.
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class DesktopWindowTests
 {
-    const int SettingsX = 210, SettingsY = 473, NewGameX = 210, NewGameY = 225;
+    const int SettingsX = 210, SettingsY = 473;
     const int ControlsTabX = 700, TabY = 146, WalkBackKeyX = 760, WalkBackKeyY = 375, CloseX = 850, CloseY = 622;
 
     static Dictionary<string, string?> Env => new() { ["DISPLAY"] = Display.Value };
@@ -46,10 +48,13 @@ public sealed class DesktopWindowTests
         string settings = File.ReadAllText(Path.Combine(run.DataFolder, "settings.json"));
         Assert.Contains("\"MoveBack\": \"K\"", settings);
 
-        // The next start walks back with K; S does nothing any more.
+        // The next start walks back with K; S does nothing any more. The opening is over: Continue
+        // starts in the wine cellar.
+        StoryPastOpening.Prepare(run.DataFolder);
+        Assert.Contains("\"MoveBack\": \"K\"", File.ReadAllText(Path.Combine(run.DataFolder, "settings.json")));
         string file = Path.Combine(run.Folder, "walk.txt");
         File.WriteAllText(file, $"""
-            6.0 click {NewGameX} {NewGameY}
+            6.0 click {StoryPastOpening.ContinueX} {StoryPastOpening.ContinueY}
             7.5 screenshot {run.Shot("start")}
             7.6 keydown S
             8.4 keyup S
@@ -111,7 +116,7 @@ public sealed class DesktopWindowTests
         Assert.Contains("The 3D view is drawn at 640x360 (render scale 50 %)", run.Log);
         var caption = run.Load("caption");
         // a dark box with light writing in the top-right corner
-        Assert.True(caption.ShareBrighterThan(980, 20, 280, 34, 180) > 0.03, "no caption in the top-right corner");
+        Assert.True(caption.ShareBrighterThan(900, 20, 250, 34, 180) > 0.03, "no caption in the top-right corner");
     }
 
     /// <summary>A file the running game may be writing: "" while it is missing or being replaced.</summary>
