@@ -19,26 +19,12 @@ public sealed class RealInputWindowTests
         string folder = Directory.CreateTempSubdirectory("ashgrove-realinput-").FullName;
         try
         {
-            HeadlessHost.ResetEngine();
-            Ashgrove.Engine.Debug.consoleEnabled = false;
-            Application.persistentDataPath = folder;
-            var builder = new MansionScene();
-            SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
-            using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
-            SceneManager.LoadScene(MansionScene.BuildIndex);
-            for (int i = 0; i < 30; i++) host.Step();
-            MansionContext ctx = builder.Built!;
-            saveload1.storyHint = 1;   // the once-a-profile word about hints was read long ago
-            StoryPastOpening.EndOpening(host.Step, ctx);
-            for (int i = 0; i < 30; i++) host.Step();
-
-            // In the scullery, a step north of the kitchen door, facing its leaf.
+            using var house = new HouseWindow(folder);
+            RaylibHost host = house.Host;
+            MansionContext ctx = house.Ctx;
             GameObject player = ctx.Player!;
-            PlayerControls.SetEnabled(player, false);
-            player.transform.position = new Vector3(-9.3f, PlayerBuilder.BodyHalfHeight, 19.3f);
-            player.transform.rotation = Quat.Euler(0f, 180f, 0f);
-            ctx.PlayerCamera!.transform.localRotation = Quat.Euler(8f, 0f, 0f);
-            PlayerControls.SetEnabled(player, true);
+            // In the scullery, a step north of the kitchen door, facing its leaf.
+            house.Stand(new Vector3(-9.3f, 0f, 19.3f), 180f, 8f, settleFrames: 0);
             var door = ctx.Get("KitchenDoor").GetComponent<DoorDetails>()!;
             for (int i = 0; i < 20; i++) host.Step();
             Assert.False(door.doorOpen);
@@ -62,7 +48,6 @@ public sealed class RealInputWindowTests
         }
         finally
         {
-            HeadlessHost.ResetEngine();
             Directory.Delete(folder, true);
         }
     }
