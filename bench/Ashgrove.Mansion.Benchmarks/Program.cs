@@ -32,8 +32,6 @@ int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
 string? shots = shotsAt >= 0 ? Path.GetFullPath(args[shotsAt + 1]) : null;
-int scalesAt = Array.IndexOf(args, "--scales");
-int[] scales = scalesAt >= 0 ? args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() : [100];
 
 Ashgrove.Engine.Debug.consoleEnabled = false;
 Ashgrove.Engine.Debug.fileEnabled = false;
@@ -65,7 +63,7 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     var host = new HeadlessHost(1f / 60f, walker);
     host.LoadScene(MansionScene.BuildIndex);
     host.Step();
-    Play.Start(builder.Built!);
+    Play.Start(builder.Built!, host.Step);
     host.Run(30);
     builder.Built!.TorchSystem!.UseTorch();
     host.Run(90);
@@ -84,7 +82,7 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     Console.WriteLine($"Headless frame, a minute of walking the house: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
 }
 
-Butler.Figures();
+ButlerFigures.Run();
 
 if (!window)
 {
@@ -108,7 +106,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     host.Step();
     host.Step();
     var ctx = builder.Built!;
-    Play.Start(ctx);
+    Play.Start(ctx, host.Step);
     // the start of a new game changes the static set once more some 80 frames in (the house is
     // merged anew then): the views are measured in play after it
     for (int i = 0; i < 150; i++) host.Step();
@@ -117,56 +115,71 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     if (args.Contains("--overlay")) ctx.GameController.GetComponent<FPSDisplayToggle>()!.Overlay!.SetActive(true);
     int onlyAt = Array.IndexOf(args, "--view");
     using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+    void Measure(string name, bool house = true)
+    {
+        // pieces carried along come to rest and are merged a second or so after arriving (each merge
+        // allocates its vertex lists): arriving is counted apart from standing in play
+        long arriving = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Warmup; i++) host.Step();
+        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+        // the story's hint card comes up once in a while: read and put away, as a player does
+        if (house) ctx.GameController.GetComponent<TutorialController>()?.OnHintCloseButtonPressed();
+        var clock = Stopwatch.StartNew();
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
+        int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
+        int n = 0;
+        double world = 0, ui = 0, present = 0, occlusion = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            n++;
+            var parts = host.Renderer.LastRenderParts;
+            world += parts.World;
+            ui += parts.Ui;
+            present += parts.Present;
+            occlusion += host.Renderer.WorldOcclusion.Milliseconds;
+        }
+        double fps = n / clock.Elapsed.TotalSeconds;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
+        var r = host.Renderer;
+        goals.Views.Add((name, fps, cpu, bytes));
+        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
+        if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
+        Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
+            $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
+            $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
+        if (shots is not null)
+        {
+            Directory.CreateDirectory(shots);
+            host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + ".png"));
+            host.Step();
+        }
+    }
+
+    bool Wanted(string name) => onlyAt < 0 || name == args[onlyAt + 1];
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
-        if (onlyAt >= 0 && name != args[onlyAt + 1]) continue;
+        if (!Wanted(name)) continue;
         Play.Stand(ctx, at, yaw, pitch);
-        if (name.Contains("butler"))
-            Butler.WalkTheHall(ctx);
-        foreach (int scale in scales)
-        {
-            // the menu holds the game to the stored settings every frame: set the scale there
-            DesktopSettings.renderScale = scale / 100f;
-            // pieces carried along come to rest and are merged a second or so after arriving (each merge
-            // allocates its vertex lists): arriving is counted apart from standing in play
-            long arriving = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Warmup; i++) host.Step();
-            arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
-            var clock = Stopwatch.StartNew();
-            TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            sampler?.Start();
-            int rebuildsBefore = host.Renderer.Uploads.StaticRebuilds;
-            int n = 0;
-            double world = 0, ui = 0, present = 0, occlusion = 0;
-            while (clock.Elapsed.TotalSeconds < seconds)
-            {
-                host.Step();
-                n++;
-                var parts = host.Renderer.LastRenderParts;
-                world += parts.World;
-                ui += parts.Ui;
-                present += parts.Present;
-                occlusion += host.Renderer.WorldOcclusion.Milliseconds;
-            }
-            double fps = n / clock.Elapsed.TotalSeconds;
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
-            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
-            var r = host.Renderer;
-            goals.Views.Add((name + (scales.Length > 1 ? $" {scale} %" : ""), fps, cpu, bytes));
-            Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
-            if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
-            string scaled = scales.Length > 1 || scale != 100 ? $" at render scale {scale} % ({r.WorldSize.Width}x{r.WorldSize.Height})" : "";
-            Console.WriteLine($"Window {width}x{height}, {name}{scaled}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
-                $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
-                $"a frame prepares and issues the world in {world / n:0.00} ms and the UI in {ui / n:0.00} ms, waits for the last frame and shows it in {present / n:0.00} ms)");
-            if (shots is not null)
-            {
-                Directory.CreateDirectory(shots);
-                host.Renderer.RequestScreenshot(Path.Combine(shots, name.Replace(' ', '-') + (scales.Length > 1 ? "-" + scale : "") + ".png"));
-                host.Step();
-            }
-        }
+        Measure(name);
+    }
+    if (Wanted("butler"))
+    {
+        Play.ButlerInSight(ctx);
+        Measure("butler");
+    }
+    Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
+    if (Wanted("statue mode"))
+    {
+        Play.StartStatueMode();
+        for (int i = 0; i < 60; i++) host.Step();
+        var garden = Play.Garden();
+        garden.TorchSystem!.UseTorch();
+        Play.Stand(garden, StatueGarden.PlayerStart, 0f, 0f);
+        Measure("statue mode", house: false);
     }
     Console.WriteLine($"Lamps baked: {host.Renderer.LampsBaked} in {host.Renderer.BakeMilliseconds:0} ms");
     if (!args.Contains("--no-boxes")) goals.Boxes = BoxRun.Run(host, seconds);
@@ -187,22 +200,65 @@ static class Play
     [
         ("wine cellar", MansionLayout.BasementStart, 0f, 5f),
         ("grand hall", new Vector3(0f, 0f, 2f), 0f, -8f),
-        ("grand hall, the butler in view", new Vector3(0f, 0f, 2f), 0f, -8f),
         ("statue hall", new Vector3(0f, 0f, 19.5f), 0f, 5f),
         ("gallery", new Vector3(7f, 0f, 6f), 60f, 0f),
         ("study", new Vector3(8f, 0f, 24.5f), 30f, 10f),
         ("mirror room", new Vector3(0f, 4f, 19f), 20f, 0f),
     ];
 
-    /// <summary>New Game, then every door unlocked so that the views can be reached.</summary>
-    public static void Start(MansionContext ctx)
+    /// <summary>New Game, the story's opening text read through and its film ended as the film
+    /// ends it (the player in the wine cellar), then every door unlocked so that the views can be reached.</summary>
+    public static void Start(MansionContext ctx, Action step)
     {
-        ctx.GameController.GetComponent<GameMenu>()!.NewGameButtonPressed();
+        var menu = ctx.GameController.GetComponent<GameMenu>()!;
+        menu.NewGameButtonPressed();
+        if (menu.NewStoryConfirmPannel is { activeSelf: true })
+            menu.OnNewStoryConfirmButtonPressed();
+        for (int i = 0; i < 3; i++) step();
+        var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.AutoWrittenTextNext(0);
+        tutorial.StartCoroutine(tutorial.MovePositionToBasement(tutorial.FirstMovie));
+        for (int i = 0; i < 5; i++) step();
         foreach (var name in MansionControllers.SavedDoors)
             ctx.Get(name).GetComponent<DoorDetails>()!.close = false;
     }
 
-    public static void Stand(MansionContext ctx, Vector3 floor, float yaw, float pitch)
+    /// <summary>The player at the south end of the lit grand hall looking north, the butler standing
+    /// in the middle of it facing him, not looking for anyone.</summary>
+    public static void ButlerInSight(MansionContext ctx)
+    {
+        Stand(ctx, new Vector3(0.6f, 0f, 1.2f), 0f, 4f);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
+        var agent = butler.GetComponent<NavMeshAgent>()!;
+        var at = new Vector3(-0.4f, 0f, 7f);
+        agent.Warp(at);
+        butler.transform.rotation = Quat.Euler(0f, 180f, 0f);
+        butler.ButtlerWaypoints = [ctx.Get("ButlerWaypoint0").transform];
+        butler.buttlerTargetPosition = at;
+        agent.SetDestination(at);
+    }
+
+    /// <summary>Scene 2, the statue garden, at its first level, with no service to reach.</summary>
+    public static void StartStatueMode()
+    {
+        saveload1.serverLink = "http://127.0.0.1:9";
+        saveload1.statueHint = 1;
+        saveload1.Save();
+        saveloadStatueMode.playerLevel = 1;
+        saveloadStatueMode.Save();
+        var builder = new StatueModeScene();
+        SceneManager.Register(StatueModeScene.BuildIndex, "StatueMode", builder);
+        SceneManager.LoadScene(StatueModeScene.BuildIndex);
+        Builder = builder;
+    }
+
+    static StatueModeScene? Builder;
+
+    public static StatueModeContext Garden() => Builder!.Built ?? throw new InvalidOperationException("the statue garden was not built");
+
+    public static void Stand(SceneContext ctx, Vector3 floor, float yaw, float pitch)
     {
         var player = ctx.Player!;
         PlayerControls.SetEnabled(player, false);
@@ -224,81 +280,6 @@ sealed class Walker : IInputSource
         frame.SetKey(KeyCode.W, (_frame / 240) % 3 != 2);
         frame.buttons[1] = true;
         frame.mouseDelta = new Vector2(MathF.Sin(_frame * 0.01f) * 4f, 0f);
-    }
-}
-
-/// <summary>The butler in the headless house: a minute of his round, a minute of chasing the player round the hall.</summary>
-static class Butler
-{
-    public static void Figures()
-    {
-        HeadlessHost.ResetEngine();
-        var builder = new MansionScene();
-        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
-        var host = new HeadlessHost(1f / 60f);
-        host.LoadScene(MansionScene.BuildIndex);
-        host.Step();
-        var ctx = builder.Built!;
-        Play.Start(ctx);
-        host.Run(60);
-        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
-        var stats = ctx.Player!.GetComponent<PlayerStats>()!;
-
-        // His round, the player out of his sight in the wine cellar.
-        Measure(host, "the butler on his round", 3600, (_, _) => { });
-
-        // The player in the hall, moved every three seconds to another corner of it, where he sees it
-        // and runs after it; it never dies (health topped up), so the chase and the blows go on.
-        Assert(butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 12f)), "no floor in the hall");
-        Vector3[] corners = [new(-3f, 0f, 3f), new(3f, 0f, 3f), new(3f, 0f, 10f), new(-3f, 0f, 10f)];
-        int chased = 0;
-        Measure(host, "the butler chasing the player round the hall", 3600, (frame, measuring) =>
-        {
-            stats.PlayerHealth = 1000;
-            if (frame % 180 == 0)
-                Play.Stand(ctx, corners[frame / 180 % corners.Length], 180f, 0f);
-            if (measuring && butler.IsChasing)
-                chased++;
-        });
-        Console.WriteLine($"  (he was chasing in {chased * 100 / 3600} % of those frames)");
-    }
-
-    static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
-    {
-        var times = new double[frames];
-        for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            each(i, true);
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
-    }
-
-    /// <summary>For the window view: he walks up and down the hall in front of the player, not looking for anyone.</summary>
-    public static void WalkTheHall(MansionContext ctx)
-    {
-        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
-        butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
-        butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 10f));
-        var a = new GameObject("HallPointSouth").transform;
-        a.position = new Vector3(-1f, 0f, 6f);
-        var b = new GameObject("HallPointNorth").transform;
-        b.position = new Vector3(1f, 0f, 12f);
-        butler.ButtlerWaypoints = [a, b];
-        butler.SetRandomWaypoint();
-    }
-
-    static void Assert(bool condition, string message)
-    {
-        if (!condition)
-            throw new InvalidOperationException(message);
     }
 }
 
@@ -327,4 +308,61 @@ sealed class Goals
     }
 
     static string Mark(bool met) => met ? "ok" : "MISSED";
+}
+
+/// <summary>The butler in the headless house: a minute of his round, a minute of chasing the player round the hall.</summary>
+static class ButlerFigures
+{
+    public static void Run()
+    {
+        HeadlessHost.ResetEngine();
+        var builder = new MansionScene();
+        SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
+        var host = new HeadlessHost(1f / 60f);
+        host.LoadScene(MansionScene.BuildIndex);
+        host.Step();
+        var ctx = builder.Built!;
+        Play.Start(ctx, host.Step);
+        host.Run(60);
+        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        var stats = ctx.Player!.GetComponent<PlayerStats>()!;
+
+        // His round, the player out of his sight in the wine cellar.
+        Measure(host, "the butler on his round", 3600, (_, _) => { });
+
+        // The player in the hall, moved every three seconds to another corner of it, where he sees it
+        // and runs after it; it never dies (health topped up), so the chase and the blows go on.
+        if (!butler.GetComponent<NavMeshAgent>()!.Warp(new Vector3(0f, 0f, 12f)))
+            throw new InvalidOperationException("no floor in the hall");
+        Vector3[] corners = [new(-3f, 0f, 3f), new(3f, 0f, 3f), new(3f, 0f, 10f), new(-3f, 0f, 10f)];
+        int chased = 0;
+        Measure(host, "the butler chasing the player round the hall", 3600, (frame, measuring) =>
+        {
+            stats.PlayerHealth = 1000;
+            if (frame % 180 == 0)
+                Play.Stand(ctx, corners[frame / 180 % corners.Length], 180f, 0f);
+            if (measuring && butler.IsChasing)
+                chased++;
+        });
+        Console.WriteLine($"  (he was chasing in {chased * 100 / 3600} % of those frames)");
+        HeadlessHost.ResetEngine();
+    }
+
+    static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each(i, true);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    }
 }

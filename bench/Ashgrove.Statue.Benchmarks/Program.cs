@@ -91,13 +91,16 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     host.Step();
     var ctx = builder.Built!;
     ctx.Buttler!.SetActive(false);
+    // The graveyard as after the tenth level: every statue stands.
+    foreach (var statue in ctx.GraveyardStatues)
+        statue.SetActive(true);
     for (int i = 0; i < 30; i++) host.Step();
     ctx.TorchSystem!.UseTorch();
     var views = new (string Name, Vector3 At, float Yaw, float Pitch)[]
     {
         ("platform", new(0f, 0f, -8f), 0f, 5f),
         ("crypt", new(0f, 0f, 14f), 0f, 5f),
-        ("graveyard", StatueGarden.GraveyardSpawn, 180f, 8f),
+        ("graveyard", StatueGarden.GraveyardSpawn + new Vector3(0f, 0f, 1.2f), 180f, 12f),
         ("lawn", new(-14f, 0f, -14f), 45f, 0f),
     };
     double total = 0;

@@ -105,8 +105,7 @@ internal static class Endpoints
                 if (!TryOwner(form, out var owner)) return Unknown(Replies.UnknownAccount);
                 asking = owner;
             }
-            var (rows, own) = await boards.ReadAsync(level, asking, context.RequestAborted);
-            return Ok(BoardText.Write(rows, own));
+            return Ok(await boards.ReadTextAsync(level, asking, context.RequestAborted));
         });
 
         Post(group, "updatename.php", async (context, form) =>

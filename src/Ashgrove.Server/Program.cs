@@ -33,6 +33,8 @@ try
                  ("--adnet", "ASHGROVE_ADNET"), ("--log", "ASHGROVE_LOG"),
              })
         if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) settings.Add((name, value));
+    // A database named on the command line stands in for either one named in the environment.
+    if (args.Any(a => a is "--db" or "--postgres")) settings.RemoveAll(e => e.Name is "--db" or "--postgres");
     for (int i = 0; i < args.Length; i++)
     {
         if (args[i] is "--help" or "-h") { Console.WriteLine(usage); return 0; }

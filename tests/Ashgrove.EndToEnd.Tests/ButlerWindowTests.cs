@@ -23,8 +23,8 @@ public sealed class ButlerWindowTests
         {
             HeadlessHost.ResetEngine();
             Ashgrove.Engine.Debug.consoleEnabled = false;
-            Application.persistentDataPath = Path.Combine(folder, "data");
-            Directory.CreateDirectory(Application.persistentDataPath);
+            // A fresh profile every time, so New Game starts at once.
+            Application.persistentDataPath = Directory.CreateTempSubdirectory("ashgrove-butler-data-").FullName;
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
             using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
@@ -32,7 +32,10 @@ public sealed class ButlerWindowTests
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
             StoryPastOpening.EndOpening(host.Step, ctx);
-            for (int i = 0; i < 10; i++) host.Step();
+            // The opening's film ends in its own time; the house and he come into play after it.
+            for (int i = 0; i < 3000 && !(saveload.tutorialExit == 1 && ctx.Buttler!.activeInHierarchy); i++) host.Step();
+            Assert.True(ctx.Buttler!.activeInHierarchy, "he never came into play");
+            var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
 
             // The player stands at the south end of the hall looking north; he comes down the hall
             // from its north end towards a waypoint behind the player, not looking for anyone.
@@ -51,9 +54,12 @@ public sealed class ButlerWindowTests
             butler.buttlerTargetPosition = goal;
             agent.SetDestination(goal);
             for (int i = 0; i < 2000 && butler.transform.position.Z > 6f; i++) host.Step();
-            Assert.True(butler.anim!.GetBool("isWalk"), $"he is not walking, at {butler.transform.position}");
+            Assert.True(butler.anim!.GetBool("isWalk"), $"he is not walking, at {butler.transform.position}: active {butler.gameObject.activeInHierarchy}, " +
+                $"agent {agent.enabled} {agent.pathStatus}, time scale {Time.timeScale}, chasing {butler.IsChasing}");
             host.Step();
             string walking = Path.Combine(folder, "butler-walking.png");
+            tutorial.OnHintCloseButtonPressed();   // the hint lesson comes up a while after waking
+            host.Step();
             host.Renderer.RequestScreenshot(walking);
             host.Step();
             host.Step();
@@ -64,11 +70,15 @@ public sealed class ButlerWindowTests
             // A heavy blow: the screen's edges go red.
             var stats = player.GetComponent<PlayerStats>()!;
             string before = Path.Combine(folder, "before-blow.png");
+            tutorial.OnHintCloseButtonPressed();   // the hint lesson comes up a while after waking
+            host.Step();
             host.Renderer.RequestScreenshot(before);
             host.Step();
             stats.HitDamage(60);
             for (int i = 0; i < 20; i++) host.Step();
             string hurt = Path.Combine(folder, "damage-effect.png");
+            tutorial.OnHintCloseButtonPressed();   // the hint lesson comes up a while after waking
+            host.Step();
             host.Renderer.RequestScreenshot(hurt);
             host.Step();
             host.Step();
@@ -87,6 +97,8 @@ public sealed class ButlerWindowTests
             for (int i = 0; i < 400 && illusion.NumberScreenedText!.text != IllusionController.WrongText; i++) host.Step();
             Assert.Equal(IllusionController.WrongText, illusion.NumberScreenedText!.text);
             string wrong = Path.Combine(folder, "illusion-wrong.png");
+            tutorial.OnHintCloseButtonPressed();   // the hint lesson comes up a while after waking
+            host.Step();
             host.Renderer.RequestScreenshot(wrong);
             host.Step();
             host.Step();
@@ -96,8 +108,10 @@ public sealed class ButlerWindowTests
         finally
         {
             HeadlessHost.ResetEngine();
+            try { Directory.Delete(Application.persistentDataPath, true); } catch (IOException) { }
             if (Environment.GetEnvironmentVariable("ASHGROVE_SHOTS") is not { Length: > 0 })
                 Directory.Delete(folder, true);
         }
     }
 }
+

@@ -20,11 +20,13 @@ public sealed class ContentWindowTests
         string folder = Environment.GetEnvironmentVariable("ASHGROVE_CONTENT_SHOTS") is { Length: > 0 } keep
             ? Directory.CreateDirectory(keep).FullName
             : Directory.CreateTempSubdirectory("ashgrove-content-").FullName;
+        // The saves go to a folder of their own: a story left there would make New Game ask first.
+        string data = Directory.CreateTempSubdirectory("ashgrove-content-data-").FullName;
         try
         {
             HeadlessHost.ResetEngine();
             Ashgrove.Engine.Debug.consoleEnabled = false;
-            Application.persistentDataPath = folder;
+            Application.persistentDataPath = data;
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
             using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
@@ -32,7 +34,11 @@ public sealed class ContentWindowTests
             for (int i = 0; i < 30; i++) host.Step();
             MansionContext ctx = builder.Built!;
             StoryPastOpening.EndOpening(host.Step, ctx);
-            for (int i = 0; i < 30; i++) host.Step();
+            // The panel that explains the hints comes up once, two seconds into play: read and closed.
+            var tutorial = ctx.GameController.GetComponent<TutorialController>()!;
+            for (int i = 0; i < 600 && !(tutorial.HintPannel?.activeSelf ?? true); i++) host.Step();
+            tutorial.OnHintCloseButtonPressed();
+            for (int i = 0; i < 10; i++) host.Step();
 
             var notes = ctx.GameController.GetComponent<NotesController>()!;
             for (int page = 0; page < notes.AllNotes.Length; page++)
@@ -99,6 +105,9 @@ public sealed class ContentWindowTests
             Assert.Equal(0, ctx.Get("HallStatue1").GetComponent<StatueDetails>()!.angle);
             Look(ctx, new Vector3(-3.5f, 0f, 19.4f), 0f, -14f);
             Shot(host, folder, "statue-front", settle: 90);
+            // The second statue stands facing north; its head turns to whoever comes near.
+            Look(ctx, new Vector3(-2.4f, 0f, 23.9f), -34f, -14f);
+            Shot(host, folder, "statue-face", settle: 90);
             Look(ctx, new Vector3(-1.4f, 0f, 25.5f), -90f, -12f);
             Shot(host, folder, "statue-side", settle: 90);
             Look(ctx, new Vector3(0f, 0f, 19.2f), 0f, -4f);
@@ -128,6 +137,7 @@ public sealed class ContentWindowTests
         finally
         {
             HeadlessHost.ResetEngine();
+            Directory.Delete(data, true);
             if (Environment.GetEnvironmentVariable("ASHGROVE_CONTENT_SHOTS") is not { Length: > 0 })
                 Directory.Delete(folder, true);
         }

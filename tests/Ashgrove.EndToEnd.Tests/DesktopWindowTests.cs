@@ -7,9 +7,11 @@ namespace Ashgrove.EndToEnd.Tests;
 /// kept for the next start, then walking with it; mouse look once the pointer is captured; the
 /// settings tabs and a caption on screen.
 /// </summary>
+// It makes a save in this process (and runs long): it shares the engine's state with the window tests of this process.
+[Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class DesktopWindowTests
 {
-    const int SettingsX = 210, SettingsY = 473, NewGameX = 210, NewGameY = 225;
+    const int SettingsX = 210, SettingsY = 473;
     const int ControlsTabX = 700, TabY = 146, WalkBackKeyX = 760, WalkBackKeyY = 375, CloseX = 850, CloseY = 622;
 
     static Dictionary<string, string?> Env => new() { ["DISPLAY"] = Display.Value };
@@ -19,7 +21,10 @@ public sealed class DesktopWindowTests
     {
         string xdotool = Display.FindOnPath("xdotool")!;
         using var run = new GameRun();
-        var env = Env;
+        // the real pointer and keys on a display of this test's own, where no other test's window lies
+        using var display = PrivateDisplay.Start();
+        Assert.True(display is not null, "no Xvfb to start a display of the test's own");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display!.Name };
         var game = Task.Run(() => AppProcess.Run(["--offline", "--data", run.DataFolder, "--frames", "1500"], env, TimeSpan.FromSeconds(150)));
         string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
         // the menu is up once its start sequence has written its line to the log
@@ -30,9 +35,10 @@ public sealed class DesktopWindowTests
         Click(xdotool, env, window, SettingsX, SettingsY);
         Click(xdotool, env, window, ControlsTabX, TabY);
         Click(xdotool, env, window, WalkBackKeyX, WalkBackKeyY);
-        Thread.Sleep(300);
-        Tool(xdotool, env, "key", "--window", window, "k");
-        Thread.Sleep(300);
+        Thread.Sleep(500);
+        Tool(xdotool, env, "keydown", "k");
+        Thread.Sleep(250);
+        Tool(xdotool, env, "keyup", "k");
         waited.Restart();
         while (!ReadShared(Path.Combine(run.DataFolder, "settings.json")).Contains("\"MoveBack\": \"K\"") && waited.Elapsed.TotalSeconds < 10)
             Thread.Sleep(200);
@@ -42,10 +48,13 @@ public sealed class DesktopWindowTests
         string settings = File.ReadAllText(Path.Combine(run.DataFolder, "settings.json"));
         Assert.Contains("\"MoveBack\": \"K\"", settings);
 
-        // The next start walks back with K; S does nothing any more.
+        // The next start walks back with K; S does nothing any more. The opening is over: Continue
+        // starts in the wine cellar.
+        StoryPastOpening.Prepare(run.DataFolder);
+        Assert.Contains("\"MoveBack\": \"K\"", File.ReadAllText(Path.Combine(run.DataFolder, "settings.json")));
         string file = Path.Combine(run.Folder, "walk.txt");
         File.WriteAllText(file, $"""
-            6.0 click {NewGameX} {NewGameY}
+            6.0 click {StoryPastOpening.ContinueX} {StoryPastOpening.ContinueY}
             7.5 screenshot {run.Shot("start")}
             7.6 keydown S
             8.4 keyup S
@@ -107,7 +116,7 @@ public sealed class DesktopWindowTests
         Assert.Contains("The 3D view is drawn at 640x360 (render scale 50 %)", run.Log);
         var caption = run.Load("caption");
         // a dark box with light writing in the top-right corner
-        Assert.True(caption.ShareBrighterThan(980, 20, 280, 34, 180) > 0.03, "no caption in the top-right corner");
+        Assert.True(caption.ShareBrighterThan(900, 20, 250, 34, 180) > 0.03, "no caption in the top-right corner");
     }
 
     /// <summary>A file the running game may be writing: "" while it is missing or being replaced.</summary>
@@ -141,12 +150,14 @@ public sealed class DesktopWindowTests
 
     static void Click(string xdotool, Dictionary<string, string?> env, string window, int x, int y)
     {
+        // held long enough to span whole frames on a busy machine: a press and release inside one
+        // frame is not seen as a click
         Tool(xdotool, env, "mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
+        Thread.Sleep(200);
         Tool(xdotool, env, "mousedown", "1");
-        Thread.Sleep(60);
+        Thread.Sleep(250);
         Tool(xdotool, env, "mouseup", "1");
-        Thread.Sleep(400);
+        Thread.Sleep(800);
     }
 
     static string Tool(string path, Dictionary<string, string?> env, params string[] args)

@@ -41,6 +41,8 @@ public sealed class OcclusionWindowTests
             HeadlessHost.ResetEngine();
             Ashgrove.Engine.Debug.consoleEnabled = false;
             Application.persistentDataPath = folder;
+            // captions come and go with the house's random sounds: keep them out of the pictures
+            File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), "{ \"captions\": false }");
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
             using var host = new RaylibHost(new RaylibHostOptions { Sound = false });
@@ -81,6 +83,10 @@ public sealed class OcclusionWindowTests
         Time.timeScale = 1f;
         for (int i = 0; i < 40; i++) host.Step();
         Time.timeScale = 0f;   // nothing flickers or drifts between the two pictures
+        // Captions of the butler's distant steps run out on real time: none in any of the pictures.
+        bool captions = Captions.on;
+        Captions.on = false;
+        Captions.Clear();
         host.Step();
         Camera camera = Camera.main!;
         string with = Path.Combine(folder, $"{name}-hidden-left-out.png"), without = Path.Combine(folder, $"{name}-all.png");
@@ -103,6 +109,7 @@ public sealed class OcclusionWindowTests
         host.Renderer.BakeStillLamps = true;
         host.Step();
         Time.timeScale = 1f;
+        Captions.on = captions;
 
         CompareLight(name, new Screenshot(with), new Screenshot(perPixel), failures);
         Screenshot a = new(with), b = new(without);

@@ -37,9 +37,13 @@ static class StoryPastOpening
     /// <summary>New Game, the story text read through, and the opening ended as its film ends it.</summary>
     public static void EndOpening(Action step, MansionContext ctx)
     {
+        // A profile that has had the hints explained: the panel must not come up over the pictures.
+        saveload1.storyHint = 1;
+        saveload1.Save();
+        Time.timeScale = 1f;
         var menu = ctx.GameController.GetComponent<GameMenu>()!;
         menu.NewGameButtonPressed();
-        // A story an earlier test of this process left in the stores asks first: start again.
+        // A profile left in memory by an earlier test of this process may hold a story: say yes to starting again.
         if (menu.NewStoryConfirmPannel is { activeSelf: true })
             menu.OnNewStoryConfirmButtonPressed();
         for (int i = 0; i < 3; i++) step();
@@ -47,7 +51,10 @@ static class StoryPastOpening
         tutorial.AutoWrittenTextNext(0);
         tutorial.AutoWrittenTextNext(0);
         tutorial.StartCoroutine(tutorial.MovePositionToBasement(tutorial.FirstMovie));
+        for (int i = 0; i < 600 && saveload.tutorialExit == 0; i++) step();
         for (int i = 0; i < 5; i++) step();
+        if (saveload.tutorialExit == 0)
+            throw new InvalidOperationException("the opening did not end");
     }
 
     static void EndOpening(HeadlessHost host, MansionContext ctx) => EndOpening(host.Step, ctx);

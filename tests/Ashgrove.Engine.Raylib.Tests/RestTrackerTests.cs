@@ -50,4 +50,23 @@ public sealed class RestTrackerTests
         Frame();
         Assert.Equal(["Door"], Resting());
     }
+
+    [Fact]
+    public void APieceThatKeepsWakingIsLeftToMove()
+    {
+        HeadlessHost.ResetEngine();
+        MeshRenderer chair = Piece("RockingChair", new Material("Wood"));
+        var tracker = new RestTracker();
+        void Frame() => tracker.Update([Draw(chair)]);
+        for (int wake = 0; wake < RestTracker.MaxWakes; wake++)
+        {
+            for (int i = 0; i <= RestTracker.RestFrames; i++) Frame();
+            Assert.Single(tracker.Resting);
+            chair.transform.position += Vector3.UnitZ * 0.1f;   // it rocks now and then
+            Frame();
+            Assert.Empty(tracker.Resting);
+        }
+        for (int i = 0; i <= 3 * RestTracker.RestFrames; i++) Frame();
+        Assert.Empty(tracker.Resting);
+    }
 }

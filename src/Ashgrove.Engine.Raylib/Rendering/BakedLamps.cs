@@ -34,6 +34,14 @@ sealed class BakedLamps
 
     readonly Dictionary<Light, Lamp> lamps = new(ReferenceEqualityComparer.Instance);
     readonly List<Lamp> waiting = [];
+    readonly List<Light> forget = [];
+    readonly HashSet<StaticBatch> changed = [];
+
+    /// <summary>Milliseconds of baking a frame, past which further lamps wait (one lamp is always baked).</summary>
+    public const double FrameBudgetMilliseconds = 3;
+
+    /// <summary>Frames unseen after which a lamp is forgotten at the next merge.</summary>
+    const int ForgetFrames = 600;
     readonly List<BoxShapes.WorldBox> blockers = [];
     readonly BakeCache cache = new();
     int builtVersion = int.MinValue;
@@ -71,6 +79,11 @@ sealed class BakedLamps
             builtVersion = statics.Version;
             cache.NextGeneration();
             foreach (StaticBatch b in statics.Batches) b.Slots = null;
+            // lamps of a scene gone, or long switched off, are forgotten (no piece holds them now)
+            forget.Clear();
+            foreach (Lamp l in lamps.Values)
+                if (frame - l.SeenFrame > ForgetFrames) forget.Add(l.Light);
+            foreach (Light l in forget) lamps.Remove(l);
             foreach (Lamp l in lamps.Values)
             {
                 l.Baked = false;
@@ -124,9 +137,12 @@ sealed class BakedLamps
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // the brightest first, so that where a piece has more lamps than layers the faint ones stay per pixel
         waiting.Sort(static (a, b) => (b.Color.Length() * b.Range).CompareTo(a.Color.Length() * a.Range));
-        var changed = new HashSet<StaticBatch>();
+        changed.Clear();
         foreach (Lamp l in waiting)
         {
+            // a few milliseconds a frame: the rest wait for the next frames, lit per pixel meanwhile,
+            // so that a new scene's lamps do not stall one frame (and the input read with it)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds > FrameBudgetMilliseconds) break;
             blockers.Clear();
             foreach (BoxShapes.WorldBox b in statics.Shells)
                 if (LightBake.Reaches(b.Bounds, l.Position, l.Range)) blockers.Add(b);

@@ -5,11 +5,16 @@ namespace Ashgrove.Engine.Raylib;
 
 /// <summary>
 /// Which moving pieces are standing still: a piece rests once it has kept its place, mesh and
-/// material for <see cref="RestFrames"/> frames, and stops resting the frame it moves.
+/// material for <see cref="RestFrames"/> frames, and stops resting the frame it moves. A piece that
+/// has woken <see cref="MaxWakes"/> times (a rocking chair, a head that turns now and then) rests no
+/// more: merging it again each time would cost more than drawing it alone.
 /// </summary>
 sealed class RestTracker
 {
     public const int RestFrames = 30;
+
+    /// <summary>Times a piece may move after resting before it is left to move for good.</summary>
+    public const int MaxWakes = 2;
 
     sealed class State
     {
@@ -19,6 +24,7 @@ sealed class RestTracker
         public Material? Material;
         public int StillSince;
         public int SeenFrame;
+        public int Wakes;
     }
 
     readonly Dictionary<MeshRenderer, State> states = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +52,7 @@ sealed class RestTracker
             else if (s.TransformVersion != version || !ReferenceEquals(s.Mesh, d.mesh) || s.MeshVersion != d.mesh.version
                 || !ReferenceEquals(s.Material, d.material))
             {
+                if (frame - s.StillSince >= RestFrames) s.Wakes++;
                 s.StillSince = frame;
             }
             s.TransformVersion = version;
@@ -53,7 +60,7 @@ sealed class RestTracker
             s.MeshVersion = d.mesh.version;
             s.Material = d.material;
             s.SeenFrame = frame;
-            if (frame - s.StillSince >= RestFrames) Resting.Add(d);
+            if (frame - s.StillSince >= RestFrames && s.Wakes < MaxWakes) Resting.Add(d);
         }
         // forget pieces no longer drawn (switched off, destroyed)
         gone.Clear();
@@ -88,7 +95,7 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
     readonly List<StaticBatch> batches = [];
     readonly StaticMerger merger = StaticBatches.NewMerger();
 
-    public IReadOnlyList<StaticBatch> Batches => batches;
+    public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
 
     /// <summary>Area merges so far (each time a piece in the area starts or stops resting).</summary>
     public int Rebuilds { get; private set; }

@@ -59,10 +59,10 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     readonly StaticMerger merger = NewMerger();
     int builtVersion = int.MinValue;
 
-    public IReadOnlyList<StaticBatch> Batches => batches;
+    public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
 
     /// <summary>The static shells as boxes: what stands between a lamp and a surface.</summary>
-    public IReadOnlyList<BoxShapes.WorldBox> Shells => shells;
+    public List<BoxShapes.WorldBox> Shells => shells;
 
     public int Version => builtVersion;
 

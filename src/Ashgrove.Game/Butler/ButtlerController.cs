@@ -238,6 +238,7 @@ public class ButtlerController : Behaviour
             door.doorOpen = true;
             door.waitDoor = true;
             go.GetComponent<Animator>()?.Play(PlayerEvents.SingleDoorOpenState);
+            CaptionDoor(go);
             StartCoroutine(StopWaitDoor(door));
         }
     }
@@ -258,6 +259,7 @@ public class ButtlerController : Behaviour
         if (leaf.doorOpen || leaf.waitDoor)
             return;
         leaf.ParentGO?.GetComponent<Animator>()?.Play(PlayerEvents.DoorOpenState);
+        CaptionDoor(go);
         leaf.doorOpen = leaf.waitDoor = true;
         StartCoroutine(StopWaitDoubleDoor(leaf));
         var other = leaf.OtherDoor?.GetComponent<DoubleDoorChildDetails>();
@@ -266,6 +268,13 @@ public class ButtlerController : Behaviour
             other.doorOpen = other.waitDoor = true;
             StartCoroutine(StopWaitDoubleDoor(other));
         }
+    }
+
+    /// <summary>A door he opens within earshot is captioned from its side.</summary>
+    private static void CaptionDoor(GameObject door)
+    {
+        if (ButlerCaptions.InEarshot(door.transform.position))
+            ButlerCaptions.Show(SoundCaptions.DoorOpened, door.transform.position, 3f);
     }
 
     private static IEnumerator StopWaitDoor(DoorDetails door)

@@ -16,7 +16,8 @@ public sealed class Captions : Behaviour
     /// <summary>Font sizes of the two caption sizes, in canvas units.</summary>
     public const int SmallSize = 20, LargeSize = 28;
 
-    private const float Margin = 20f, PadX = 12f, PadY = 4f;
+    // clear of the pause button and the inventory slot in the top-right corner of the play screen
+    private const float Margin = 20f, RightMargin = 130f, PadX = 12f, PadY = 4f;
     private static readonly Color Back = new(0f, 0f, 0f, 0.7f);
     private static readonly Color Ink = new(0.95f, 0.92f, 0.85f, 1f);
 
@@ -105,7 +106,7 @@ public sealed class Captions : Behaviour
             labels[i].text = shown;
             labels[i].fontSize = size;
             float width = TextLayout.measure(shown, size, false) + 2 * PadX;
-            row.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(width, height), new Vector2(-Margin, y));
+            row.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(width, height), new Vector2(-RightMargin, y));
             if (!row.activeSelf)
                 row.SetActive(true);
             y += height + 6f;

@@ -14,6 +14,7 @@ public sealed class DesktopOptions : Behaviour
 
     public override void Awake()
     {
+        KeyRebinder.ForgetWaits();
         DesktopSettings.Load();
         Apply();
         ApplyWindow();

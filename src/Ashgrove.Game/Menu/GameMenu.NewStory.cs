@@ -71,6 +71,9 @@ public partial class GameMenu : Behaviour
     /// </summary>
     private void StartStoryAfresh()
     {
+        // A story begun after the ending is a story in progress again: Continue comes back for it.
+        // The finished one stays on record in storyCompleted.
+        saveload1.gamePaar = 0;
         saveload.ResetGame();
         AllInitializeMechanics();
         saveload.Save();

@@ -43,8 +43,8 @@ public sealed class KeyRebinder : Behaviour
         Refresh();
     }
 
-    // a new menu starts with no wait of an earlier one hanging over it
-    public override void Awake()
+    /// <summary>A new menu starts with no wait of an earlier one hanging over it (the menu calls this as it wakes).</summary>
+    public static void ForgetWaits()
     {
         listening = false;
         endedFrame = -1;

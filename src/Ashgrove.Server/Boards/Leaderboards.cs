@@ -85,6 +85,47 @@ internal sealed class Leaderboards(GameStore store)
         return (rows, ownRow);
     }
 
+    // The text of each level's top rows as last written, with the shown rows and the names'
+    // version it was written from: the same for every asker until either changes.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, (long[] Top, int Names, string Text)> rowsText = new();
+
+    /// <summary>The board reply of the level for the asker: the top rows, then the asker's own row
+    /// (as <see cref="ReadAsync"/> gives them).</summary>
+    public async Task<string> ReadTextAsync(int level, Owner? asker, CancellationToken ct)
+    {
+        var board = await BoardAsync(level, ct);
+        int version = Volatile.Read(ref renames);
+        long[] top;
+        int[]? scores = null;
+        string? text = null;
+        (long Rank, int Score)? own = null;
+        lock (board)
+        {
+            // LevelBoard keeps one array of the shown rows until they change.
+            top = board.Top();
+            if (rowsText.TryGetValue(level, out var cached) && ReferenceEquals(cached.Top, top) && cached.Names == version)
+                text = cached.Text;
+            else
+            {
+                scores = new int[top.Length];
+                for (int i = 0; i < top.Length; i++) scores[i] = board.ScoreOf(top[i]);
+            }
+            if (asker is { } a) own = board.RankOf(a.Id);
+        }
+
+        if (text is null)
+        {
+            var found = await NamesAsync(top, ct);
+            text = BoardText.Rows(top.Select((account, i) => new BoardRow(account, found.GetValueOrDefault(account).Name ?? "", scores![i])).ToList());
+            if (Volatile.Read(ref renames) == version) rowsText[level] = (top, version, text);
+        }
+        var ownRow = new OwnRow(0, "", 0);
+        if (asker is { } self && (await NamesAsync([self.Id], ct)).TryGetValue(self.Id, out var me) &&
+            (me.KeyHash is null || me.KeyHash == self.KeyHash))
+            ownRow = new OwnRow(own?.Rank ?? 0, me.Name, own?.Score ?? 0);
+        return text + BoardText.Own(ownRow);
+    }
+
     /// <summary>Renames the account in the store and on the boards; false when it does not exist
     /// or is not the sender's.</summary>
     public async Task<bool> RenameAsync(Owner owner, string name, CancellationToken ct)

@@ -96,6 +96,9 @@ sealed class Walker
 
     void WalkToOnce(Vector3 floorPoint, float within, string? what)
     {
+        // Caught between two steps (while a tap's wait ran): the way out comes first.
+        if (InIllusionRoom && !_escaping)
+            throw new Caught();
         what ??= $"({floorPoint.X:0.0}, {floorPoint.Y:0.0}, {floorPoint.Z:0.0})";
         // A goal inside furniture or against a wall may lie off the walkable ground: go as near as it allows.
         if (_grid.FindPath(FeetAt, floorPoint, _corners, allowPartial: true) == NavMeshPathStatus.PathInvalid)

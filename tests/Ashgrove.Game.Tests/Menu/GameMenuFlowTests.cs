@@ -73,6 +73,16 @@ public class GameMenuFlowTests
         Assert.True(game.Menu.StatueModeGameButton!.activeSelf);
         Assert.Equal("", game.Menu.StatueModeTimerLeft!.text);
         Assert.False(Debug.RecentContains("Statue mode off kar raha tha phle"));
+
+        // Played again from the start, the new story can be continued after a restart; the finished
+        // one stays on record.
+        saveload1.storyCompleted = 1;
+        game.Menu.NewGameButtonPressed();
+        game.Host.Step();
+        game.Start();
+        Assert.True(game.Menu.ContinueButton!.activeSelf);
+        Assert.Equal(0, saveload1.gamePaar);
+        Assert.Equal(1, saveload1.storyCompleted);
     }
 
     [Fact]

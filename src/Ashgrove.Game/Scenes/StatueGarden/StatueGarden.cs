@@ -273,7 +273,8 @@ public static class StatueGarden
             ctx.OuterPlaces.Add(HouseKit.Point(outer, name, at, yaw).transform);
     }
 
-    public static Vector3 GraveyardPlinth(int index) => new(7.5f + 2.6f * (index % 5), 0f, index < 5 ? -14.5f : -18f);
+    /// <summary>Plinth of a level (0-based): two rows of five, read left to right from the gate.</summary>
+    public static Vector3 GraveyardPlinth(int index) => new(17.9f - 2.6f * (index % 5), 0f, index < 5 ? -14.5f : -18f);
 
     private static void Graveyard(StatueModeContext ctx, Transform root)
     {
@@ -310,7 +311,7 @@ public static class StatueGarden
             var board = HouseKit.Point(t, "Board" + (i + 1), at + new Vector3(0f, 0f, 0.85f)).transform;
             HouseKit.Box(board, "Leg", new Vector3(0f, 0.2f, 0f), new Vector3(0.08f, 0.4f, 0.06f), iron);
             var face = HouseKit.Shape(board, "Face", Mesh.Quad, new Vector3(0f, 0.62f, 0.04f), new Vector3(0.9f, 0.45f, 1f),
-                HouseKit.Mat("Board" + (i + 1), Color.white, StatueIcons.Board(i + 1, StatueTemplates.Names[i])), rotation: Quat.Euler(-15f, 180f, 0f));
+                HouseKit.Mat("Board" + (i + 1), Color.white, StatueIcons.Board(i + 1, StatueTemplates.Names[i])), rotation: Quat.Euler(0f, 180f, 0f));
             HouseKit.Box(board, "Slate", new Vector3(0f, 0.62f, 0f), new Vector3(0.94f, 0.49f, 0.06f), Palette.Slate, solid: false);
             _ = face;
         }
