@@ -27,6 +27,11 @@ if (options.Help)
     return 0;
 }
 
+// The data folder and the automated flag first: the scenes' builders may read the stores when made.
+if (options.DataDirectory is { } data) Application.persistentDataPath = data;
+// a run driven by a script or cut off after some frames has no one to answer first-start questions
+Application.isAutomated = script != null || options.Frames != null || options.Headless;
+
 int firstScene;
 try
 {
@@ -49,9 +54,6 @@ if (!options.Headless && !Display.Available())
     return 1;
 }
 
-if (options.DataDirectory is { } data) Application.persistentDataPath = data;
-// a run driven by a script or cut off after some frames has no one to answer first-start questions
-Application.isAutomated = script != null || options.Frames != null || options.Headless;
 using var online = OnlineService.Start(options);
 return options.Headless ? GameRunner.RunHeadless(options, script, firstScene) : GameRunner.RunWindow(options, script, firstScene);
 

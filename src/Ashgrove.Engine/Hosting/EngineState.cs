@@ -10,7 +10,7 @@ namespace Ashgrove.Engine;
 /// go too), and with the scenes their render settings; time; input and the cursor; the quit flag;
 /// the audio backend, the listeners and the master volume; the work queued for the main thread
 /// (dropped, not run); physics gravity and trigger queries; the layer names; the quality settings;
-/// the text measure; the URL opener and the automated flag; the random generator (a fresh unseeded one); the wall clock; the
+/// the text measure; the URL opener and the automated flag; the random generator (restarted from <see cref="Random.ResetSeed"/>, so a run after a reset draws the same numbers every time); the wall clock; the
 /// data folder (back to its default, which <c>$ASHGROVE_DATA</c> still moves); and the log (the file is
 /// closed, to be reopened in the data folder of the next line, the recent lines are forgotten, both
 /// outputs are on again).

@@ -8,8 +8,12 @@ public static class Random
 {
     private static System.Random s_rng = new();
 
-    /// <summary>A fresh generator seeded by the system (a reset between runs).</summary>
-    internal static void ResetState() => s_rng = new System.Random();
+    /// <summary>The seed <see cref="EngineState.Reset"/> restarts the sequence from, so that every run after a
+    /// reset draws the same numbers whatever ran before it.</summary>
+    public const int ResetSeed = 17;
+
+    /// <summary>Restarts the sequence from <see cref="ResetSeed"/> (a reset between runs).</summary>
+    internal static void ResetState() => s_rng = new System.Random(ResetSeed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void InitState(int seed) => s_rng = new System.Random(seed);

@@ -44,8 +44,11 @@ public sealed class EngineStateTests
         Assert.Equal(Path.GetFullPath(Environment.GetEnvironmentVariable(Application.DataFolderVariable)!), Application.persistentDataPath);
         Assert.False(Debug.RecentContains("left behind"));
         Assert.Equal(TextLayout.EstimateWidth("abcdef", 10f, false), TextLayout.measure("abcdef", 10f, false));
-        // Not seeded: two fresh runs do not repeat one sequence (the odds of ten equal draws are nil).
-        Assert.NotEqual(Draws(), Draws());
+        // Restarted from the reset seed: every test starts from the same numbers.
+        int[] drawn = Draws();
+        Random.InitState(Random.ResetSeed);
+        Assert.Equal(Draws(), drawn);
+        Random.InitState(Random.ResetSeed);
     }
 
     private static int[] Draws() => Enumerable.Range(0, 10).Select(_ => Random.Range(0, 1_000_000)).ToArray();

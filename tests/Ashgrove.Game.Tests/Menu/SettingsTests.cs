@@ -170,6 +170,18 @@ public class SettingsTests
     [Fact]
     public void KeysToggleTheOverlayAndThePause()
     {
+        float first = AdSettings.FirstServiceFillRate, second = AdSettings.SecondServiceFillRate;
+        AdSettings.FirstServiceFillRate = AdSettings.SecondServiceFillRate = 0f;
+        try { KeysToggleTheOverlayAndThePauseWithoutAds(); }
+        finally
+        {
+            AdSettings.FirstServiceFillRate = first;
+            AdSettings.SecondServiceFillRate = second;
+        }
+    }
+
+    private static void KeysToggleTheOverlayAndThePauseWithoutAds()
+    {
         using var game = new MenuScene
         {
             Script = """
