@@ -1,8 +1,8 @@
 namespace Ashgrove.Game;
 
 /// <summary>
-/// Mouse look as desktop games have it. A click in the world (a press that reached the look field)
-/// captures the pointer: hidden and locked, the mouse then turns the view with no button held, and
+/// Mouse look as desktop games have it. A short click in the world (a press that reached the look
+/// field, released soon and near where it began; a longer press stays a drag look) captures the pointer: hidden and locked, the mouse then turns the view with no button held, and
 /// further clicks act on what is in front of the eye. The pause panel (Esc), any panel over the
 /// middle of the screen, leaving play and losing the window's focus release it; losing the focus
 /// or the pad in play also pauses the game.
@@ -15,7 +15,14 @@ public sealed class PointerCapture : Behaviour
     /// <summary>Off on a touch screen, where nothing is to be captured.</summary>
     public static bool captureOnClick = true;
 
-    private static bool captureClickPending;
+    /// <summary>A click is short: released within this many seconds and pixels of its press (a longer press is a drag look).</summary>
+    public const float ClickSeconds = 0.35f, ClickPixels = 10f;
+
+    private static bool candidate;
+    private static Vector2 pressAt;
+    private static float pressTime;
+    private static int decidedFrame = -1;
+    private static bool decided;
     private bool hadFocus = true;
 
     /// <summary>True while the pointer is captured for looking.</summary>
@@ -32,11 +39,19 @@ public sealed class PointerCapture : Behaviour
     /// True once for the release of the click that captured the pointer, so that click does not
     /// also work the action button.
     /// </summary>
-    public static bool ConsumeCaptureClick()
+    public static bool ConsumeCaptureClick() => CaptureClickNow();
+
+    // Decided once a frame, so the tap control and this component agree whichever runs first.
+    private static bool CaptureClickNow()
     {
-        bool was = captureClickPending;
-        captureClickPending = false;
-        return was;
+        if (decidedFrame == Time.frameCount)
+            return decided;
+        decidedFrame = Time.frameCount;
+        decided = candidate && !IsCaptured && Input.GetMouseButtonUp(0)
+            && Time.unscaledTime - pressTime <= ClickSeconds && Vector2.Distance(Input.mousePosition, pressAt) <= ClickPixels;
+        if (Input.GetMouseButtonUp(0))
+            candidate = false;
+        return decided;
     }
 
     public override void Start()
@@ -64,12 +79,18 @@ public sealed class PointerCapture : Behaviour
             return;
         }
 
+        // a short click on the world captures; a press held or dragged stays a touch-style drag look
         if (captureOnClick && focus && !paused && Input.GetMouseButtonDown(0) && lookField != null
             && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))
         {
+            candidate = true;
+            pressAt = Input.mousePosition;
+            pressTime = Time.unscaledTime;
+        }
+        if (captureOnClick && focus && !paused && CaptureClickNow())
+        {
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;
-            captureClickPending = true;
         }
     }
 
@@ -104,6 +125,6 @@ public sealed class PointerCapture : Behaviour
     public override void OnDisable()
     {
         Release();
-        captureClickPending = false;
+        candidate = false;
     }
 }

@@ -167,6 +167,29 @@ public class MouseLookTests
         }
     }
 
+    [Fact]
+    public void ALeftDragInTheWorldLooksAsATouchDragAndCapturesNothing()
+    {
+        var (run, input) = Play();
+        try
+        {
+            float before = Yaw(run);
+            input.Position = Middle;
+            input.Left(true);
+            run.Host.Step();
+            for (int i = 1; i <= 4; i++)
+            {
+                input.Position = Middle + new Vector2(10 * i, 0);
+                run.Host.Step();
+            }
+            input.Left(false);
+            run.Host.Run(2);
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+            Assert.Equal(40f / saveload.senstivity * run.Ctx.PlayerController!.lookSensitivity.X, Mathf.DeltaAngle(before, Yaw(run)), 2);
+        }
+        finally { run.DisposeAll(); }
+    }
+
     static GameObject MenuSceneFind(MansionRun run, string name) =>
         run.Ctx.PlayCanvas!.GetComponentsInChildren<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
 }
