@@ -6,6 +6,9 @@ public partial class PlayerEvents
     /// held longer than a tap was a look drag, and does not act.</summary>
     public void MouseButton()
     {
+        // A release can reach here before this component's own Update has judged the press that ends.
+        if (Input.GetMouseButtonUp(0))
+            canClick = clicktime < TapTime;
         if (canClick)
             Act();
     }

@@ -13,6 +13,8 @@ public class PlayFaultTests
 {
     static void Stand(MansionRun run, Vector3 floor, float yaw, float pitch = 0f)
     {
+        // He would open doors and walk into the player: these tests are about the player's hands.
+        run.Ctx.Buttler?.SetActive(false);
         var player = run.Ctx.Player!;
         PlayerControls.SetEnabled(player, false);
         player.transform.position = floor + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f);
