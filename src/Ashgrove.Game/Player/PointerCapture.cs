@@ -41,6 +41,15 @@ public sealed class PointerCapture : Behaviour
     /// </summary>
     public static bool ConsumeCaptureClick() => CaptureClickNow();
 
+    private static float lookPressTime = float.NegativeInfinity;
+
+    /// <summary>
+    /// True in the frame a press on the look field ends within the tap time of its start: a tap on
+    /// the world. A longer hold was a look drag and is no tap, whichever component reads it first.
+    /// </summary>
+    public static bool IsTapRelease() =>
+        Input.GetMouseButtonUp(0) && Time.unscaledTime - lookPressTime < PlayerEvents.TapTime;
+
     // Decided once a frame, so the tap control and this component agree whichever runs first.
     private static bool CaptureClickNow()
     {
@@ -79,6 +88,8 @@ public sealed class PointerCapture : Behaviour
             return;
         }
 
+        if (Input.GetMouseButtonDown(0) && lookField != null && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))
+            lookPressTime = Time.unscaledTime;
         // a short click on the world captures; a press held or dragged stays a touch-style drag look
         if (captureOnClick && focus && !paused && Input.GetMouseButtonDown(0) && lookField != null
             && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))

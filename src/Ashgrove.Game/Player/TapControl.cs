@@ -20,7 +20,7 @@ public class TapControl : Behaviour
     public override void Update()
     {
         bool pressed = lookField != null && lookField.Pressed;
-        if (_wasPressed && !pressed && Input.GetMouseButtonUp(0) && !PointerCapture.ConsumeCaptureClick())
+        if (_wasPressed && !pressed && Input.GetMouseButtonUp(0) && PointerCapture.IsTapRelease() && !PointerCapture.ConsumeCaptureClick())
         {
             events?.MouseButton();
             fu?.MouseButton();
