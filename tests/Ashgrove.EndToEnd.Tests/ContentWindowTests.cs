@@ -100,7 +100,9 @@ public sealed class ContentWindowTests
             for (int turn = 0; turn < 3; turn++)
             {
                 ctx.PlayerEvents!.StatueEvent(ctx.Get("HallStatue1"));
-                for (int i = 0; i < 30; i++) host.Step();
+                // a statue takes no turn while it still moves: wait it out in game time, not frames
+                float turned = Time.time;
+                while (Time.time < turned + 0.4f) host.Step();
             }
             Assert.Equal(0, ctx.Get("HallStatue1").GetComponent<StatueDetails>()!.angle);
             Look(ctx, new Vector3(-3.5f, 0f, 19.4f), 0f, -14f);

@@ -18,7 +18,6 @@ sealed class HouseWindow : IDisposable
     public HouseWindow(string dataFolder)
     {
         HeadlessHost.ResetEngine();
-        StoryPastOpening.ResetStores();
         Ashgrove.Engine.Debug.consoleEnabled = false;
         Application.persistentDataPath = dataFolder;
         var builder = new MansionScene();

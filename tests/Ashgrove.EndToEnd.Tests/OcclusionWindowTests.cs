@@ -167,6 +167,14 @@ public sealed class OcclusionWindowTests
     static double Luma((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 }
 
+/// <summary>The classes with window tests in this process run alone, after the others: one window at a
+/// time, and no window of another test's game to take the focus from theirs (a window without the
+/// focus pauses play).</summary>
+[CollectionDefinition(InProcessWindowFactAttribute.Collection, DisableParallelization = true)]
+public sealed class InProcessWindowCollection
+{
+}
+
 /// <summary>A test that opens a window in the test's own process: it needs the display the tests
 /// themselves run under.</summary>
 public sealed class InProcessWindowFactAttribute : FactAttribute

@@ -33,6 +33,8 @@ public sealed class RealInputWindowTests
             float yaw = player.transform.eulerAngles.Y;
             string xdotool = Display.FindOnPath("xdotool")!;
             string window = Xdotool(host, xdotool, "search", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
+            // Keys go to the window with the focus, and a window without it pauses play.
+            Xdotool(host, xdotool, "windowfocus", window);
             Xdotool(host, xdotool, "mousemove", "--window", window, "700", "300");
             Xdotool(host, xdotool, "mousedown", "1");
             for (int step = 0; step < 8; step++)
@@ -41,6 +43,7 @@ public sealed class RealInputWindowTests
             for (int i = 0; i < 10; i++) host.Step();
             Assert.False(ctx.PlayerEvents!.canClick);   // the hold counted as a look, not a tap
             Assert.True(Mathf.Abs(Mathf.DeltaAngle(yaw, player.transform.eulerAngles.Y)) < 15f, "the drag did not come back to the door");
+            Assert.True(Input.hasFocus, "the window lost the focus");
             Xdotool(host, xdotool, "keydown", "e");
             Xdotool(host, xdotool, "keyup", "e");
             for (int i = 0; i < 20; i++) host.Step();

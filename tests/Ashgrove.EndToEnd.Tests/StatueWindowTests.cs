@@ -110,7 +110,9 @@ public sealed class StatueWindowTests
                 fu.OnPickStatuePartButtonPressed(rest);
                 fu.StatueEvent(rest);
             }
-            for (int i = 0; i < 6 * 60 && c.completegameTimer < 5f; i++) host.Step();
+            // the end of a level runs on game time: wait in game time, as fast as the window draws
+            float done = Time.unscaledTime;
+            while (c.completegameTimer < 5f && Time.unscaledTime < done + 10f) host.Step();
             foreach (var artifact in GameObject.FindGameObjectsWithTag(Tags.Artifact))
                 fu.OnPickArtifactButtonPressed(artifact);
             for (int i = 0; i < 60; i++) host.Step();

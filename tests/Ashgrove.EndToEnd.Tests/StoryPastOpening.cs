@@ -19,7 +19,6 @@ static class StoryPastOpening
         try
         {
             HeadlessHost.ResetEngine();
-            ResetStores();
             Application.persistentDataPath = dataFolder;
             var builder = new MansionScene();
             SceneManager.Register(MansionScene.BuildIndex, MansionScene.SceneName, builder);
@@ -33,16 +32,6 @@ static class StoryPastOpening
             HeadlessHost.ResetEngine();
             Application.persistentDataPath = previous;
         }
-    }
-
-    /// <summary>The three stores back to their start values: an earlier window test of this process
-    /// (one that played to the ending, say) leaves its profile in them, and a missing file is written
-    /// from them.</summary>
-    public static void ResetStores()
-    {
-        saveload.ResetToStartValues();
-        saveload1.ResetToStartValues();
-        saveloadStatueMode.ResetToStartValues();
     }
 
     /// <summary>New Game, the story text read through, and the opening ended as its film ends it.</summary>
