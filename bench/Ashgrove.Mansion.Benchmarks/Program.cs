@@ -28,6 +28,9 @@ if (sizeAt >= 0)
     }
 }
 var goals = new Goals();
+// --scales 100,70: each house view measured once at each render scale, one after the other
+int scalesAt = Array.IndexOf(args, "--scales");
+int[] scales = scalesAt >= 0 ? args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() : [100];
 int secondsAt = Array.IndexOf(args, "--seconds");
 double seconds = secondsAt >= 0 && double.TryParse(args[secondsAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double sv) ? sv : 4;
 int shotsAt = Array.IndexOf(args, "--shots");
@@ -164,7 +167,13 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     {
         if (!Wanted(name)) continue;
         Play.Stand(ctx, at, yaw, pitch);
-        Measure(name);
+        foreach (int scale in scales)
+        {
+            // the menu holds the game to the stored settings every frame: the scale is set there
+            DesktopSettings.renderScale = scale / 100f;
+            Measure(scales.Length > 1 ? $"{name} at {scale} %" : name);
+        }
+        DesktopSettings.renderScale = 1f;
     }
     if (Wanted("butler"))
     {
