@@ -10,6 +10,12 @@ public sealed class DesktopOptions : Behaviour
     public GameMenu? menu;
 
     private readonly Dictionary<AudioSource, float> baseVolumes = [];
+    // What the settings reach on the player and the butler, looked up once per object rather than
+    // every frame (the lookups allocated their arrays each frame).
+    private GameObject? seenPlayer, seenButler;
+    private Camera? eye;
+    private CharacterController? body;
+    private AudioSource[] playerSources = [], butlerSources = [];
     private (bool Full, int W, int H) appliedWindow = (false, 0, 0);
 
     public override void Awake()
@@ -23,6 +29,8 @@ public sealed class DesktopOptions : Behaviour
     public override void Start()
     {
         menu ??= GetComponent<GameMenu>();
+        // The scene is whole by now: look its sources up again, with any added after this woke.
+        seenPlayer = seenButler = null;
         OfferBrightness();
     }
 
@@ -54,25 +62,36 @@ public sealed class DesktopOptions : Behaviour
         Screen.fullScreenKey = KeyBindings.Get(GameAction.FullScreen);
         DesktopSettings.PushToCaptions();
 
-        var player = menu?.Player;
-        if (player != null)
-        {
-            var eye = player.GetComponentInChildren<Camera>(true);
-            if (eye != null)
-                eye.fieldOfView = DesktopSettings.fieldOfView;
-            var body = player.GetComponent<CharacterController>();
-            if (body != null)
-                body.useHeadBob = DesktopSettings.headBob;
-            // the player's first source is its effects, the second its music
-            var sources = player.GetComponents<AudioSource>();
-            for (int i = 0; i < sources.Length; i++)
-                Scale(sources[i], i == 1 ? DesktopSettings.musicVolume : DesktopSettings.effectsVolume);
-        }
-        if (menu?.Buttler != null)
-            foreach (var source in menu.Buttler.GetComponentsInChildren<AudioSource>(true))
-                Scale(source, DesktopSettings.effectsVolume);
+        FindTargets();
+        if (eye != null)
+            eye.fieldOfView = DesktopSettings.fieldOfView;
+        if (body != null)
+            body.useHeadBob = DesktopSettings.headBob;
+        // the player's first source is its effects, the second its music
+        for (int i = 0; i < playerSources.Length; i++)
+            Scale(playerSources[i], i == 1 ? DesktopSettings.musicVolume : DesktopSettings.effectsVolume);
+        foreach (var source in butlerSources)
+            Scale(source, DesktopSettings.effectsVolume);
         if (menu?.MenuMusic != null)
             Scale(menu.MenuMusic, DesktopSettings.musicVolume);
+    }
+
+    private void FindTargets()
+    {
+        var player = menu?.Player;
+        if (player != seenPlayer)
+        {
+            seenPlayer = player;
+            eye = player?.GetComponentInChildren<Camera>(true);
+            body = player?.GetComponent<CharacterController>();
+            playerSources = player?.GetComponents<AudioSource>() ?? [];
+        }
+        var butler = menu?.Buttler;
+        if (butler != seenButler)
+        {
+            seenButler = butler;
+            butlerSources = butler?.GetComponentsInChildren<AudioSource>(true) ?? [];
+        }
     }
 
     // Each source keeps the volume its scene gave it; the slider scales that.
