@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ashgrove.Engine;
+using Ashgrove.Game.Tests.Persistence;
+using Ashgrove.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Ashgrove.Game.Tests.Mansion;
@@ -9,7 +11,9 @@ namespace Ashgrove.Game.Tests.Mansion;
 /// A bot plays the whole story on a fresh profile, as a new player would and without quitting:
 /// New Game, the typed story read through, the walk from the gate after the marker with the torch
 /// and battery lessons on the way, the father under the oak and the first film, every puzzle of the
-/// house from the wine cellar to the briefcase, the last film and the menu it ends on.
+/// house from the wine cellar to the briefcase, the last film and the menu it ends on. The butler
+/// walks the house all the while; the bot hides from him or walks away as a careful player does
+/// and is never caught.
 /// </summary>
 public class StoryWalkthroughTests(ITestOutputHelper output)
 {
@@ -20,7 +24,13 @@ public class StoryWalkthroughTests(ITestOutputHelper output)
     [Fact]
     public void FromNewGameThroughTheOpeningAndTheWholeChainToTheMenu()
     {
-        var run = new MansionRun();
+        // The account is made on the first try: a service that kept failing would draw a fresh name
+        // from the game's random numbers at moments of the wall clock, and the butler's round with them.
+        using var service = new FakeService();
+        service.Reply("createaccount.php", "Created:4711;");
+        var folder = new StoreFolder();
+        saveload1.serverLink = service.BaseAddress;
+        var run = new MansionRun(folder);
         var clock = Stopwatch.StartNew();
         float started = Time.time;
         try
@@ -69,8 +79,14 @@ public class StoryWalkthroughTests(ITestOutputHelper output)
             Assert.True(Vector3.Distance(bot.FeetAt, MansionLayout.BasementStart) < 0.3f, $"woke at {bot.Where()}");
             output.WriteLine($"opening done after {clock.Elapsed.TotalSeconds:0.0} s");
 
+            // In the house the bot keeps out of the butler's way as a careful player does.
             bot.Rebake();
+            var evasion = bot.Evasion = new ButlerEvasion(run);
             PlayTheChain(run, bot);
+            output.WriteLine($"{evasion.Encounters.Count} encounters with the butler, {evasion.Hid} hidden, {evasion.WalkedAway} walked away:");
+            output.WriteLine(string.Join("\n", evasion.Encounters));
+            Assert.Equal(0, bot.Deaths);
+            Assert.True(evasion.Hid > 0 && evasion.WalkedAway > 0, "the bot never had to hide from him or walk away");
 
             // The crystal on the briefcase: the flash, the whole last film, then the menu.
             bot.Use("Briefcase", "Unlock");
@@ -89,6 +105,7 @@ public class StoryWalkthroughTests(ITestOutputHelper output)
             Assert.Equal(1, saveload1.gamePaar);
             Assert.Equal(1, saveload1.storyCompleted);
             Assert.Equal(1, saveload1.storyHint);
+            Assert.Equal(0, saveload1.storyDied);
             output.WriteLine($"New Game to the menu after the ending: {clock.Elapsed.TotalSeconds:0.0} s wall clock, {Time.time - started:0} s of game time");
         }
         finally { run.DisposeAll(); }

@@ -119,12 +119,12 @@ sealed class Walker
     }
 
     /// <summary>Walks in a straight line to <paramref name="floorPoint"/> (open ground outside, where the grid is not baked).</summary>
-    public void WalkStraight(Vector3 floorPoint, float within = CornerTolerance, string? what = null)
+    public void WalkStraight(Vector3 floorPoint, float within = CornerTolerance, string? what = null) => Survive(() =>
     {
         StepTo(floorPoint, within, floorPoint, within, what ?? $"({floorPoint.X:0.0}, {floorPoint.Z:0.0})");
         _feet.Stop();
         _run.Host.Run(2);
-    }
+    });
 
     /// <summary>Bakes the grid again, for a house whose rooms have come in since the walker was made.</summary>
     public void Rebake() => _grid = Bake();
@@ -335,18 +335,33 @@ sealed class Walker
             _feet.Stop();
             throw new Caught();
         }
+        if (Evasion != null && !_evading && !_escaping && Evasion.Threat(FeetAt, Eye.position) is { } why)
+        {
+            _feet.Stop();
+            throw new Threatened(why);
+        }
     }
 
     void Survive(Action step)
     {
         while (true)
         {
+            bool died;
             try
             {
                 step();
                 return;
             }
-            catch (Caught) when (!_escaping)
+            catch (Caught) when (!_escaping && !_evading)
+            {
+                died = true;
+            }
+            catch (Threatened threat) when (!_escaping && !_evading)
+            {
+                // Out of his way, then the step again from wherever the bot has got to.
+                died = !Evade(threat.Message);
+            }
+            if (died)
             {
                 if (++Deaths > MaxDeaths)
                     throw new WalkFailed($"died {Deaths} times; the last walk was cut short at {Where()}");
@@ -404,6 +419,122 @@ sealed class Walker
             }
         }
         throw new WalkFailed($"could not walk through illusion door {digit} from {Where()}");
+    }
+
+    // ---- Keeping out of his way (with an evasion set): hide or walk away, wait until he has gone, go on.
+
+    /// <summary>Set, the bot gets out of the butler's way as a careful player does; null, it takes no notice of him.</summary>
+    public ButlerEvasion? Evasion { get; set; }
+
+    /// <summary>How long one encounter may keep the bot from the chain, seconds of game time.</summary>
+    const float EvasionLimit = 150f;
+
+    bool _evading;
+
+    sealed class Threatened(string why) : Exception(why);
+
+    /// <summary>One encounter, until he is no threat any more; false if he caught the bot on the way.</summary>
+    bool Evade(string why)
+    {
+        var evasion = Evasion!;
+        _evading = true;
+        float started = Time.time;
+        try
+        {
+            while (true)
+            {
+                if (Time.time - started > EvasionLimit)
+                    throw new WalkFailed($"kept from the chain by the butler for {EvasionLimit} s at {Where()}: {string.Join("; ", evasion.Encounters.TakeLast(3))}");
+                float from = Time.time;
+                string did = evasion.HidingPlace(FeetAt, _grid) is { } place && HideIn(place)
+                    ? HideUntilGone(place)
+                    : WalkAway();
+                evasion.Encounters.Add($"{why} at {from:0} s: {did}");
+                if (evasion.Threat(FeetAt, Eye.position) is not { } again)
+                    return true;
+                why = again;
+            }
+        }
+        catch (Caught)
+        {
+            evasion.Encounters.Add($"{why}: caught at {Time.time:0} s");
+            return false;
+        }
+        finally
+        {
+            _evading = false;
+            _feet.Stop();
+        }
+    }
+
+    /// <summary>Walks up to the bed or cupboard and taps it as a player does; true once hidden.</summary>
+    bool HideIn(GameObject place)
+    {
+        try
+        {
+            UseOnce(place.name, "Hide", null);
+        }
+        catch (WalkFailed)
+        {
+            return false;
+        }
+        return _run.Events.hiden;
+    }
+
+    /// <summary>Stays hidden until the chase has ended and his steps have gone off for two seconds, then leaves.</summary>
+    string HideUntilGone(GameObject place)
+    {
+        var evasion = Evasion!;
+        float inAt = Time.time, clear = 0f;
+        while (clear < 2f && Time.time - inAt < 60f)
+        {
+            Step();
+            clear = !evasion.Chasing && !ButlerWithin(6f) ? clear + _run.Host.FrameTime : 0f;
+        }
+        _run.Events.UnhideButton!.GetComponent<Button>()!.onClick.Invoke();
+        _run.Host.Run(2);
+        evasion.Hid++;
+        return $"hid in {place.name} at {inAt:0} s, left at {Time.time:0} s";
+    }
+
+    /// <summary>Walks along the grid to the point that keeps the most room from him and waits there until he is no threat.</summary>
+    string WalkAway()
+    {
+        var evasion = Evasion!;
+        var to = evasion.Retreat(FeetAt, _grid);
+        if (to is { } point)
+        {
+            try
+            {
+                WalkToOnce(point, 0.5f, "a place away from the butler");
+            }
+            catch (WalkFailed)
+            {
+                // Stuck on the way: it waits where it stands.
+            }
+        }
+        float arrived = Time.time, clear = 0f;
+        bool came = false;
+        while (clear < 1.5f && Time.time - arrived < 20f)
+        {
+            Step();
+            if (evasion.Threat(FeetAt, Eye.position) == null)
+                clear += _run.Host.FrameTime;
+            else if (ButlerWithin(6f) && (came = true))
+                break;
+            else
+                clear = 0f;
+        }
+        evasion.WalkedAway++;
+        var p = FeetAt;
+        return $"walked away to ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) by {arrived:0} s, {(came ? "he came on" : "clear")} at {Time.time:0} s";
+    }
+
+    bool ButlerWithin(float metres)
+    {
+        var butler = _run.Ctx.Buttler;
+        return butler != null && butler.activeInHierarchy && MathF.Abs(butler.transform.position.Y - FeetAt.Y) < 2.5f
+            && Flat(butler.transform.position - FeetAt).Length() < metres;
     }
 
     bool ButlerAhead()
