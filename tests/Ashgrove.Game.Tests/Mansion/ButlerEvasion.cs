@@ -42,6 +42,7 @@ sealed class ButlerEvasion(MansionRun run)
     ];
 
     static readonly float[] Rings = [4f, 8f, 12f];
+    static readonly float[] Levels = [-4f, 0f, 4f];
 
     readonly List<Vector3> _corners = [];
     GameObject[]? _places;
@@ -110,7 +111,7 @@ sealed class ButlerEvasion(MansionRun run)
             var front = Front(place);
             if (MathF.Abs(front.Y - feet.Y) > 0.5f || Flat(front - feet).Length() > MaxWalk)
                 continue;
-            if (WayLength(grid, feet, front, him) is not { } length || length > MaxWalk || length >= bestLength)
+            if (WayLength(grid, feet, front, him, KeepClear) is not { } length || length > MaxWalk || length >= bestLength)
                 continue;
             // He runs at 2 m/s and strikes from a metre and a half: the bot must be inside long before.
             float his = (Flat(front - him).Length() + 2f * MathF.Abs(front.Y - him.Y) - 1.5f) / ButtlerController.RunSpeed;
@@ -130,21 +131,30 @@ sealed class ButlerEvasion(MansionRun run)
     }
 
     /// <summary>The walkable point away from him that keeps the most room between him and the bot; null if none.</summary>
-    public Vector3? Retreat(Vector3 feet, NavGrid grid)
+    public Vector3? Retreat(Vector3 feet, NavGrid grid) => Retreat(feet, grid, KeepClear) ?? Retreat(feet, grid, 1f) ?? Retreat(feet, grid, 0f);
+
+    /// <summary>
+    /// Cornered, the way may pass nearer him, at last right by him: he strikes only from a metre
+    /// after a swing, and the bot walks past faster than he runs.
+    /// </summary>
+    Vector3? Retreat(Vector3 feet, NavGrid grid, float clearance)
     {
         if (Butler is not { } butler)
             return null;
         var him = butler.transform.position;
         var eye = him + new Vector3(0f, ButlerBuilder.EyeHeight, 0f);
+        // Where he will be in a couple of seconds, going the way the player sees him go.
+        var agent = butler.GetComponent<NavMeshAgent>();
+        var ahead = him + (agent != null && agent.enabled ? Flat(agent.velocity) * 2f : Vector3.Zero);
         Vector3? best = null;
         float bestScore = float.MinValue;
         foreach (var candidate in Candidates(feet))
         {
             if (!grid.SamplePosition(candidate, out var on, 0.3f) || MathF.Abs(on.Y - candidate.Y) > 0.5f)
                 continue;
-            if (WayLength(grid, feet, on, him) is not { } length || length > MaxWalk * 1.5f)
+            if (WayLength(grid, feet, on, him, clearance) is not { } length || length > MaxWalk * 1.5f)
                 continue;
-            float score = Flat(on - him).Length() + 3f * MathF.Abs(on.Y - him.Y) - 0.2f * length;
+            float score = Flat(on - ahead).Length() - 0.2f * length;
             if (!InSight(eye, on + new Vector3(0f, 1f, 0f)))
                 score += 4f;   // out of his sight the chase runs out
             if (score > bestScore)
@@ -156,25 +166,36 @@ sealed class ButlerEvasion(MansionRun run)
         return best;
     }
 
-    IEnumerable<Vector3> Candidates(Vector3 feet)
+    /// <summary>
+    /// Points round the bot and the middles of the rooms on its floor (both floors, on a stair): not
+    /// on other floors, as the floors meet at a stair and he comes up and down it too.
+    /// </summary>
+    static IEnumerable<Vector3> Candidates(Vector3 feet)
     {
-        for (int k = 0; k < 18; k++)
+        foreach (float level in Levels)
         {
-            float a = k * MathF.PI / 9f;
-            foreach (float r in Rings)
-                yield return new Vector3(feet.X + r * MathF.Sin(a), feet.Y, feet.Z + r * MathF.Cos(a));
+            if (MathF.Abs(level - feet.Y) > 3.9f)
+                continue;
+            if (MathF.Abs(level - feet.Y) > 0.3f && Levels.Any(l => MathF.Abs(l - feet.Y) <= 0.3f))
+                continue;
+            for (int k = 0; k < 18; k++)
+            {
+                float a = k * MathF.PI / 9f;
+                foreach (float r in Rings)
+                    yield return new Vector3(feet.X + r * MathF.Sin(a), level, feet.Z + r * MathF.Cos(a));
+            }
+            foreach (var room in RoomMiddles)
+                if (room.Y == level)
+                    yield return room;
         }
-        foreach (var room in RoomMiddles)
-            if (MathF.Abs(room.Y - feet.Y) < 4.5f)
-                yield return room;
     }
 
     /// <summary>
     /// The length of the grid's way from <paramref name="from"/> to <paramref name="to"/>, or null if
-    /// there is none, it passes within <see cref="KeepClear"/> of him or through a closed door (the
+    /// there is none, it passes within <paramref name="clearance"/> of him or through a closed door (the
     /// grid leaves the doors out, as they move).
     /// </summary>
-    float? WayLength(NavGrid grid, Vector3 from, Vector3 to, Vector3 him)
+    float? WayLength(NavGrid grid, Vector3 from, Vector3 to, Vector3 him, float clearance)
     {
         if (!grid.FindPath(from, to, _corners) || Vector3.Distance(_corners[^1], to) > 0.5f)
             return null;
@@ -183,20 +204,20 @@ sealed class ButlerEvasion(MansionRun run)
         {
             var a = _corners[i - 1];
             var b = _corners[i];
-            if (PassesNear(a, b, him) || ThroughClosedDoor(a, b))
+            if (PassesNear(a, b, him, clearance) || ThroughClosedDoor(a, b))
                 return null;
             length += Vector3.Distance(a, b);
         }
         return length;
     }
 
-    static bool PassesNear(Vector3 a, Vector3 b, Vector3 him)
+    static bool PassesNear(Vector3 a, Vector3 b, Vector3 him, float clearance)
     {
         if (MathF.Abs(him.Y - a.Y) > 2.5f && MathF.Abs(him.Y - b.Y) > 2.5f)
             return false;
         var ab = Flat(b - a);
         float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(Flat(him - a), ab) / ab.LengthSquared(), 0f, 1f);
-        return Flat(him - (a + ab * t)).Length() < KeepClear;
+        return Flat(him - (a + ab * t)).Length() < clearance;
     }
 
     static bool ThroughClosedDoor(Vector3 a, Vector3 b)

@@ -446,10 +446,12 @@ sealed class Walker
                 if (Time.time - started > EvasionLimit)
                     throw new WalkFailed($"kept from the chain by the butler for {EvasionLimit} s at {Where()}: {string.Join("; ", evasion.Encounters.TakeLast(3))}");
                 float from = Time.time;
+                var start = FeetAt;
+                var him = _run.Ctx.Buttler!.transform.position;
                 string did = evasion.HidingPlace(FeetAt, _grid) is { } place && HideIn(place)
                     ? HideUntilGone(place)
                     : WalkAway();
-                evasion.Encounters.Add($"{why} at {from:0} s: {did}");
+                evasion.Encounters.Add($"{from:0} s, {why} (he at {Point(him)}, the bot at {Point(start)}): {did}");
                 if (evasion.Threat(FeetAt, Eye.position) is not { } again)
                     return true;
                 why = again;
@@ -481,15 +483,15 @@ sealed class Walker
         return _run.Events.hiden;
     }
 
-    /// <summary>Stays hidden until the chase has ended and his steps have gone off for two seconds, then leaves.</summary>
+    /// <summary>Stays hidden until the chase has ended and his steps have gone off for three seconds, then leaves.</summary>
     string HideUntilGone(GameObject place)
     {
         var evasion = Evasion!;
         float inAt = Time.time, clear = 0f;
-        while (clear < 2f && Time.time - inAt < 60f)
+        while (clear < 3f && Time.time - inAt < 60f)
         {
             Step();
-            clear = !evasion.Chasing && !ButlerWithin(6f) ? clear + _run.Host.FrameTime : 0f;
+            clear = !evasion.Chasing && !ButlerWithin(8f) ? clear + _run.Host.FrameTime : 0f;
         }
         _run.Events.UnhideButton!.GetComponent<Button>()!.onClick.Invoke();
         _run.Host.Run(2);
@@ -526,9 +528,10 @@ sealed class Walker
                 clear = 0f;
         }
         evasion.WalkedAway++;
-        var p = FeetAt;
-        return $"walked away to ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) by {arrived:0} s, {(came ? "he came on" : "clear")} at {Time.time:0} s";
+        return $"walked away to {Point(FeetAt)} by {arrived:0} s, {(came ? "he came on" : "clear")} at {Time.time:0} s";
     }
+
+    static string Point(Vector3 p) => $"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})";
 
     bool ButlerWithin(float metres)
     {
