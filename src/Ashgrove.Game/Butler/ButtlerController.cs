@@ -20,6 +20,8 @@ public class ButtlerController : Behaviour
     public const float DoubleDoorWait = 0.25f;
     public const float WalkStepPeriod = 0.8f, RunStepPeriod = 0.2f;
     public const float TurnFactor = 0.1f;
+    /// <summary>How near the end of a way that stops short he counts as there, metres.</summary>
+    public const float WayEndSlack = 0.5f;
     public static readonly Vector3 ModelRest = new(0f, 0.035f, 0f);
 
     public Transform[] ButtlerWaypoints = [];
@@ -113,6 +115,14 @@ public class ButtlerController : Behaviour
                 ResetModel();
                 SetState(walk: true);
                 WalkSound(WalkStepPeriod);
+                // A waypoint the grid cannot reach (a room behind a locked door, shut out of the
+                // grid): once he stands at the nearest point to it he turns back, as from a locked
+                // door, rather than stand there for good.
+                if (!setNewTarget && WayEndsShort())
+                {
+                    setNewTarget = true;
+                    StartCoroutine(SetNewWaypoints());
+                }
             }
             else
             {
@@ -148,6 +158,11 @@ public class ButtlerController : Behaviour
             SetState(attack: true);
         }
     }
+
+    /// <summary>The agent has come to the end of a way that stops short of where it was sent.</summary>
+    private bool WayEndsShort() =>
+        _agent != null && _agent.enabled && _agent.hasPath && _agent.pathStatus == NavMeshPathStatus.PathPartial
+        && _agent.remainingDistance <= WayEndSlack;
 
     public void SetPlayerLocation(Vector3 positionPlayer)
     {

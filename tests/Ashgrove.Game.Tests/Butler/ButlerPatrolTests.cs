@@ -65,6 +65,25 @@ public class ButlerPatrolTests
         Assert.Equal(2, reached.Count);
     }
 
+    [Fact]
+    public void AWaypointHeCannotReachTurnsHimBackFromTheNearestPoint()
+    {
+        // A walled room with no way in, as a room is behind a locked door the grid leaves shut.
+        using var rig = new ButlerRig();
+        rig.Wall("South", new Vector3(0f, 1f, 8f), new Vector3(4.2f, 2f, 0.2f));
+        rig.Wall("North", new Vector3(0f, 1f, 12f), new Vector3(4.2f, 2f, 0.2f));
+        rig.Wall("West", new Vector3(-2f, 1f, 10f), new Vector3(0.2f, 2f, 4.2f));
+        rig.Wall("East", new Vector3(2f, 1f, 10f), new Vector3(0.2f, 2f, 4.2f));
+        rig.Waypoint(0f, 10f);
+        var butler = rig.Bake(new Vector3(0f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => butler.setNewTarget, 60 * 20), $"he stands at {rig.Feet} for good, bound for {butler.buttlerTargetPosition}");
+        float stopped = Time.time;
+        Assert.True(rig.Feet.Z > 6.5f, $"turned back at {rig.Feet}, short of the wall");
+        Assert.Equal("isWalk", rig.State);
+        Assert.True(rig.Host.RunUntil(() => !butler.setNewTarget, 60 * 5));
+        Assert.InRange(Time.time - stopped, ButtlerController.NewWaypointDelay - 0.02f, ButtlerController.NewWaypointDelay + 0.05f);
+    }
+
     public static TheoryData<string, bool, bool, bool> Doors => new()
     {
         // kind, locked, open already, opened by him

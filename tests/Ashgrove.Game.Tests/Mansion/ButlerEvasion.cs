@@ -154,7 +154,7 @@ sealed class ButlerEvasion(MansionRun run)
                 continue;
             if (WayLength(grid, feet, on, him, clearance) is not { } length || length > MaxWalk * 1.5f)
                 continue;
-            float score = Flat(on - ahead).Length() - 0.2f * length;
+            float score = Flat(on - ahead).Length() - 0.2f * length - (MathF.Abs(on.Y - feet.Y) > 1f ? 6f : 0f);
             if (!InSight(eye, on + new Vector3(0f, 1f, 0f)))
                 score += 4f;   // out of his sight the chase runs out
             if (score > bestScore)
@@ -167,8 +167,9 @@ sealed class ButlerEvasion(MansionRun run)
     }
 
     /// <summary>
-    /// Points round the bot and the middles of the rooms on its floor (both floors, on a stair): not
-    /// on other floors, as the floors meet at a stair and he comes up and down it too.
+    /// Points round the bot and the middles of the rooms on its floor (both floors, on a stair), then
+    /// those of the floors above and below, which count for less: the floors meet at a stair, and he
+    /// comes up and down it too.
     /// </summary>
     static IEnumerable<Vector3> Candidates(Vector3 feet)
     {
@@ -188,6 +189,10 @@ sealed class ButlerEvasion(MansionRun run)
                 if (room.Y == level)
                     yield return room;
         }
+        // Up or down the stair, when this floor has nowhere left to go.
+        foreach (var room in RoomMiddles)
+            if (MathF.Abs(room.Y - feet.Y) is > 1f and < 4.5f)
+                yield return room;
     }
 
     /// <summary>

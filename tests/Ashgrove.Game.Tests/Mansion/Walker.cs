@@ -16,6 +16,7 @@ sealed class Walker
 
     const float CornerTolerance = 0.25f;
     const float StuckSeconds = 4f;
+    const float BlockedSeconds = 30f;
 
     readonly MansionRun _run;
     NavGrid _grid;
@@ -131,7 +132,7 @@ sealed class Walker
 
     void StepTo(Vector3 corner, float tolerance, Vector3 goal, float goalWithin, string what)
     {
-        float best = float.MaxValue, sinceBest = 0f;
+        float best = float.MaxValue, sinceBest = 0f, blocked = 0f;
         while (Flat(corner - FeetAt).Length() > tolerance && Flat(goal - FeetAt).Length() > goalWithin)
         {
             _feet.Toward(corner);
@@ -142,7 +143,7 @@ sealed class Walker
                 best = left;
                 sinceBest = 0f;
             }
-            else if (ButlerAhead())
+            else if (ButlerAhead() && (blocked += _run.Host.FrameTime) < BlockedSeconds)
             {
                 sinceBest = 0f;   // he stands in the way: wait for him to move on
             }
@@ -344,6 +345,7 @@ sealed class Walker
 
     void Survive(Action step)
     {
+        int encounters = 0;
         while (true)
         {
             bool died;
@@ -359,6 +361,8 @@ sealed class Walker
             catch (Threatened threat) when (!_escaping && !_evading)
             {
                 // Out of his way, then the step again from wherever the bot has got to.
+                if (++encounters > MaxEncountersAStep)
+                    throw new WalkFailed($"the butler came {MaxEncountersAStep} times in one step, at {Where()}: {string.Join("; ", Evasion!.Encounters.TakeLast(3))}");
                 died = !Evade(threat.Message);
             }
             if (died)
@@ -428,6 +432,9 @@ sealed class Walker
 
     /// <summary>How long one encounter may keep the bot from the chain, seconds of game time.</summary>
     const float EvasionLimit = 150f;
+
+    /// <summary>How often he may drive the bot off one step of the chain before the walk counts as failed.</summary>
+    const int MaxEncountersAStep = 30;
 
     bool _evading;
 
