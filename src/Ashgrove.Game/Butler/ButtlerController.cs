@@ -22,6 +22,8 @@ public class ButtlerController : Behaviour
     public const float TurnFactor = 0.1f;
     /// <summary>How near the end of a way that stops short he counts as there, metres.</summary>
     public const float WayEndSlack = 0.5f;
+    /// <summary>How long he must stand at the end of such a way before he turns back, seconds.</summary>
+    public const float ShortWayHold = 0.5f;
     public static readonly Vector3 ModelRest = new(0f, 0.035f, 0f);
 
     public Transform[] ButtlerWaypoints = [];
@@ -49,6 +51,7 @@ public class ButtlerController : Behaviour
     private FieldOfView? _view;
     private AudioPlayer? _audio;
     private float _footstepCaptionAt = float.NegativeInfinity;
+    private float _shortFor;
     private readonly WaitForSeconds _newWaypointWait = new(NewWaypointDelay);
     private readonly WaitForSeconds _walkWait = new(WalkStepPeriod), _runWait = new(RunStepPeriod);
 
@@ -118,7 +121,9 @@ public class ButtlerController : Behaviour
                 // A waypoint the grid cannot reach (a room behind a locked door, shut out of the
                 // grid): once he stands at the nearest point to it he turns back, as from a locked
                 // door, rather than stand there for good.
-                if (!setNewTarget && WayEndsShort())
+                // Held for half a second: a way planned before a new destination is replaced within a tenth.
+                _shortFor = WayEndsShort() ? _shortFor + Time.deltaTime : 0f;
+                if (!setNewTarget && _shortFor >= ShortWayHold)
                 {
                     setNewTarget = true;
                     StartCoroutine(SetNewWaypoints());
