@@ -156,19 +156,36 @@ public static class SettingsPanelBuilder
             () => DesktopSettings.padDeadZone, v => DesktopSettings.padDeadZone = v, Percent, 200);
 
         var rebinder = page.AddComponent<KeyRebinder>();
-        const float keysTop = 270, rowHeight = 31;
+        const float keysTop = 270, rowHeight = 31, captionWidth = 155, buttonWidth = 100;
         int perColumn = (KeyBindings.All.Length + 1) / 2;
+        foreach (float x in new float[] { 25, 400 })
+        {
+            MenuUi.Label(page, "KeyHeading" + x, "Key", x + captionWidth, keysTop - 20, buttonWidth, 18, 14, Dim, TextAnchor.MiddleCenter);
+            MenuUi.Label(page, "PadHeading" + x, "Pad", x + captionWidth + buttonWidth + 5, keysTop - 20, buttonWidth, 18, 14, Dim, TextAnchor.MiddleCenter);
+        }
         foreach (var action in KeyBindings.All)
         {
             int i = (int)action;
-            float x = i < perColumn ? 30 : 400, y = keysTop + (i % perColumn) * rowHeight;
-            MenuUi.Label(page, action + "Caption", KeyBindings.Label(action), x, y, 190, 28, 18, Bone);
-            var key = MenuUi.Button(page, action + "Key", "", x + 195, y, 150, 28, () => rebinder.Listen(action), 18);
-            rebinder.keyLabels[i] = MenuUi.Label(key, "Text", "", 0, 0, 150, 28, 18, Bone, TextAnchor.MiddleCenter);
+            float x = i < perColumn ? 25 : 400, y = keysTop + (i % perColumn) * rowHeight;
+            MenuUi.Label(page, action + "Caption", KeyBindings.Label(action), x, y, captionWidth, 28, 16, Bone);
+            var key = MenuUi.Button(page, action + "Key", "", x + captionWidth, y, buttonWidth, 28, () => rebinder.Listen(action), 16);
+            rebinder.keyLabels[i] = MenuUi.Label(key, "Text", "", 0, 0, buttonWidth, 28, 16, Bone, TextAnchor.MiddleCenter);
+            float padX = x + captionWidth + buttonWidth + 5;
+            if (KeyBindings.HasPadButton(action))
+            {
+                var pad = MenuUi.Button(page, action + "Pad", "", padX, y, buttonWidth, 28, () => rebinder.ListenPad(action), 16);
+                rebinder.padLabels[i] = MenuUi.Label(pad, "Text", "", 0, 0, buttonWidth, 28, 16, Bone, TextAnchor.MiddleCenter);
+            }
+            else
+            {
+                // walking is the left stick; the window's own keys have no button
+                string note = action <= GameAction.MoveRight ? "left stick" : "-";
+                MenuUi.Label(page, action + "PadNote", note, padX, y, buttonWidth, 28, 14, Dim, TextAnchor.MiddleCenter);
+            }
         }
-        MenuUi.Label(page, "PadCaption", "Pad: left stick walks, right stick looks, A acts, X torch, Y battery, B drop, LB book, Back map, Start pause, L3 run, RB jump",
-            30, keysTop + perColumn * rowHeight + 2, 720, 20, 13, Dim);
-        rebinder.status = MenuUi.Label(page, "KeyStatus", "", 30, 250, 720, 20, 15, Bone);
+        rebinder.hint = MenuUi.Label(page, "PadCaption", "Pad: the right stick looks; the bumpers change tabs here. A button's box waits for the new button, Esc keeps the old one.",
+            25, keysTop + perColumn * rowHeight + 2, 740, 20, 13, Dim).gameObject;
+        rebinder.status = MenuUi.Label(page, "KeyStatus", "", 25, keysTop + perColumn * rowHeight + 2, 740, 20, 15, Bone);
         rebinder.status.wrap = true;
         MenuUi.Button(page, "ResetKeysButton", "Reset to defaults", 30, Height - 58, 220, 46, rebinder.ResetToDefaults, 20);
         return page;

@@ -10,7 +10,8 @@ namespace Ashgrove.Game;
 public sealed class PointerCapture : Behaviour
 {
     public TouchField? lookField;
-    public GameMenu? menu;
+    /// <summary>The scene's pause (the house's menu or the statue mode's controller); found on "GameController" when not set.</summary>
+    public IPlayPause? pause;
 
     /// <summary>Off on a touch screen, where nothing is to be captured.</summary>
     public static bool captureOnClick = true;
@@ -66,7 +67,7 @@ public sealed class PointerCapture : Behaviour
     public override void Start()
     {
         hadFocus = Input.hasFocus;
-        menu ??= GameObject.Find("GameController")?.GetComponent<GameMenu>();
+        pause ??= GameObject.Find("GameController")?.GetComponent<IPlayPause>();
     }
 
     public override void Update()
@@ -74,10 +75,10 @@ public sealed class PointerCapture : Behaviour
         bool focus = Input.hasFocus;
         bool focusLost = hadFocus && !focus;
         hadFocus = focus;
-        bool paused = menu?.pausePanel != null && menu.pausePanel.activeInHierarchy;
-        if ((focusLost || (Input.gamepadDisconnectedThisFrame && WasPadPlay())) && !paused)
+        bool paused = pause?.IsPlayPaused ?? false;
+        if ((focusLost || (Input.gamepadDisconnectedThisFrame && WasPadPlay())) && !paused && pause != null)
         {
-            menu?.PauseGame();
+            pause.PauseGame();
             paused = true;
         }
 

@@ -328,9 +328,6 @@ public static class MainMenuBuilder
         label.gameObject.AddComponent<FPSDisplay>().label = label;
         label.gameObject.SetActive(false);
         controller.AddComponent<FPSDisplayToggle>().Overlay = label.gameObject;
-        var captions = new GameObject("Captions");
-        captions.transform.SetParent(overlay.transform, false);
-        captions.AddComponent<RectTransform>().Fill();
-        captions.AddComponent<Captions>();
+        Captions.AddTo(overlay);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Ashgrove.Game;
 
-public partial class StatueModeController
+public partial class StatueModeController : IPlayPause
 {
     public GameObject? pausePanel;
     public GameObject? ShopPannel;
@@ -23,12 +23,15 @@ public partial class StatueModeController
     /// <summary>Playing, not on an end panel: the only time the player is seen by the butler.</summary>
     private bool InPlay => !gameWon && !gameLost;
 
+    public bool IsPlayPaused => pausePanel != null && pausePanel.activeInHierarchy;
+
     public void PauseGame()
     {
         Time.timeScale = PausedTimeScale;
         isPaused = true;
         if (PlayerGO != null) PlayerGO.tag = Tags.Untagged;
         pausePanel?.SetActive(true);
+        PointerCapture.Release();
     }
 
     public void ContinueGame()

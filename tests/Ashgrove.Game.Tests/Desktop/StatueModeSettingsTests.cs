@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ashgrove.Engine;
+using Ashgrove.Game.Tests.Persistence;
+using Ashgrove.Game.Tests.Statues;
+
+namespace Ashgrove.Game.Tests.Desktop;
+
+/// <summary>The desktop settings in the statue garden (scene 2), through its real player, butler and pause.</summary>
+public class StatueModeSettingsTests
+{
+    static readonly Vector2 Middle = new(640, 360);
+
+    static float Pitch(StatueRun run)
+    {
+        float x = Quat.ToEuler(run.Ctx.PlayerCamera!.transform.localRotation).X;
+        return x > 180f ? x - 360f : x;
+    }
+
+    static void Capture(StatueRun run, DeskInput input)
+    {
+        input.Click(Middle);
+        run.Host.Run(2);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+    }
+
+    [Fact]
+    public void TheStoredSettingsReachTheGardensEyeLookAndSounds()
+    {
+        // what an earlier session kept in the file, read as the garden wakes
+        using var folder = new StoreFolder();
+        DesktopSettings.fieldOfView = 88f;
+        DesktopSettings.invertMouseY = true;
+        DesktopSettings.effectsVolume = 0.5f;
+        DesktopSettings.headBob = false;
+        Assert.True(DesktopSettings.Save());
+        DesktopSettings.ResetToDefaults();
+
+        var input = new DeskInput();
+        using var run = new StatueRun(input: input, butler: true, folder: folder);
+        var eye = run.Ctx.PlayerCamera!.GetComponent<Camera>()!;
+        Assert.Equal(88f, eye.fieldOfView);
+        Assert.False(run.Ctx.PlayerController!.useHeadBob);
+
+        // changed while playing, as the settings panel does
+        DesktopSettings.fieldOfView = 71f;
+        run.Host.Step();
+        Assert.Equal(71f, eye.fieldOfView);
+
+        // the effects volume scales what the player and the butler play, as heard
+        var clip = new AudioClip("Probe", new float[4410]);
+        var playerSource = run.Ctx.Player!.GetComponent<AudioSource>()!;
+        var butlerSource = run.Ctx.Buttler!.GetComponent<AudioSource>()!;
+        float butlerStart = butlerSource.volume / 0.5f;
+        playerSource.PlayOneShot(clip);
+        Assert.Equal(0.5f, run.Host.RecordedAudio!.Plays[^1].Volume, 3);
+        DesktopSettings.effectsVolume = 0.2f;
+        run.Host.Step();
+        Assert.Equal(0.2f, playerSource.volume, 3);
+        Assert.Equal(butlerStart * 0.2f, butlerSource.volume, 3);
+
+        // inverted: the mouse pushed away looks down
+        Capture(run, input);
+        float before = Pitch(run);
+        input.Delta = new Vector2(0, -20);
+        run.Host.Step();
+        input.Delta = Vector2.Zero;
+        Assert.Equal(-20 * DesktopSettings.mouseSensitivity, before - Pitch(run), 2);
+    }
+
+    [Fact]
+    public void ThePauseKeyAndALostFocusPauseTheGardenAndFreeThePointer()
+    {
+        var input = new DeskInput();
+        using var run = new StatueRun(input: input);
+        var c = run.Controller;
+        Capture(run, input);
+        input.Tap(KeyCode.Escape);
+        run.Host.Run(2);
+        Assert.True(c.pausePanel!.activeSelf);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(Cursor.visible);
+
+        c.ContinueGame();
+        run.Host.Step();
+        Capture(run, input);
+        input.Focus = false;
+        run.Host.Run(2);
+        Assert.True(c.pausePanel!.activeSelf);
+        Assert.True(c.isPaused);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+
+    [Fact]
+    public void TheGardenShowsCaptionsAndKeyBadges()
+    {
+        using var run = new StatueRun();
+        Captions.Show("Footsteps nearby", -1f);
+        run.Host.Step();
+        var line = Ashgrove.Engine.Object.FindObjectsOfType<Text>().FirstOrDefault(t => t.text.Contains("Footsteps nearby"));
+        Assert.NotNull(line);
+        Assert.True(line!.gameObject.activeInHierarchy);
+
+        var badge = run.Ctx.PlayCanvas!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "TorchButton");
+        Assert.Equal("F", badge.badge!.text);
+    }
+}
