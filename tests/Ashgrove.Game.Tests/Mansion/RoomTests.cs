@@ -28,7 +28,7 @@ public class RoomTests
     // a statue's head, a mirror, a candle stand put up by the story's builder).
     static readonly (string name, string room)[] Placed =
     [
-        ("CellarCupboard", "B1"), ("CellarKey", "B1"), ("CellarLamp", "B1"), ("HintCellar", "B1"), ("BasementStartPosition", "B1"),
+        ("CellarCupboard", "B1"), ("CellarKey", "B1"), ("CellarLamp", "B1"), ("HintCellar", "B1"),
         ("BoilerLocker", "B4"), ("Note3", "B4"), ("LeverRoomCot", "B3"), ("BasementLever1", "B3"), ("Bulb0", "B3"),
         ("BroomCupboard", "G1"), ("ScullerLever2", "G1"), ("ServiceKey", "G1"), ("ScullerLamp3", "G1"),
         ("PantryCupboard", "G2"), ("BreakerKey", "G2"), ("Frame1", "G2"), ("ChinaCabinet", "G3"), ("Note6", "G3"), ("RockingChair", "G3"),
@@ -90,8 +90,9 @@ public class RoomTests
 
             // The grounds, the key store and the butler's round belong to no room; the landing lies over
             // the open hall, and a point above both is the landing's.
-            foreach (var name in new[] { "Father", "GateStartPosition", "GalleryKey", "NurseryKey", "ButlerWaypoint3" })
+            foreach (var name in new[] { "Father", "GateStartPosition", "GalleryKey", "NurseryKey", "ButlerWaypoint3", "BasementStartPosition" })
                 Assert.Null(Room.Of(run.Get(name)));
+            Assert.Equal("B1", Room.At(run.Get("BasementStartPosition").transform.position)?.Id);
             Assert.Null(Room.At(run.Get("Father").transform.position));
             Assert.Equal("U0", Room.At(new System.Numerics.Vector3(0f, 5f, 16f))?.Id);
             Assert.Equal("G0", Room.At(new System.Numerics.Vector3(0f, 5f, 8f))?.Id);

@@ -61,7 +61,6 @@ public static class MansionBasement
         Pieces.Note(ctx, t, 2, new Vector3(-6f, Y + 1.02f, 16.5f));
         Pieces.Battery(ctx, t, "Battery1", new Vector3(-13.4f, Y + 1.4f, 14.9f));
         Pieces.Cupboard(ctx, t, "CellarCupboard", new Vector3(-5.3f, Y, 6.62f), 0f);
-        ctx.Add(HouseKit.Point(t, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
 
         var bulb = HouseKit.Shape(t, "CellarBulb", HouseKit.LowSphere, new Vector3(-8f, Top - 0.6f, 12f), new Vector3(0.12f, 0.16f, 0.12f), Palette.LampLit);
         HouseKit.Shape(t, "CellarFlex", Mesh.Cube, new Vector3(-8f, Top - 0.27f, 12f), new Vector3(0.01f, 0.55f, 0.01f), Palette.Iron);

@@ -34,6 +34,9 @@ public static class MansionIllusionRoom
         foreach (var (name, x) in new[] { ("IllusionPathWest", 55f), ("IllusionPathEast", 77f) })
             ctx.Add(Trigger(t, name, new Vector3(x, Y + 1.2f, 6f), new Vector3(1f, 2.4f, 2f)));
         ctx.Add(HouseKit.Lamp(t, "IllusionLamp", new Vector3(66f, Top - 0.5f, 6f), new Color(0.7f, 0.75f, 1f), 0.9f, 12f).gameObject);
+        // Where the way out leads: in the wine cellar, but at the root, so that it is never switched
+        // off with the house (placing the player parents it under the point for a moment).
+        ctx.Add(HouseKit.Point(null, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
         ButlerPoints(ctx);
     }
 
