@@ -60,9 +60,10 @@ internal static class Schema
     public const string ChannelPrefix = "ashgrove_";
 
     // A changed name or key is announced by the database itself as the change commits, whichever
-    // process made it. Stored times are announced by the process that stored them, many to one
-    // announcement (ScoreAnnouncer): an announcement inside each write's own transaction makes
-    // those commits wait on one another.
+    // process made it. Stored times are announced by the batch that stores them, in its own
+    // transaction, many to one announcement (GameStore.SubmitScoresAsync): PostgreSQL makes the
+    // commits of announcing transactions wait on one another, which one a batch can afford and
+    // one a row cannot.
     private static readonly string[] Notifications =
     [
         """
