@@ -14,8 +14,9 @@ internal sealed class DatabaseCpu(string adminConnection, string applicationName
     // Linux counts process CPU in clock ticks, 100 a second on every common configuration.
     private const double TicksPerSecond = 100;
 
-    /// <summary>CPU seconds the backends have used so far, and the server's WAL position in bytes.</summary>
-    public async Task<(double CpuSeconds, long WalBytes)> SampleAsync()
+    /// <summary>CPU seconds the backends have used so far, the server's WAL position in bytes and
+    /// its next transaction number (which every writing transaction takes one of).</summary>
+    public async Task<(double CpuSeconds, long WalBytes, long Transactions)> SampleAsync()
     {
         await using var c = new NpgsqlConnection(adminConnection);
         await c.OpenAsync();
@@ -26,10 +27,15 @@ internal sealed class DatabaseCpu(string adminConnection, string applicationName
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync()) pids.Add(reader.GetInt32(0));
         }
-        long wal;
-        await using (var command = new NpgsqlCommand("SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint", c))
-            wal = (long)(await command.ExecuteScalarAsync())!;
-        return (pids.Sum(ProcessCpuSeconds), wal);
+        long wal, transactions;
+        await using (var command = new NpgsqlCommand(
+                         "SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint, pg_snapshot_xmax(pg_current_snapshot())::text::bigint", c))
+        await using (var reader = await command.ExecuteReaderAsync())
+        {
+            await reader.ReadAsync();
+            (wal, transactions) = (reader.GetInt64(0), reader.GetInt64(1));
+        }
+        return (pids.Sum(ProcessCpuSeconds), wal, transactions);
     }
 
     private static double ProcessCpuSeconds(int pid)

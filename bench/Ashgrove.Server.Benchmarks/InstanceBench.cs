@@ -74,15 +74,15 @@ internal static class InstanceBench
                 async Task<PhaseResult> Measured(string name, Func<int, Task<bool>> request)
                 {
                     var cpu = used.Sum(p => p.CpuTime.TotalMilliseconds);
-                    var (databaseCpu, wal) = await database.SampleAsync();
+                    var (databaseCpu, wal, transactions) = await database.SampleAsync();
                     var result = await runner.RunAsync(name, requests, seconds, request);
                     double spent = used.Sum(p => p.CpuTime.TotalMilliseconds) - cpu;
-                    var (databaseCpuAfter, walAfter) = await database.SampleAsync();
+                    var (databaseCpuAfter, walAfter, transactionsAfter) = await database.SampleAsync();
                     double databaseSpent = 1000 * (databaseCpuAfter - databaseCpu);
                     int n = Math.Max(1, result.Requests);
                     Console.WriteLine($"{"",-22} service CPU {1000 * spent / n,6:F0} µs a request ({spent / 1000 / result.Seconds:F1} cores), " +
                                       $"PostgreSQL CPU {1000 * databaseSpent / n,6:F0} µs a request ({databaseSpent / 1000 / result.Seconds:F1} cores), " +
-                                      $"WAL {(double)(walAfter - wal) / n,6:F0} bytes a request");
+                                      $"WAL {(double)(walAfter - wal) / n,6:F0} bytes and {(double)(transactionsAfter - transactions) / n:F3} commits a request");
                     return result with
                     {
                         CpuPerRequestMicroseconds = 1000 * spent / n,

@@ -25,8 +25,10 @@ internal sealed class Leaderboards : IAsyncDisposable
             time => ApplyStored(time.Level, time.Account, time.Score, time.ReachedAt));
     }
 
-    /// <summary>Batches of score submissions a PostgreSQL service writes at once.</summary>
-    private const int PostgresWriters = 4;
+    /// <summary>Batches of score submissions a PostgreSQL service writes at once: two, so that one
+    /// gathers and is sent while the other commits. More make smaller batches, and PostgreSQL
+    /// commits announcing transactions one at a time.</summary>
+    private const int PostgresWriters = 2;
 
     // Names (and key hashes) of accounts seen on boards: the same top rows are asked for over and over.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<long, (string Name, string? KeyHash)> names = new();

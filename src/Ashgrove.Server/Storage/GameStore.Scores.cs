@@ -64,7 +64,10 @@ internal sealed partial class GameStore
             JOIN accounts a ON a.id = i.account_id AND (a.key_hash IS NULL OR a.key_hash = i.key_hash)
         ),
         best AS (
-            SELECT DISTINCT ON (level, account_id) level, account_id, score, now FROM owned
+            -- A time no better than the stored one is left out here rather than by the upsert,
+            -- which would lock (and log the lock of) a row it does not change.
+            SELECT DISTINCT ON (level, account_id) level, account_id, score, now FROM owned o
+            WHERE NOT EXISTS (SELECT 1 FROM scores s WHERE s.level = o.level AND s.account_id = o.account_id AND s.score <= o.score)
             ORDER BY level, account_id, score, now
         ),
         stored AS (
@@ -101,6 +104,8 @@ internal sealed partial class GameStore
             ("@scores", batch.Select(s => s.Score).ToArray()),
             ("@nows", batch.Select(s => s.NowMillis).ToArray()),
             ("@channel", Channel));
+        // Prepared once per connection: planning the statement costs more than running it for a small batch.
+        await command.PrepareAsync(ct);
         var owned = new bool[batch.Count];
         await using (var reader = await command.ExecuteReaderAsync(ct))
         {
