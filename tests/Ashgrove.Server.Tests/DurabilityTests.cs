@@ -18,6 +18,7 @@ public class DurabilityTests
         const int Total = 20_000, KillAfter = 400;
         var acknowledged = new ConcurrentBag<(long Id, int Level, int Score)>();
         int next = -1, killed = 0;
+        string? refused = null;
         // Better and better times, so that nearly every submission is a real write, sent 32 at a time
         // (written in shared batches) until the kill cuts them off.
         async Task Worker()
@@ -34,7 +35,12 @@ public class DurabilityTests
                 try
                 {
                     using var response = await http.PostAsync("updatehighscore.php", content);
-                    if (await response.Content.ReadAsStringAsync() != "sucess") return;
+                    string reply = await response.Content.ReadAsStringAsync();
+                    if (reply != "sucess")
+                    {
+                        if (Volatile.Read(ref killed) == 0) refused ??= $"{(int)response.StatusCode} {reply}";
+                        return;
+                    }
                 }
                 catch (HttpRequestException)
                 {
@@ -47,6 +53,7 @@ public class DurabilityTests
         await Task.WhenAll(Enumerable.Range(0, 32).Select(_ => Task.Run(Worker)));
         await process.WaitForExitAsync();
 
+        Assert.Null(refused);
         Assert.Equal(1, killed);
         Assert.InRange(acknowledged.Count, KillAfter, Total - 1);
         await service.RestartAsync();

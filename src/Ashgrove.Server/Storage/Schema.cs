@@ -53,6 +53,12 @@ internal static class Schema
             "ALTER TABLE accounts ADD COLUMN key_hash TEXT NULL",
         ],
         d == Dialect.Postgres ? Notifications : [],
+        [
+            // The boards are ordered in memory and no query reads the index in the board's order,
+            // while every better time had to be entered in it too: a second index entry, and no
+            // update in place, for each stored time.
+            "DROP INDEX IF EXISTS scores_board",
+        ],
     ];
 
     /// <summary>The channel on which the database tells every service process of a stored time or
