@@ -73,14 +73,20 @@ public class StatueModeSettingsTests
         var input = new DeskInput();
         using var run = new StatueRun(input: input);
         var c = run.Controller;
+        var source = run.Ctx.Player!.GetComponent<AudioSource>()!;
+        source.clip = new AudioClip("Breath", new float[44100]);
+        source.loop = true;
+        source.Play();
         Capture(run, input);
         input.Tap(KeyCode.Escape);
         run.Host.Run(2);
         Assert.True(c.pausePanel!.activeSelf);
+        Assert.True(source.isPaused);                        // the garden's sounds hold with the pause
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
         Assert.True(Cursor.visible);
 
         c.ContinueGame();
+        Assert.False(source.isPaused);
         run.Host.Step();
         Capture(run, input);
         input.Focus = false;
