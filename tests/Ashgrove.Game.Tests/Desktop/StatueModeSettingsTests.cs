@@ -108,5 +108,7 @@ public class StatueModeSettingsTests
 
         var badge = run.Ctx.PlayCanvas!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "TorchButton");
         Assert.Equal("F", badge.badge!.text);
+        var walk = run.Ctx.Find("StatueHud")!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "ButtonRunWalkImage");
+        Assert.Equal("Left Shift", walk.badge!.text);
     }
 }
