@@ -169,7 +169,9 @@ public partial class StatueModeController : Behaviour
     {
         if (KeyBindings.Down(GameAction.Pause))
         {
-            if (pausePanel != null && pausePanel.activeSelf) ContinueGame();
+            // settings opened over the pause panel close first, so play never resumes under them
+            if (SettingPannel != null && SettingPannel.activeSelf) OnCloseSettignsButtonPressed();
+            else if (pausePanel != null && pausePanel.activeSelf) ContinueGame();
             else PauseGame();
         }
         if (KeyBindings.Down(GameAction.Run) && !gameWon && !gameLost && !isPaused)

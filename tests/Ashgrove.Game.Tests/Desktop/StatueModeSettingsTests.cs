@@ -96,6 +96,43 @@ public class StatueModeSettingsTests
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
     }
 
+    static void Press(StatueRun run, DeskInput input, GamepadButton button)
+    {
+        input.Button(button, true);
+        input.TapPad(button);
+        run.Host.Step();
+        input.Button(button, false);
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void ThePadWorksTheGardensPausePanelAndEscClosesSettingsBeforeThePause()
+    {
+        var input = new DeskInput();
+        using var run = new StatueRun(input: input);
+        var c = run.Controller;
+        var ui = UISystem.current!;
+        input.TapPad(GamepadButton.Start);
+        run.Host.Run(2);
+        Assert.True(c.pausePanel!.activeSelf);
+        Press(run, input, GamepadButton.DpadDown);        // the first move picks the first button
+        Assert.Equal("ResumeButton", ui.selected!.name);
+        Press(run, input, GamepadButton.DpadDown);
+        Assert.Equal("SettingsButton", ui.selected!.name);
+        input.TapPad(GamepadButton.FaceDown);
+        run.Host.Run(2);
+        Assert.True(c.SettingPannel!.activeSelf);
+
+        input.Tap(KeyCode.Escape);
+        run.Host.Run(2);
+        Assert.False(c.SettingPannel.activeSelf);
+        Assert.True(c.pausePanel.activeSelf);             // still paused under it
+        input.TapPad(GamepadButton.FaceRight);            // B: back to play
+        run.Host.Run(2);
+        Assert.False(c.pausePanel.activeSelf);
+        Assert.False(c.isPaused);
+    }
+
     [Fact]
     public void TheGardenShowsCaptionsAndKeyBadges()
     {
