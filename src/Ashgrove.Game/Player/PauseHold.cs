@@ -17,9 +17,6 @@ public static class PauseHold
     /// <summary>Holds every running film and playing sound of the scene (called by the pause).</summary>
     public static void Hold()
     {
-        // what a scene left behind when it was replaced is gone with it
-        films.RemoveAll(f => f == null);
-        sources.RemoveAll(s => s == null);
         foreach (var film in Object.FindObjectsOfType<VideoPlayer>())
         {
             if (!film.isPlaying)
@@ -34,6 +31,13 @@ public static class PauseHold
             source.Pause();
             sources.Add(source);
         }
+    }
+
+    /// <summary>Lets go of what an earlier scene held without resuming it (the scene is gone with it).</summary>
+    public static void Forget()
+    {
+        films.Clear();
+        sources.Clear();
     }
 
     /// <summary>Lets what <see cref="Hold"/> held go on from where it stopped (called on resuming).</summary>
