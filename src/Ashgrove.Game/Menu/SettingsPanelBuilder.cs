@@ -44,7 +44,7 @@ public static class SettingsPanelBuilder
             child.transform.SetParent(game.transform, false);
             rect.anchoredPosition += new Vector2(0f, PageTop);
         }
-        ReadableSensitivity(menu, game);
+        ReadableSensitivity(menu.SensitiveSlider, game);
 
         var view = panel.AddComponent<SettingsPanelView>();
         var tabs = panel.AddComponent<SettingsTabs>();
@@ -71,9 +71,9 @@ public static class SettingsPanelBuilder
     /// left, so moving it right makes the look faster as a player expects; its colours swap so that
     /// the lit part still grows with the speed.
     /// </summary>
-    private static void ReadableSensitivity(GameMenu menu, GameObject game)
+    /// <remarks>The statue mode's settings use it for their slider too.</remarks>
+    public static void ReadableSensitivity(Slider? slider, GameObject game)
     {
-        var slider = menu.SensitiveSlider;
         if (slider == null)
             return;
         slider.direction = SliderDirection.RightToLeft;

@@ -147,5 +147,7 @@ public class StatueModeSettingsTests
         Assert.Equal("F", badge.badge!.text);
         var walk = run.Ctx.Find("StatueHud")!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "ButtonRunWalkImage");
         Assert.Equal("Left Shift", walk.badge!.text);
+        // the garden's sensitivity slider reads as the house's: right is faster
+        Assert.Equal(SliderDirection.RightToLeft, run.Controller.SensitiveSlider!.direction);
     }
 }

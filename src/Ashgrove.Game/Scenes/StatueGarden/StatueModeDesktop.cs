@@ -28,6 +28,8 @@ public static class StatueModeDesktop
             MenuNavigation.Group(c.ShopPannel);
             MenuNavigation.Group(c.GameWonPannel);
             MenuNavigation.Group(c.GameLostPannel);
+            if (c.SettigsPannel != null)
+                SettingsPanelBuilder.ReadableSensitivity(c.SensitiveSlider, c.SettigsPannel);
         }
         MenuNavigation.AttachPlay(ctx.PlayCanvas);
         return options;
