@@ -134,6 +134,26 @@ public class StatueModeSettingsTests
     }
 
     [Fact]
+    public void TheGardensSettingsHaveTheHousesTabsAndAFieldOfViewSetThereReachesTheEye()
+    {
+        using var run = new StatueRun();
+        var c = run.Controller;
+        c.PauseGame();
+        c.OnSettingButtonPressed();
+        c.OnSettingsButtonPressed();
+        run.Host.Step();
+        var tabs = c.SettingPannel!.GetComponent<SettingsTabs>()!;
+        Assert.Equal(0, tabs.current);
+        Assert.True(c.SensitiveSlider!.gameObject.activeInHierarchy);   // the garden's own rows are the Game tab
+        tabs.Show(2);
+        var slider = c.SettingPannel.GetComponentsInChildren<Slider>(false).Single(s => s.gameObject.name == "FieldOfViewSlider");
+        slider.value = 90f;                                              // as a drag would
+        run.Host.Step();
+        Assert.Equal(90f, run.Ctx.PlayerCamera!.GetComponent<Camera>()!.fieldOfView);
+        Assert.Contains("\"fieldOfView\": 90", File.ReadAllText(DesktopSettings.FilePath));
+    }
+
+    [Fact]
     public void TheGardenShowsCaptionsAndKeyBadges()
     {
         using var run = new StatueRun();
