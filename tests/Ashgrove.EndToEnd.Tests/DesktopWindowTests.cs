@@ -12,7 +12,7 @@ namespace Ashgrove.EndToEnd.Tests;
 public sealed class DesktopWindowTests
 {
     const int SettingsX = 210, SettingsY = 473;
-    const int ControlsTabX = 700, TabY = 146, WalkBackKeyX = 760, WalkBackKeyY = 375, CloseX = 850, CloseY = 622;
+    const int ControlsTabX = 700, TabY = 146, WalkBackKeyX = 690, WalkBackKeyY = 375, CloseX = 850, CloseY = 622;
 
     static Dictionary<string, string?> Env => new() { ["DISPLAY"] = Display.Value };
 

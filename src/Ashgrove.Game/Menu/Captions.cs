@@ -52,6 +52,15 @@ public sealed class Captions : Behaviour
         lines.Add(new Line(text, side, until));
     }
 
+    /// <summary>Puts the caption lines over the whole of <paramref name="canvas"/> (a scene's overlay).</summary>
+    public static Captions AddTo(GameObject canvas)
+    {
+        var captions = new GameObject("Captions");
+        captions.transform.SetParent(canvas.transform, false);
+        captions.AddComponent<RectTransform>().Fill();
+        return captions.AddComponent<Captions>();
+    }
+
     /// <summary>Takes every caption off the screen.</summary>
     public static void Clear() => lines.Clear();
 

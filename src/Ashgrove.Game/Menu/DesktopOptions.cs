@@ -3,11 +3,17 @@ namespace Ashgrove.Game;
 /// <summary>
 /// Reads the desktop settings when the menu comes up and holds the game to them every frame: the
 /// eye's field of view and head bob, the picture (render scale, brightness, vsync, frame-rate cap),
-/// the full-screen key, and the music and effects volumes on top of the on/off switches.
+/// the full-screen key, and the music and effects volumes on top of the on/off switches. In the
+/// house it follows the menu's player and butler; a scene without the menu (the statue mode) names
+/// its own <see cref="player"/> and <see cref="butler"/>.
 /// </summary>
 public sealed class DesktopOptions : Behaviour
 {
     public GameMenu? menu;
+    /// <summary>The player held to the settings when there is no menu to ask.</summary>
+    public GameObject? player;
+    /// <summary>The butler whose sounds follow the effects volume when there is no menu to ask.</summary>
+    public GameObject? butler;
 
     private readonly Dictionary<AudioSource, float> baseVolumes = [];
     // What the settings reach on the player and the butler, looked up once per object rather than
@@ -21,6 +27,8 @@ public sealed class DesktopOptions : Behaviour
     public override void Awake()
     {
         KeyRebinder.ForgetWaits();
+        // a scene left from its pause panel keeps nothing of it in hand
+        PauseHold.Forget();
         DesktopSettings.Load();
         Apply();
         ApplyWindow();
@@ -78,7 +86,7 @@ public sealed class DesktopOptions : Behaviour
 
     private void FindTargets()
     {
-        var player = menu?.Player;
+        var player = menu != null ? menu.Player : this.player;
         if (player != seenPlayer)
         {
             seenPlayer = player;
@@ -86,7 +94,7 @@ public sealed class DesktopOptions : Behaviour
             body = player?.GetComponent<CharacterController>();
             playerSources = player?.GetComponents<AudioSource>() ?? [];
         }
-        var butler = menu?.Buttler;
+        var butler = menu != null ? menu.Buttler : this.butler;
         if (butler != seenButler)
         {
             seenButler = butler;

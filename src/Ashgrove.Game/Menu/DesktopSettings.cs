@@ -90,6 +90,10 @@ public static class DesktopSettings
         var keys = new JsonObject();
         foreach (var action in KeyBindings.All)
             keys[action.ToString()] = KeyBindings.Get(action).ToString();
+        var pad = new JsonObject();
+        foreach (var action in KeyBindings.All)
+            if (KeyBindings.PadButton(action) is { } button)
+                pad[action.ToString()] = button.ToString();
         var root = new JsonObject
         {
             ["mouseSensitivity"] = Round(mouseSensitivity),
@@ -112,6 +116,7 @@ public static class DesktopSettings
             ["captions"] = captions,
             ["captionsLarge"] = captionsLarge,
             ["keys"] = keys,
+            ["padButtons"] = pad,
         };
         string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
         return SaveFile.WriteAtomically(FilePath, Encoding.UTF8.GetBytes(text));
@@ -202,6 +207,7 @@ public static class DesktopSettings
                 case "captions": captions = Flag(name, node, true); break;
                 case "captionsLarge": captionsLarge = Flag(name, node, false); break;
                 case "keys": ApplyKeys(node); break;
+                case "padButtons": ApplyPadButtons(node); break;
                 default:
                     Debug.Log($"{FileName}: unknown setting \"{name}\" ignored.");
                     break;
@@ -226,6 +232,28 @@ public static class DesktopSettings
             string? keyName = value is JsonValue v && v.TryGetValue(out string? s) ? s : null;
             if (keyName is null || !Enum.TryParse<KeyCode>(keyName, false, out var key) || !KeyBindings.Set(action, key))
                 Debug.LogWarning($"{FileName}: key \"{value?.ToJsonString()}\" for {name} is not a key the game knows; {KeyBindings.KeyName(KeyBindings.Default(action))} is used.");
+        }
+    }
+
+    private static void ApplyPadButtons(JsonNode? node)
+    {
+        if (node is not JsonObject buttons)
+        {
+            Bad("padButtons", node, 0);
+            return;
+        }
+        foreach (var (name, value) in buttons)
+        {
+            if (!Enum.TryParse<GameAction>(name, false, out var action) || !Enum.IsDefined(action) || !KeyBindings.HasPadButton(action))
+            {
+                Debug.Log($"{FileName}: no pad button for \"{name}\"; ignored.");
+                continue;
+            }
+            string? buttonName = value is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+            // names only: a number would parse as any value of the enum
+            if (buttonName is null || !buttonName.All(char.IsLetter) || !Enum.TryParse<GamepadButton>(buttonName, false, out var button)
+                || !KeyBindings.SetPad(action, button))
+                Debug.LogWarning($"{FileName}: pad button \"{value?.ToJsonString()}\" for {name} is not one the game knows; {KeyBindings.PadName(KeyBindings.PadDefault(action)!.Value)} is used.");
         }
     }
 

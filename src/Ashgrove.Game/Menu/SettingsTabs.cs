@@ -34,7 +34,8 @@ public sealed class SettingsTabs : Behaviour
 
     public override void Update()
     {
-        if (KeyRebinder.listening)
+        // a bumper that ended a wait for a pad button was the button bound, not a tab change
+        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount)
             return;
         int step = Input.GetGamepadButtonDown(GamepadButton.RightBumper) || Input.GetKeyDown(KeyCode.PageDown) ? 1
             : Input.GetGamepadButtonDown(GamepadButton.LeftBumper) || Input.GetKeyDown(KeyCode.PageUp) ? -1 : 0;

@@ -8,9 +8,10 @@ public enum GameAction
 }
 
 /// <summary>
-/// The keys of every action (one key each, bound again in the Controls panel and kept in the
-/// desktop settings) and the pad's fixed buttons. Reading an action asks both devices; while an
-/// input field has the keyboard, keys do nothing.
+/// The key of every action and the pad button of the actions the pad works (one each, bound again
+/// in the Controls panel and kept in the desktop settings). Walking is the left stick and the
+/// window's own keys have no button. Reading an action asks both devices; while an input field has
+/// the keyboard, keys do nothing.
 /// </summary>
 public static class KeyBindings
 {
@@ -26,8 +27,8 @@ public static class KeyBindings
         "Act", "Torch on / off", "New battery", "Notes book", "Map", "Drop", "Pause", "Full screen", "Frame-rate overlay",
     ];
 
-    // The pad's buttons by action; walking and looking are the sticks.
-    private static readonly GamepadButton?[] padButtons =
+    // The pad's buttons by action out of the box; walking and looking are the sticks.
+    private static readonly GamepadButton?[] padDefaults =
     [
         null, null, null, null, GamepadButton.LeftStick, GamepadButton.RightBumper,
         GamepadButton.FaceDown, GamepadButton.FaceLeft, GamepadButton.FaceUp, GamepadButton.LeftBumper,
@@ -35,6 +36,7 @@ public static class KeyBindings
     ];
 
     private static readonly KeyCode[] keys = (KeyCode[])defaults.Clone();
+    private static readonly GamepadButton?[] padButtons = (GamepadButton?[])padDefaults.Clone();
 
     /// <summary>Every action, in the order the Controls panel lists them.</summary>
     public static readonly GameAction[] All = Enum.GetValues<GameAction>();
@@ -45,8 +47,31 @@ public static class KeyBindings
     /// <summary>The key an action has out of the box.</summary>
     public static KeyCode Default(GameAction action) => defaults[(int)action];
 
-    /// <summary>The pad button of an action; null for walking (the left stick) and the window's own keys.</summary>
+    /// <summary>The pad button bound to an action; null for walking (the left stick) and the window's own keys.</summary>
     public static GamepadButton? PadButton(GameAction action) => padButtons[(int)action];
+
+    /// <summary>The pad button an action has out of the box; null for those the pad does not work.</summary>
+    public static GamepadButton? PadDefault(GameAction action) => padDefaults[(int)action];
+
+    /// <summary>True for the actions a pad button can be bound to (not walking, not the window's keys).</summary>
+    public static bool HasPadButton(GameAction action) => padDefaults[(int)action] is not null;
+
+    /// <summary>
+    /// Binds pad <paramref name="button"/> to <paramref name="action"/>. As with keys a button may
+    /// stay on two actions (the panel shows the clash). False, and nothing changed, for an action the
+    /// pad does not work or a button that cannot be bound (the maker's Guide button, which the
+    /// system often keeps).
+    /// </summary>
+    public static bool SetPad(GameAction action, GamepadButton button)
+    {
+        if (!HasPadButton(action) || !IsPadBindable(button))
+            return false;
+        padButtons[(int)action] = button;
+        return true;
+    }
+
+    /// <summary>Pad buttons a player may bind: every button but Guide.</summary>
+    public static bool IsPadBindable(GamepadButton button) => button != GamepadButton.Guide && Enum.IsDefined(button);
 
     /// <summary>What the Controls panel calls an action.</summary>
     public static string Label(GameAction action) => labels[(int)action];
@@ -68,8 +93,12 @@ public static class KeyBindings
     public static bool IsBindable(KeyCode key) =>
         key != KeyCode.None && key is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2) && Enum.IsDefined(key);
 
-    /// <summary>Puts every key back as it was out of the box.</summary>
-    public static void ResetToDefaults() => defaults.CopyTo(keys, 0);
+    /// <summary>Puts every key and pad button back as it was out of the box.</summary>
+    public static void ResetToDefaults()
+    {
+        defaults.CopyTo(keys, 0);
+        padDefaults.CopyTo(padButtons, 0);
+    }
 
     /// <summary>The other actions bound to the same key as <paramref name="action"/>.</summary>
     public static IEnumerable<GameAction> ConflictsOf(GameAction action)
@@ -77,6 +106,16 @@ public static class KeyBindings
         KeyCode key = Get(action);
         foreach (var other in All)
             if (other != action && keys[(int)other] == key)
+                yield return other;
+    }
+
+    /// <summary>The other actions bound to the same pad button as <paramref name="action"/> (none when it has none).</summary>
+    public static IEnumerable<GameAction> PadConflictsOf(GameAction action)
+    {
+        if (PadButton(action) is not { } button)
+            yield break;
+        foreach (var other in All)
+            if (other != action && padButtons[(int)other] == button)
                 yield return other;
     }
 

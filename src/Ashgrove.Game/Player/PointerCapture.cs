@@ -10,7 +10,8 @@ namespace Ashgrove.Game;
 public sealed class PointerCapture : Behaviour
 {
     public TouchField? lookField;
-    public GameMenu? menu;
+    /// <summary>The scene's pause (the house's menu or the statue mode's controller); found on "GameController" when not set.</summary>
+    public IPlayPause? pause;
 
     /// <summary>Off on a touch screen, where nothing is to be captured.</summary>
     public static bool captureOnClick = true;
@@ -41,14 +42,11 @@ public sealed class PointerCapture : Behaviour
     /// </summary>
     public static bool ConsumeCaptureClick() => CaptureClickNow();
 
-    private static float lookPressTime = float.NegativeInfinity;
-
     /// <summary>
-    /// True in the frame a press on the look field ends within the tap time of its start: a tap on
-    /// the world. A longer hold was a look drag and is no tap, whichever component reads it first.
+    /// True in the frame a press on the look field ends as a tap (see <see cref="TapJudge"/>): a
+    /// longer hold or a drag was a look and is no tap, whichever component reads it first.
     /// </summary>
-    public static bool IsTapRelease() =>
-        Input.GetMouseButtonUp(0) && Time.unscaledTime - lookPressTime < PlayerEvents.TapTime;
+    public static bool IsTapRelease() => TapJudge.IsWorldTap;
 
     // Decided once a frame, so the tap control and this component agree whichever runs first.
     private static bool CaptureClickNow()
@@ -63,10 +61,16 @@ public sealed class PointerCapture : Behaviour
         return decided;
     }
 
+    public override void Awake()
+    {
+        TapJudge.Forget();
+        TapJudge.lookField = lookField;
+    }
+
     public override void Start()
     {
         hadFocus = Input.hasFocus;
-        menu ??= GameObject.Find("GameController")?.GetComponent<GameMenu>();
+        pause ??= GameObject.Find("GameController")?.GetComponent<IPlayPause>();
     }
 
     public override void Update()
@@ -74,10 +78,10 @@ public sealed class PointerCapture : Behaviour
         bool focus = Input.hasFocus;
         bool focusLost = hadFocus && !focus;
         hadFocus = focus;
-        bool paused = menu?.pausePanel != null && menu.pausePanel.activeInHierarchy;
-        if ((focusLost || (Input.gamepadDisconnectedThisFrame && WasPadPlay())) && !paused)
+        bool paused = pause?.IsPlayPaused ?? false;
+        if ((focusLost || (Input.gamepadDisconnectedThisFrame && WasPadPlay())) && !paused && pause != null)
         {
-            menu?.PauseGame();
+            pause.PauseGame();
             paused = true;
         }
 
@@ -88,8 +92,8 @@ public sealed class PointerCapture : Behaviour
             return;
         }
 
-        if (Input.GetMouseButtonDown(0) && lookField != null && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))
-            lookPressTime = Time.unscaledTime;
+        TapJudge.lookField = lookField;
+        TapJudge.Watch();
         // a short click on the world captures; a press held or dragged stays a touch-style drag look
         if (captureOnClick && focus && !paused && Input.GetMouseButtonDown(0) && lookField != null
             && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))

@@ -1,7 +1,7 @@
 namespace Ashgrove.Game;
 
 /// <summary>
-/// Builds the menu side of the mansion scene onto its "GameController": <see cref="GameMenu"/> with
+/// Builds the main menu onto a scene's "GameController": <see cref="GameMenu"/> with
 /// every panel it drives, the menu camera looking at the house at night, the shop, the chests,
 /// advertising and the overlays. Layout is in canvas units of the 1280x720 reference, from the top-left.
 /// </summary>
@@ -12,38 +12,6 @@ public static class MainMenuBuilder
     private static readonly Color DeepRed = new(0.55f, 0.07f, 0.06f, 1f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
     private static readonly Color PanelColor = new(0.06f, 0.05f, 0.06f, 0.94f);
-
-    /// <summary>Adds the menu to the mansion the scene builder has just put up.</summary>
-    public static GameMenu Build(MansionContext ctx)
-    {
-        var play = new List<GameObject>(ctx.OtherGameObject);
-        if (ctx.PlayCanvas != null && !play.Contains(ctx.PlayCanvas))
-            play.Add(ctx.PlayCanvas);
-        var menu = Build(new MenuWorld
-        {
-            GameController = ctx.GameController,
-            Player = ctx.Player,
-            OtherGameObject = [.. play],
-            Buttler = ctx.Buttler,
-            DoubleDoors = [.. ctx.DoubleDoors],
-            HouseContents = [.. ctx.HouseContents],
-            CameraPosition = ctx.CameraPosition,
-            CameraRotation = ctx.CameraRotation,
-        });
-        // Lamplight from the study spills onto the lawn under its window. Seen only from the menu:
-        // it hangs under the menu camera, so in play the study keeps its own lamp and nothing more.
-        var glow = new GameObject("StudyWindowGlow");
-        glow.transform.SetParent(menu.MainCamera!.transform, false);
-        glow.transform.position = MansionLayout.StudyWindow + new Vector3(1.4f, -0.6f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = new Color(1f, 0.72f, 0.4f, 1f);
-        light.intensity = 1.4f;
-        light.range = 6f;
-        MenuNavigation.AttachPlay(ctx.PlayCanvas);
-        ButtonPrompt.AttachToPlayScreen(ctx.PlayCanvas, menu.OtherGameObject.LastOrDefault(o => o?.name == "PlayHudCanvas"));
-        return menu;
-    }
 
     /// <summary>Fills an audio player that the scene left without clips.</summary>
     private static void GiveSounds(GameObject? owner, AudioClip[] clips, string[] names)
@@ -56,6 +24,10 @@ public static class MainMenuBuilder
         player.audioSource ??= owner!.GetComponent<AudioSource>() ?? owner.AddComponent<AudioSource>();
     }
 
+    /// <summary>
+    /// Builds the menu into the scene that <paramref name="world"/> describes: its own context, so the
+    /// menu knows nothing of the house beyond it (scene 1 composes it in <see cref="MansionMenu"/>).
+    /// </summary>
     public static GameMenu Build(MenuWorld world)
     {
         var controller = world.GameController;
@@ -356,9 +328,6 @@ public static class MainMenuBuilder
         label.gameObject.AddComponent<FPSDisplay>().label = label;
         label.gameObject.SetActive(false);
         controller.AddComponent<FPSDisplayToggle>().Overlay = label.gameObject;
-        var captions = new GameObject("Captions");
-        captions.transform.SetParent(overlay.transform, false);
-        captions.AddComponent<RectTransform>().Fill();
-        captions.AddComponent<Captions>();
+        Captions.AddTo(overlay);
     }
 }

@@ -42,7 +42,7 @@ public sealed class MansionScene : ISceneBuilder
         MansionControllers.Wire(ctx);
         controller.AddComponent<HouseNavigation>();
         yield return 0.9f;
-        var menu = MainMenuBuilder.Build(ctx);
+        var menu = MansionMenu.Build(ctx);
         MansionThreat.WireAds(ctx, menu);
         MansionStory.Build(ctx, menu);
         yield return 1f;

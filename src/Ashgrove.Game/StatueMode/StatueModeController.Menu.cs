@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Ashgrove.Game;
 
-public partial class StatueModeController
+public partial class StatueModeController : IPlayPause
 {
     public GameObject? pausePanel;
     public GameObject? ShopPannel;
@@ -23,17 +23,22 @@ public partial class StatueModeController
     /// <summary>Playing, not on an end panel: the only time the player is seen by the butler.</summary>
     private bool InPlay => !gameWon && !gameLost;
 
+    public bool IsPlayPaused => pausePanel != null && pausePanel.activeInHierarchy;
+
     public void PauseGame()
     {
         Time.timeScale = PausedTimeScale;
         isPaused = true;
         if (PlayerGO != null) PlayerGO.tag = Tags.Untagged;
         pausePanel?.SetActive(true);
+        PointerCapture.Release();
+        PauseHold.Hold();
     }
 
     public void ContinueGame()
     {
         Time.timeScale = 1f;
+        PauseHold.Release();
         isPaused = false;
         // Behind an end panel the player stays unseen.
         if (PlayerGO != null && InPlay) PlayerGO.tag = Tags.Player;

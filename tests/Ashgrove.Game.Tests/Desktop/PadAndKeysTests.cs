@@ -104,4 +104,24 @@ public class PadAndKeysTests
             run.DisposeAll();
         }
     }
+
+    [Fact]
+    public void AReboundPadButtonWorksItsActionAndItsPromptShowsIt()
+    {
+        var (run, input) = MouseLookTests.Play();
+        try
+        {
+            KeyBindings.SetPad(GameAction.Torch, GamepadButton.DpadUp);
+            var torch = run.Ctx.TorchSystem!;
+            bool lit = torch.isTorchOn;
+            input.TapPad(GamepadButton.FaceLeft);      // the old button does nothing now
+            run.Host.Run(2);
+            Assert.Equal(lit, torch.isTorchOn);
+            Assert.Equal("D-pad up", Badge(run, "TorchButton").text);
+            input.TapPad(GamepadButton.DpadUp);
+            run.Host.Run(2);
+            Assert.NotEqual(lit, torch.isTorchOn);
+        }
+        finally { run.DisposeAll(); }
+    }
 }

@@ -27,6 +27,7 @@ public class SettingsFileTests
             DesktopSettings.effectsVolume = 0.25f;
             DesktopSettings.captionsLarge = true;
             KeyBindings.Set(GameAction.Act, KeyCode.R);
+            KeyBindings.SetPad(GameAction.Torch, GamepadButton.DpadUp);
             Assert.True(DesktopSettings.Save());
 
             DesktopSettings.ResetToDefaults();
@@ -44,6 +45,8 @@ public class SettingsFileTests
             Assert.Equal(0.25f, DesktopSettings.effectsVolume, 4);
             Assert.True(Captions.large);
             Assert.Equal(KeyCode.R, KeyBindings.Get(GameAction.Act));
+            Assert.Equal(GamepadButton.DpadUp, KeyBindings.PadButton(GameAction.Torch));
+            Assert.Equal(GamepadButton.FaceDown, KeyBindings.PadButton(GameAction.Act));
             Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
             Assert.Empty(folder.Warnings);
         }
@@ -68,7 +71,8 @@ public class SettingsFileTests
                   "invertMouseY": 1,
                   "headBob": false,
                   "telemetry": true,
-                  "keys": { "Act": "R", "Torch": "Mouse0", "Dance": "K", "Map": 12 }
+                  "keys": { "Act": "R", "Torch": "Mouse0", "Dance": "K", "Map": 12 },
+                  "padButtons": { "Drop": "LeftTrigger", "Pause": "Guide", "Book": "Banana", "Battery": "6", "MoveBack": "FaceUp" }
                 }
                 """);
             DesktopSettings.Load();
@@ -81,8 +85,14 @@ public class SettingsFileTests
             Assert.False(DesktopSettings.invertMouseY);
             Assert.Equal(KeyCode.F, KeyBindings.Get(GameAction.Torch));
             Assert.Equal(KeyCode.M, KeyBindings.Get(GameAction.Map));
+            Assert.Equal(GamepadButton.LeftTrigger, KeyBindings.PadButton(GameAction.Drop));
+            Assert.Equal(GamepadButton.Start, KeyBindings.PadButton(GameAction.Pause));
+            Assert.Equal(GamepadButton.LeftBumper, KeyBindings.PadButton(GameAction.Book));
+            Assert.Equal(GamepadButton.FaceUp, KeyBindings.PadButton(GameAction.Battery));
+            Assert.Null(KeyBindings.PadButton(GameAction.MoveBack));   // walking stays the stick
             var lines = Debug.GetRecent().Select(e => e.Message).ToList();
-            foreach (var name in new[] { "fieldOfView", "renderScale", "frameRateCap", "invertMouseY", "telemetry", "Dance", "Torch", "Map" })
+            foreach (var name in new[] { "fieldOfView", "renderScale", "frameRateCap", "invertMouseY", "telemetry", "Dance", "Torch", "Map",
+                "Pause", "Book", "Battery", "MoveBack" })
                 Assert.Contains(lines, l => l.Contains(DesktopSettings.FileName) && l.Contains(name));
         }
         finally

@@ -9,34 +9,20 @@ namespace Ashgrove.Game.Tests.Mansion;
 /// </summary>
 public class NotesAndMapTests
 {
-    // Rooms by their extent (x0, x1, z0, z1) and floor height.
-    static readonly Dictionary<string, (float x0, float x1, float z0, float z1, float y)> Rooms = new()
-    {
-        ["wine cellar"] = (-14, -4, 6, 18, -4), ["lever room"] = (4, 14, 12, 24, -4), ["scullery"] = (-14, -5, 18, 30, 0),
-        ["kitchen"] = (-14, -5, 8, 18, 0), ["grand hall"] = (-5, 5, 0, 18, 0), ["statue hall"] = (-5, 6, 18, 30, 0),
-        ["gallery"] = (5, 14, 0, 18, 0), ["study"] = (6, 14, 22, 30, 0), ["mirror room"] = (-5, 5, 18, 30, 4),
-        ["scullery wall"] = (-5.5f, -4.5f, 18, 30, 0),
-    };
-
-    static bool In(Vector3 p, string room)
-    {
-        var (x0, x1, z0, z1, y) = Rooms[room];
-        return p.X > x0 && p.X < x1 && p.Z > z0 && p.Z < z1 && p.Y > y - 0.1f && p.Y < y + 3.7f;
-    }
-
-    // Each clue page, the room it lies in, and the piece it sends the player to with that piece's room.
+    // Each clue page, the room it lies in, and the piece it sends the player to with that piece's room
+    // (the breaker box hangs on the scullery's side of the hall's wall).
     public static TheoryData<int, string, string, string> Clues => new()
     {
-        { 18, "wine cellar", "CellarDrawer", "wine cellar" },
-        { 20, "scullery", "KitchenDrawer", "kitchen" },
-        { 20, "scullery", "ScullerBreakerBox", "scullery wall" },
-        { 21, "grand hall", "HallStatue1", "statue hall" },
-        { 22, "statue hall", "StatueHallDrawer", "statue hall" },
-        { 8, "gallery", "RotatingPicture2", "gallery" },
-        { 9, "gallery", "FacePicture2", "gallery" },
-        { 12, "mirror room", "BeamTarget", "mirror room" },
-        { 19, "lever room", "BasementLever1", "lever room" },
-        { 23, "study", "BoardLever1", "study" },
+        { 18, "WineCellar", "CellarDrawer", "WineCellar" },
+        { 20, "Scullery", "KitchenDrawer", "Kitchen" },
+        { 20, "Scullery", "ScullerBreakerBox", "Scullery" },
+        { 21, "GrandHall", "HallStatue1", "StatueHall" },
+        { 22, "StatueHall", "StatueHallDrawer", "StatueHall" },
+        { 8, "PictureGallery", "RotatingPicture2", "PictureGallery" },
+        { 9, "PictureGallery", "FacePicture2", "PictureGallery" },
+        { 12, "MirrorRoom", "BeamTarget", "MirrorRoom" },
+        { 19, "LeverRoom", "BasementLever1", "LeverRoom" },
+        { 23, "Study", "BoardLever1", "Study" },
     };
 
     [Theory]
@@ -47,8 +33,8 @@ public class NotesAndMapTests
         try
         {
             var note = run.Get("Note" + page);
-            Assert.True(In(note.transform.position, lies), $"Note{page} at {note.transform.position}, not in the {lies}");
-            Assert.True(In(run.Get(piece).transform.position, pieceRoom), $"{piece} is not in the {pieceRoom}");
+            Assert.Equal(lies, Room.At(note.transform.position)?.name);
+            Assert.Equal(pieceRoom, Room.At(run.Get(piece).transform.position)?.name);
             var words = PageWriting.TextOf(run.Ctx.GameController.GetComponent<NotesController>()!.AllNotes[page]);
             Assert.True(words.Length > 80, $"page {page} says only: {words}");
         }
@@ -156,15 +142,17 @@ public class NotesAndMapTests
                 Assert.Equal(stage >= 3, words.Contains("the stone"));
                 map.OnMapCloseButtonPressed();
             }
-            // Every room of the house is on its sheet with the extent the builder gives it.
-            void Same((float, float, float, float)[] built, HouseMaps.Floor floor)
+            // Every room of the house is on its floor's sheet with the extent the builder gives it.
+            void Same(string floorNode, HouseMaps.Floor floor)
             {
+                var built = GameObject.Find(floorNode)!.GetComponentsInChildren<Room>(includeInactive: true);
+                Assert.NotEmpty(built);
                 foreach (var room in built)
-                    Assert.Contains(floor.Rooms, r => (r.X0, r.X1, r.Z0, r.Z1) == room);
+                    Assert.Contains(floor.Rooms, r => (r.X0, r.X1, r.Z0, r.Z1) == (room.X0, room.X1, room.Z0, room.Z1));
             }
-            Same(MansionLayout.BasementRooms, HouseMaps.Basement);
-            Same(MansionLayout.GroundRooms, HouseMaps.Ground);
-            Same(MansionLayout.UpperRooms, HouseMaps.Upper);
+            Same("Basement", HouseMaps.Basement);
+            Same("GroundFloor", HouseMaps.Ground);
+            Same("UpperFloor", HouseMaps.Upper);
         }
         finally { run.DisposeAll(); }
     }

@@ -12,27 +12,33 @@ public static class MansionBasement
         ctx.HouseContents.Add(root);
         var t = root.transform;
         var stone = Palette.CellarStone;
+        var cellar = Room.Build(ctx, t, "WineCellar", "B1", "Wine cellar", -14f, -4f, 6f, 18f, Y, Top);
+        var passage = Room.Build(ctx, t, "BasementPassage", "B2", "Basement passage", -14f, 4f, 18f, 21f, Y, Top);
+        var boiler = Room.Build(ctx, t, "BoilerRoom", "B4", "Boiler room", -4f, 4f, 6f, 18f, Y, Top);
+        var leverRoom = Room.Build(ctx, t, "LeverRoom", "B3", "Lever room", 4f, 14f, 12f, 24f, Y, Top);
+        var stairwell = Room.Build(ctx, t, "CellarStairwell", "", "Cellar stairs", -14f, -12f, 21f, 27f, Y, MansionLayout.GroundFloor);
 
         HouseKit.Slab(t, "BasementFloor", -14f, 14f, 6f, 27f, Y - 0.3f, Y, Palette.Stone, tile: 2f);
         HouseKit.WallX(t, "CellarSouth", 6f, -14.15f, 4.15f, Y, Top, HouseKit.OuterWall, stone);
         HouseKit.WallZ(t, "BasementWest", -14f, 6f, 27f, Y, Top, HouseKit.OuterWall, stone);
         HouseKit.WallZ(t, "CellarBoiler", -4f, 6f, 18f, Y, Top, HouseKit.InnerWall, stone);
         HouseKit.WallX(t, "PassageSouth", 18f, -14f, 4f, Y, Top, HouseKit.InnerWall, stone, HouseKit.Door(-9f), HouseKit.Door(0f));
-        HouseKit.WallX(t, "PassageNorth", 21f, -12f, 4f, Y, Top, HouseKit.InnerWall, stone);
-        HouseKit.WallZ(t, "StairwellEast", -12f, 21f, 27f, Y, Top, HouseKit.InnerWall, stone);
+        HouseKit.WallX(passage, "PassageNorth", 21f, -12f, 4f, Y, Top, HouseKit.InnerWall, stone);
+        HouseKit.WallZ(stairwell, "StairwellEast", -12f, 21f, 27f, Y, Top, HouseKit.InnerWall, stone);
         HouseKit.WallZ(t, "LeverRoomWest", 4f, 6f, 24f, Y, Top, HouseKit.InnerWall, stone, HouseKit.Door(19.5f));
-        HouseKit.WallX(t, "LeverRoomSouth", 12f, 4f, 14.15f, Y, Top, HouseKit.OuterWall, stone);
-        HouseKit.WallZ(t, "LeverRoomEast", 14f, 12f, 24f, Y, Top, HouseKit.OuterWall, stone);
-        HouseKit.WallX(t, "LeverRoomNorth", 24f, 4f, 14.15f, Y, Top, HouseKit.OuterWall, stone);
-        HouseKit.Stairs(t, "CellarStairs", -14f, -12f, 21f, 0.3f, 20, Y, Palette.Stone);
+        HouseKit.WallX(leverRoom, "LeverRoomSouth", 12f, 4f, 14.15f, Y, Top, HouseKit.OuterWall, stone);
+        HouseKit.WallZ(leverRoom, "LeverRoomEast", 14f, 12f, 24f, Y, Top, HouseKit.OuterWall, stone);
+        HouseKit.WallX(leverRoom, "LeverRoomNorth", 24f, 4f, 14.15f, Y, Top, HouseKit.OuterWall, stone);
+        HouseKit.Stairs(stairwell, "CellarStairs", -14f, -12f, 21f, 0.3f, 20, Y, Palette.Stone);
 
-        WineCellar(ctx, t);
-        BoilerRoom(ctx, t);
-        LeverRoom(ctx, t);
+        WineCellar(ctx, cellar);
+        BoilerRoom(ctx, boiler);
+        LeverRoom(ctx, leverRoom);
 
-        Pieces.Door(ctx, t, "CellarDoor", new Vector3(-9.6f, Y, 18f), 0f, locked: true, swing: 90f);
-        Pieces.Door(ctx, t, "BoilerDoor", new Vector3(-0.6f, Y, 18f), 0f, locked: false, swing: 90f);
-        Pieces.Door(ctx, t, "LeverRoomDoor", new Vector3(4f, Y, 18.9f), -90f, locked: true, swing: 90f);
+        // Each door hangs in the room it opens into.
+        Pieces.Door(ctx, cellar, "CellarDoor", new Vector3(-9.6f, Y, 18f), 0f, locked: true, swing: 90f);
+        Pieces.Door(ctx, boiler, "BoilerDoor", new Vector3(-0.6f, Y, 18f), 0f, locked: false, swing: 90f);
+        Pieces.Door(ctx, leverRoom, "LeverRoomDoor", new Vector3(4f, Y, 18.9f), -90f, locked: true, swing: 90f);
     }
 
     private static void WineCellar(MansionContext ctx, Transform t)
@@ -76,11 +82,9 @@ public static class MansionBasement
     private static void LeverRoom(MansionContext ctx, Transform t)
     {
         float wall = 13.84f;
-        for (int i = 0; i < 4; i++)
-        {
-            bool up = i == 1 || i == 3;
-            Pieces.Lever(ctx, t, $"BasementLever{i + 1}", new Vector3(wall, Y + 1.4f, 16f + i), -90f, up);
-        }
+        var levers = new (string name, bool up)[] { ("BasementLever1", false), ("BasementLever2", true), ("BasementLever3", false), ("BasementLever4", true) };
+        for (int i = 0; i < levers.Length; i++)
+            Pieces.Lever(ctx, t, levers[i].name, new Vector3(wall, Y + 1.4f, 16f + i), -90f, levers[i].up);
         var board = HouseKit.Point(t, "BulbBoard", new Vector3(13.82f, Y + 2.5f, 17.5f));
         HouseKit.Box(board.transform, "Board", Vector3.Zero, new Vector3(0.04f, 0.6f, 4.2f), Palette.DarkWood, solid: false);
         // The chalk riddle is the puzzle's own part, taken away once it is solved; the bulbs stay lit.
@@ -92,8 +96,9 @@ public static class MansionBasement
         var chime = board.AddComponent<AudioSource>();
         chime.clip = GameSounds.PuzzleSolved();
         chime.spatialBlend = 1f;
-        for (int i = 0; i < 4; i++)
-            ctx.Add(HouseKit.Shape(board.transform, $"Bulb{i}", HouseKit.LowSphere, new Vector3(-0.08f, -0.05f, -1.5f + i), new Vector3(0.2f, 0.26f, 0.2f),
+        string[] bulbs = ["Bulb0", "Bulb1", "Bulb2", "Bulb3"];
+        for (int i = 0; i < bulbs.Length; i++)
+            ctx.Add(HouseKit.Shape(board.transform, bulbs[i], HouseKit.LowSphere, new Vector3(-0.08f, -0.05f, -1.5f + i), new Vector3(0.2f, 0.26f, 0.2f),
                 Palette.BulbDark, isStatic: false));
         ctx.Add(board);
 

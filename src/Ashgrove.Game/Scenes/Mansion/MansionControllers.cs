@@ -62,14 +62,6 @@ public static class MansionControllers
         return objects;
     }
 
-    private static string[] Numbered(string prefix, int first, int last, string suffix = "")
-    {
-        var names = new string[last - first + 1];
-        for (int i = first; i <= last; i++)
-            names[i - first] = prefix + i + suffix;
-        return names;
-    }
-
     public static void Wire(MansionContext ctx)
     {
         foreach (var (key, opens) in KeyLocks)
@@ -95,11 +87,10 @@ public static class MansionControllers
 
     private static void Frames(MansionContext ctx)
     {
-        for (int i = 1; i <= 2; i++)
-        {
-            Of<FrameDetails>(ctx, $"Frame{i}").FrameHolderPosition = ctx.Get($"Frame{i}HangPoint").transform;
-            Of<FrameImage>(ctx, $"Picture{i}").placeLocation = ctx.Get($"Picture{i}PlacePoint").transform;
-        }
+        Of<FrameDetails>(ctx, "Frame1").FrameHolderPosition = ctx.Get("Frame1HangPoint").transform;
+        Of<FrameImage>(ctx, "Picture1").placeLocation = ctx.Get("Picture1PlacePoint").transform;
+        Of<FrameDetails>(ctx, "Frame2").FrameHolderPosition = ctx.Get("Frame2HangPoint").transform;
+        Of<FrameImage>(ctx, "Picture2").placeLocation = ctx.Get("Picture2PlacePoint").transform;
     }
 
     private static void Events(MansionContext ctx)
@@ -126,20 +117,24 @@ public static class MansionControllers
     {
         var c = ctx.GameController;
         var light = c.GetComponent<LightOn>()!;
-        light.levers = All(ctx, Numbered("ScullerLever", 1, 3));
+        light.levers = All(ctx, "ScullerLever1", "ScullerLever2", "ScullerLever3");
         light.Lighton = Palette.LampLit;
         light.LightOff = Palette.LampDark;
-        for (int i = 1; i <= 3; i++)
+        foreach (var (leverName, lightName, lampName) in new[]
         {
-            var lever = Of<MCBLeverDetails>(ctx, $"ScullerLever{i}");
-            lever.LightGO = ctx.Get($"ScullerLight{i}");
-            lever.WallLightObject = [ctx.Get($"ScullerLamp{i}")];
+            ("ScullerLever1", "ScullerLight1", "ScullerLamp1"), ("ScullerLever2", "ScullerLight2", "ScullerLamp2"),
+            ("ScullerLever3", "ScullerLight3", "ScullerLamp3"),
+        })
+        {
+            var lever = Of<MCBLeverDetails>(ctx, leverName);
+            lever.LightGO = ctx.Get(lightName);
+            lever.WallLightObject = [ctx.Get(lampName)];
         }
 
         var basement = c.GetComponent<LightLeverEvent>()!;
         basement.NewsLeversOn = All(ctx, "BasementLever1", "BasementLever3");
         basement.NewsLeverOff = All(ctx, "BasementLever2", "BasementLever4");
-        basement.Bulbs = All(ctx, Numbered("Bulb", 0, 3));
+        basement.Bulbs = All(ctx, "Bulb0", "Bulb1", "Bulb2", "Bulb3");
         basement.LightOn = Palette.BulbLit;
         basement.LightOff = Palette.BulbDark;
         basement.LeverBasementPuzzle = ctx.Get("BulbRiddle");
@@ -147,27 +142,32 @@ public static class MansionControllers
         basement.SolvedSound = ctx.Get("BulbBoard").GetComponent<AudioSource>();
 
         var board = c.GetComponent<NewsLeverController>()!;
-        board.AllNewsLevers = [ctx.Get("LeverBoardPanel"), .. All(ctx, Numbered("BoardLever", 1, 6, "Plate"))];
+        board.AllNewsLevers =
+        [
+            ctx.Get("LeverBoardPanel"),
+            .. All(ctx, "BoardLever1Plate", "BoardLever2Plate", "BoardLever3Plate", "BoardLever4Plate", "BoardLever5Plate", "BoardLever6Plate"),
+        ];
         board.NewsLeversOn = All(ctx, "BoardLever1", "BoardLever3", "BoardLever4");
         board.NewsLeverOff = All(ctx, "BoardLever2", "BoardLever5", "BoardLever6");
         board.BrifcaseKey = ctx.Get("MasterKey");
 
         var pictures = c.GetComponent<ImageRotateEvent>()!;
-        pictures.ImageRotators = All(ctx, Numbered("RotatingPicture", 1, 3));
+        pictures.ImageRotators = All(ctx, "RotatingPicture1", "RotatingPicture2", "RotatingPicture3");
         pictures.KeyPosition = ctx.Get("GalleryKeyPlinth").transform;
         pictures.Key = ctx.Get("MirrorRoomKey");
         pictures.ImagePuzzle = ctx.Get("GalleryRope");
 
-        c.GetComponent<ImageFacePuzzle>()!.ImagePuzzle = All(ctx, Numbered("FacePicture", 1, 3));
+        c.GetComponent<ImageFacePuzzle>()!.ImagePuzzle = All(ctx, "FacePicture1", "FacePicture2", "FacePicture3");
 
         var hall = c.GetComponent<StatuePuzzleHall>()!;
-        hall.Statue = All(ctx, Numbered("HallStatue", 1, 5));
+        string[] statues = ["HallStatue1", "HallStatue2", "HallStatue3", "HallStatue4", "HallStatue5"];
+        hall.Statue = All(ctx, statues);
         hall.StatueCover = ctx.Get("StatueCover");
         hall.StatuePuzzle = All(ctx, "StatueCover", "StatuePlaque");
 
         var heads = c.GetComponent<SaitaanEvent>()!;
-        heads.Body = All(ctx, Numbered("HallStatue", 1, 5));
-        heads.Head = All(ctx, Numbered("HallStatue", 1, 5, "Head"));
+        heads.Body = All(ctx, statues);
+        heads.Head = All(ctx, "HallStatue1Head", "HallStatue2Head", "HallStatue3Head", "HallStatue4Head", "HallStatue5Head");
         WatchingFigures.WireHeads(ctx);
 
         ctx.Get("HallLightsOut").AddComponent<LightOffTrigger>().lights = [ctx.Get("HallChandelierLight")];

@@ -12,18 +12,28 @@ public static class MansionGroundFloor
         var root = new GameObject("GroundFloor");
         ctx.HouseContents.Add(root);
         var t = root.transform;
-        Shell(t);
-        Scullery(ctx, t);
-        Kitchen(ctx, t);
-        DiningRoom(ctx, t);
-        Hall(ctx, t);
-        StatueHall(ctx, t);
-        Gallery(ctx, t);
-        Closet(ctx, t);
-        Study(ctx, t);
+        var scullery = Room.Build(ctx, t, "Scullery", "G1", "Scullery", -14f, -5f, 18f, 30f, Y, Top);
+        var kitchen = Room.Build(ctx, t, "Kitchen", "G2", "Kitchen", -14f, -5f, 8f, 18f, Y, Top);
+        var dining = Room.Build(ctx, t, "DiningRoom", "G3", "Dining room", -14f, -5f, 0f, 8f, Y, Top);
+        // Open to the roof south of the landing.
+        var hall = Room.Build(ctx, t, "GrandHall", "G0", "Grand hall", -5f, 5f, 0f, 18f, Y, 7.7f);
+        var statueHall = Room.Build(ctx, t, "StatueHall", "G4", "Statue hall", -5f, 6f, 18f, 30f, Y, Top);
+        var gallery = Room.Build(ctx, t, "PictureGallery", "G5", "Picture gallery", 5f, 14f, 0f, 18f, Y, Top);
+        var closet = Room.Build(ctx, t, "PortraitCloset", "G6", "Portrait closet", 6f, 14f, 18f, 22f, Y, Top);
+        var study = Room.Build(ctx, t, "Study", "G7", "Study", 6f, 14f, 22f, 30f, Y, Top);
+        Shell(t, scullery);
+        Scullery(ctx, scullery);
+        Kitchen(ctx, kitchen);
+        DiningRoom(ctx, dining);
+        Hall(ctx, hall);
+        StatueHall(ctx, statueHall);
+        Gallery(ctx, gallery);
+        Closet(ctx, closet);
+        Study(ctx, study);
     }
 
-    private static void Shell(Transform t)
+    /// <summary>What belongs to the floor rather than to a room: slabs, outer walls, the walls between rooms, windows.</summary>
+    private static void Shell(Transform t, Transform scullery)
     {
         var red = Palette.RedWallpaper;
         var outside = Palette.Facade;
@@ -56,8 +66,8 @@ public static class MansionGroundFloor
         HouseKit.WallX(t, "ClosetStudy", 22f, 6f, 14f, Y, Top, HouseKit.InnerWall, red);
 
         // The cellar stairs come up through the scullery floor.
-        HouseKit.Box(t, "StairRailEast", new Vector3(-12f, Y + 0.5f, 24f), new Vector3(0.06f, 1f, 6f), Palette.DarkWood);
-        HouseKit.Box(t, "StairRailSouth", new Vector3(-13f, Y + 0.5f, 21f), new Vector3(2f, 1f, 0.06f), Palette.DarkWood);
+        HouseKit.Box(scullery, "StairRailEast", new Vector3(-12f, Y + 0.5f, 24f), new Vector3(0.06f, 1f, 6f), Palette.DarkWood);
+        HouseKit.Box(scullery, "StairRailSouth", new Vector3(-13f, Y + 0.5f, 21f), new Vector3(2f, 1f, 0.06f), Palette.DarkWood);
 
         foreach (var z in new[] { 3f, 11f, 21f, 26f })
         {
@@ -97,15 +107,21 @@ public static class MansionGroundFloor
 
         var cover = Pieces.BreakerBox(ctx, t, "ScullerBreakerBox", new Vector3(-5.2f, Y + 1.5f, 24f), -90f, locked: true);
         var body = cover.transform.parent!;
-        for (int i = 0; i < 3; i++)
-            Pieces.Lever(ctx, body, $"ScullerLever{i + 1}", new Vector3(-0.2f + 0.2f * i, -0.12f, -0.08f), 0f, up: false, scale: 0.6f);
+        string[] levers = ["ScullerLever1", "ScullerLever2", "ScullerLever3"];
+        for (int i = 0; i < levers.Length; i++)
+            Pieces.Lever(ctx, body, levers[i], new Vector3(-0.2f + 0.2f * i, -0.12f, -0.08f), 0f, up: false, scale: 0.6f);
         Pieces.Key(ctx, body, "ServiceKey", new Vector3(0f, 0.25f, -0.05f), null);
 
-        var lamps = new (Vector3 at, float yaw)[] { (new(-11f, 2.6f, 29.85f), 180f), (new(-7.5f, 2.6f, 29.85f), 180f), (new(-6.5f, 2.6f, 18.15f), 0f) };
-        for (int i = 0; i < lamps.Length; i++)
+        var lamps = new (string lamp, string light, Vector3 at, float yaw)[]
         {
-            ctx.Add(Furniture.WallLamp(t, $"ScullerLamp{i + 1}", lamps[i].at, lamps[i].yaw, lit: false));
-            var light = HouseKit.Lamp(t, $"ScullerLight{i + 1}", lamps[i].at + Vector3.Transform(new Vector3(0f, 0f, 0.5f), Quat.Euler(0f, lamps[i].yaw, 0f)),
+            ("ScullerLamp1", "ScullerLight1", new(-11f, 2.6f, 29.85f), 180f),
+            ("ScullerLamp2", "ScullerLight2", new(-7.5f, 2.6f, 29.85f), 180f),
+            ("ScullerLamp3", "ScullerLight3", new(-6.5f, 2.6f, 18.15f), 0f),
+        };
+        foreach (var (lamp, lightName, at, yaw) in lamps)
+        {
+            ctx.Add(Furniture.WallLamp(t, lamp, at, yaw, lit: false));
+            var light = HouseKit.Lamp(t, lightName, at + Vector3.Transform(new Vector3(0f, 0f, 0.5f), Quat.Euler(0f, yaw, 0f)),
                 new Color(1f, 0.8f, 0.55f), 1.1f, 6f);
             ctx.Add(light.gameObject).SetActive(false);
         }

@@ -8,8 +8,7 @@ public static class MansionIllusionRoom
 
     public static void Build(MansionContext ctx)
     {
-        var root = new GameObject("IllusionRoom");
-        var t = root.transform;
+        var t = Room.Build(ctx, null, "IllusionRoom", "I", "Illusion room", 60f, 72f, 0f, 12f, Y, Top);
         var stone = Palette.CellarStone;
         HouseKit.Slab(t, "IllusionFloor", 54f, 78f, 0f, 14f, Y - 0.3f, Y, Palette.Stone);
         HouseKit.Slab(t, "IllusionCeiling", 54f, 78f, 0f, 14f, Top, Top + 0.3f, Palette.Plaster);
@@ -35,7 +34,9 @@ public static class MansionIllusionRoom
         foreach (var (name, x) in new[] { ("IllusionPathWest", 55f), ("IllusionPathEast", 77f) })
             ctx.Add(Trigger(t, name, new Vector3(x, Y + 1.2f, 6f), new Vector3(1f, 2.4f, 2f)));
         ctx.Add(HouseKit.Lamp(t, "IllusionLamp", new Vector3(66f, Top - 0.5f, 6f), new Color(0.7f, 0.75f, 1f), 0.9f, 12f).gameObject);
-        ctx.Add(HouseKit.Point(t, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
+        // Where the way out leads: in the wine cellar, but at the root, so that it is never switched
+        // off with the house (placing the player parents it under the point for a moment).
+        ctx.Add(HouseKit.Point(null, "BasementStartPosition", MansionLayout.BasementStart + new Vector3(0f, PlayerBuilder.BodyHalfHeight, 0f)));
         ButlerPoints(ctx);
     }
 
@@ -44,13 +45,15 @@ public static class MansionIllusionRoom
     {
         var round = new GameObject("ButlerWaypoints").transform;
         ctx.Add(HouseKit.Point(round, "ButlerStart", new Vector3(0f, 0f, 6f)));
-        Vector3[] points =
+        (string name, Vector3 at)[] points =
         [
-            new(0f, 0f, 6f), new(0f, 0f, 16f), new(-9f, 0f, 13f), new(-9f, 0f, 24f), new(-9f, 0f, 4f),
-            new(0f, 0f, 24f), new(9f, 0f, 9f), new(-5f, -4f, 19.5f), new(0f, -4f, 12f), new(0f, 4f, 16f),
+            ("ButlerWaypoint0", new(0f, 0f, 6f)), ("ButlerWaypoint1", new(0f, 0f, 16f)), ("ButlerWaypoint2", new(-9f, 0f, 13f)),
+            ("ButlerWaypoint3", new(-9f, 0f, 24f)), ("ButlerWaypoint4", new(-9f, 0f, 4f)), ("ButlerWaypoint5", new(0f, 0f, 24f)),
+            ("ButlerWaypoint6", new(9f, 0f, 9f)), ("ButlerWaypoint7", new(-5f, -4f, 19.5f)), ("ButlerWaypoint8", new(0f, -4f, 12f)),
+            ("ButlerWaypoint9", new(0f, 4f, 16f)),
         ];
-        for (int i = 0; i < points.Length; i++)
-            ctx.Add(HouseKit.Point(round, $"ButlerWaypoint{i}", points[i]));
+        foreach (var (name, at) in points)
+            ctx.Add(HouseKit.Point(round, name, at));
     }
 
     private static GameObject Trigger(Transform t, string name, Vector3 at, Vector3 size)

@@ -17,17 +17,4 @@ public static class MansionLayout
     /// <summary>The centre of the study's lit window in the east wall.</summary>
     public static readonly Vector3 StudyWindow = new(14f, 1.9f, 26f);
     public static readonly Vector3 MenuCameraTarget = new(-6f, 5f, 8f);
-
-    /// <summary>Rooms of the ground floor for the map pictures: x0, x1, z0, z1.</summary>
-    public static readonly (float, float, float, float)[] GroundRooms =
-    [
-        (-5, 5, 0, 18), (-14, -5, 18, 30), (-14, -5, 8, 18), (-14, -5, 0, 8),
-        (-5, 6, 18, 30), (5, 14, 0, 18), (6, 14, 18, 22), (6, 14, 22, 30),
-    ];
-
-    public static readonly (float, float, float, float)[] BasementRooms =
-        [(-14, -4, 6, 18), (-14, 4, 18, 21), (-4, 4, 6, 18), (4, 14, 12, 24)];
-
-    public static readonly (float, float, float, float)[] UpperRooms =
-        [(-5, 5, 14, 18), (-5, 5, 18, 30), (-14, -5, 14, 30), (5, 14, 14, 30)];
 }

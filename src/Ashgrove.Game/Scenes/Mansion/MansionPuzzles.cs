@@ -107,10 +107,13 @@ public static class MansionPuzzles
 
     public static void StatueHall(MansionContext ctx, Transform t)
     {
-        var spots = new Vector3[] { new(-3.5f, Y, 21.5f), new(-3.5f, Y, 25.5f), new(-1.5f, Y, 28.5f), new(1.5f, Y, 28.5f), new(3.5f, Y, 21.5f) };
-        int[] angles = [90, 180, 270, 90, 180];
-        for (int i = 0; i < spots.Length; i++)
-            Statue(ctx, t, $"HallStatue{i + 1}", spots[i], angles[i], complete: true);
+        var statues = new (string name, Vector3 spot, int angle)[]
+        {
+            ("HallStatue1", new(-3.5f, Y, 21.5f), 90), ("HallStatue2", new(-3.5f, Y, 25.5f), 180), ("HallStatue3", new(-1.5f, Y, 28.5f), 270),
+            ("HallStatue4", new(1.5f, Y, 28.5f), 90), ("HallStatue5", new(3.5f, Y, 21.5f), 180),
+        };
+        foreach (var (name, spot, angle) in statues)
+            Statue(ctx, t, name, spot, angle, complete: true);
         Pieces.Note(ctx, t, 22, new Vector3(-3.2f, Y + 0.61f, 21.2f));
 
         Furniture.Plinth(t, "CoverPedestal", new Vector3(0f, Y, 24f), new Vector3(0.6f, 0.6f, 0.6f));
@@ -142,12 +145,12 @@ public static class MansionPuzzles
     {
         var south = Quat.Euler(90f, 0f, 0f);
         var west = Quat.Euler(90f, 90f, 0f);
-        int[] faceAngles = [90, 270, 90];
-        for (int i = 0; i < 3; i++)
-            WallPicture(ctx, t, $"FacePicture{i + 1}", new Vector3(7.5f + 2f * i, Y + 1.9f, 0.19f), south, faceAngles[i], Palette.Linen);
-        int[] turnAngles = [90, 180, 270];
-        for (int i = 0; i < 3; i++)
-            WallPicture(ctx, t, $"RotatingPicture{i + 1}", new Vector3(5.14f, Y + 1.9f, 9f + 2f * i), west, turnAngles[i], Palette.Marble);
+        var faces = new (string name, int angle)[] { ("FacePicture1", 90), ("FacePicture2", 270), ("FacePicture3", 90) };
+        for (int i = 0; i < faces.Length; i++)
+            WallPicture(ctx, t, faces[i].name, new Vector3(7.5f + 2f * i, Y + 1.9f, 0.19f), south, faces[i].angle, Palette.Linen);
+        var turning = new (string name, int angle)[] { ("RotatingPicture1", 90), ("RotatingPicture2", 180), ("RotatingPicture3", 270) };
+        for (int i = 0; i < turning.Length; i++)
+            WallPicture(ctx, t, turning[i].name, new Vector3(5.14f, Y + 1.9f, 9f + 2f * i), west, turning[i].angle, Palette.Marble);
         var rope = HouseKit.Point(t, "GalleryRope", new Vector3(6.1f, Y, 11f));
         // Solid, so it holds the player a step back from the pictures, which are tapped across it.
         HouseKit.Box(rope.transform, "Rope", new Vector3(0f, 0.8f, 0f), new Vector3(0.04f, 0.04f, 5f), Palette.Velvet, isStatic: false);
@@ -171,10 +174,13 @@ public static class MansionPuzzles
         frame0.GetComponent<FrameDetails>()!.FrameHolderPosition = HouseKit.Point(t, "Frame0HangPoint", new Vector3(13.9f, Y + 1.9f, 4f), -90f).transform;
         ctx.ObjectToBePlaced.Add(frame0);
         ctx.ObjectToBePlaced.Add(picture0);
-        for (int i = 1; i <= 2; i++)
+        var hooks = new (string hook, string hangPoint, string placePoint, float z)[]
         {
-            float z = 4f + 4f * i;
-            var hook = HouseKit.Point(t, $"FrameHook{i}", new Vector3(13.83f, Y + 1.9f, z));
+            ("FrameHook1", "Frame1HangPoint", "Picture1PlacePoint", 8f), ("FrameHook2", "Frame2HangPoint", "Picture2PlacePoint", 12f),
+        };
+        foreach (var (hookName, hangPoint, placePoint, z) in hooks)
+        {
+            var hook = HouseKit.Point(t, hookName, new Vector3(13.83f, Y + 1.9f, z));
             hook.tag = Tags.FrameHolder;
             hook.AddComponent<FrameHolder>();
             ctx.Add(hook);
@@ -190,8 +196,8 @@ public static class MansionPuzzles
                 HouseKit.Shape(hook.transform, "OutlineSide", Mesh.Cube, new Vector3(-0.018f, 0f, side * 0.335f), new Vector3(0.004f, 0.9f, 0.03f),
                     Palette.Shadow, isStatic: false);
             }
-            ctx.Add(HouseKit.Point(t, $"Frame{i}HangPoint", new Vector3(13.9f, Y + 1.9f, z), -90f));
-            ctx.Add(HouseKit.Point(t, $"Picture{i}PlacePoint", new Vector3(13.85f, Y + 1.9f, z), -90f));
+            ctx.Add(HouseKit.Point(t, hangPoint, new Vector3(13.9f, Y + 1.9f, z), -90f));
+            ctx.Add(HouseKit.Point(t, placePoint, new Vector3(13.85f, Y + 1.9f, z), -90f));
         }
         ctx.Get("FrameHook2").SetActive(false);
     }
@@ -216,8 +222,11 @@ public static class MansionPuzzles
         var panel = HouseKit.Box(t, "LeverBoardPanel", new Vector3(10.5f, Y + 1.5f, 29.83f), new Vector3(6f, 0.8f, 0.04f), Palette.DarkWood,
             solid: false, isStatic: false);
         ctx.Add(panel);
-        bool[] up = [false, true, false, true, true, false];
-        for (int i = 0; i < 6; i++)
-            Pieces.Lever(ctx, t, $"BoardLever{i + 1}", new Vector3(8f + i, Y + 1.5f, 29.8f), 180f, up[i]);
+        var levers = new (string name, bool up)[]
+        {
+            ("BoardLever1", false), ("BoardLever2", true), ("BoardLever3", false), ("BoardLever4", true), ("BoardLever5", true), ("BoardLever6", false),
+        };
+        for (int i = 0; i < levers.Length; i++)
+            Pieces.Lever(ctx, t, levers[i].name, new Vector3(8f + i, Y + 1.5f, 29.8f), 180f, levers[i].up);
     }
 }

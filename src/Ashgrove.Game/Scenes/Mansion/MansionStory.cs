@@ -12,10 +12,11 @@ public static class MansionStory
     public const int HintPrice = 5;
     public const string HintReport = "Not enough artifacts: a hint costs 5. Watch an advertisement instead, or find more in the statue mode.";
 
-    public static readonly (string name, Vector3 at)[] HintPoints =
+    /// <summary>The candle stands, each in its room.</summary>
+    public static readonly (string name, string room, Vector3 at)[] HintPoints =
     [
-        ("HintCellar", new(-5f, -4f, 16f)), ("HintHall", new(-4.5f, 0f, 1.5f)),
-        ("HintGallery", new(13.5f, 0f, 1f)), ("HintUpstairs", new(4.5f, 4f, 17.5f)),
+        ("HintCellar", "WineCellar", new(-5f, -4f, 16f)), ("HintHall", "GrandHall", new(-4.5f, 0f, 1.5f)),
+        ("HintGallery", "PictureGallery", new(13.5f, 0f, 1f)), ("HintUpstairs", "Landing", new(4.5f, 4f, 17.5f)),
     ];
 
     private static readonly string[] ScreenIconNames =
@@ -217,11 +218,10 @@ public static class MansionStory
 
     private static void HintPointsAndPanel(MansionContext ctx, GameMenu menu, GameObject play, TutorialController tutorial)
     {
-        var root = new GameObject("HintPoints");
         var picture = Parchment();
-        foreach (var (name, at) in HintPoints)
+        foreach (var (name, room, at) in HintPoints)
         {
-            var stand = HouseKit.Point(root.transform, name, at);
+            var stand = HouseKit.Point(ctx.Get(room).transform, name, at);
             stand.tag = Tags.Hint;
             HouseKit.Shape(stand.transform, "Stand", HouseKit.LowCylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 0.55f, 0.12f), Palette.Brass, isStatic: false);
             HouseKit.Shape(stand.transform, "Dish", HouseKit.LowCylinder, new Vector3(0f, 1.12f, 0f), new Vector3(0.3f, 0.02f, 0.3f), Palette.Brass, isStatic: false);
@@ -236,7 +236,6 @@ public static class MansionStory
             stats.Hint1 = stats.Hint2 = picture;
             ctx.Add(stand);
         }
-        ctx.HouseContents.Add(root);
 
         var book = ctx.GameController.AddComponent<StoryHints>();
         book.Events = ctx.PlayerEvents;

@@ -12,13 +12,18 @@ public static class MansionUpperFloor
         var root = new GameObject("UpperFloor");
         ctx.HouseContents.Add(root);
         var t = root.transform;
+        var landing = Room.Build(ctx, t, "Landing", "U0", "Landing", -5f, 5f, 14f, 18f, Y, Top);
+        var mirrorRoom = Room.Build(ctx, t, "MirrorRoom", "U1", "Mirror room", -5f, 5f, 18f, 30f, Y, Top);
+        var nursery = Room.Build(ctx, t, "Nursery", "U2", "Nursery", -14f, -5f, 14f, 30f, Y, Top);
+        var master = Room.Build(ctx, t, "MasterBedroom", "U3", "Master bedroom", 5f, 14f, 14f, 30f, Y, Top);
         Shell(t);
-        Landing(ctx, t);
-        MirrorRoom(ctx, t);
-        Nursery(ctx, t);
-        MasterBedroom(ctx, t);
+        Landing(ctx, landing);
+        MirrorRoom(ctx, mirrorRoom);
+        Nursery(ctx, nursery);
+        MasterBedroom(ctx, master);
     }
 
+    /// <summary>What belongs to the floor rather than to a room: boards, ceiling, outer walls, the walls between rooms, roof, windows.</summary>
     private static void Shell(Transform t)
     {
         var green = Palette.GreenWallpaper;

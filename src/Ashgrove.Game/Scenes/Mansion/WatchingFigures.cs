@@ -142,16 +142,21 @@ public static class WatchingFigures
     /// </summary>
     public static void WireHeads(MansionContext ctx)
     {
-        var door = ctx.Add(HouseKit.Point(null, "StatueHallDoorWatch", new Vector3(0f, 1.6f, 18.15f)));
-        // Statue, the statue whose head it watches, and the angle at which it faces that head.
-        (int statue, int watches, int angle)[] pairs = [(1, 5, 270), (5, 1, 90), (3, 4, 270), (4, 3, 90), (2, 1, 0)];
-        foreach (var (statue, watches, angle) in pairs)
+        var door = ctx.Add(HouseKit.Point(ctx.Get("StatueHall").transform, "StatueHallDoorWatch", new Vector3(0f, 1.6f, 18.15f)));
+        // Statue, its head, the head it watches, and the angle at which it faces that head.
+        (string statue, string head, string watches, int angle)[] pairs =
+        [
+            ("HallStatue1", "HallStatue1Head", "HallStatue5Head", 270), ("HallStatue5", "HallStatue5Head", "HallStatue1Head", 90),
+            ("HallStatue3", "HallStatue3Head", "HallStatue4Head", 270), ("HallStatue4", "HallStatue4Head", "HallStatue3Head", 90),
+            ("HallStatue2", "HallStatue2Head", "HallStatue1Head", 0),
+        ];
+        foreach (var (statue, headName, watches, angle) in pairs)
         {
-            var head = ctx.Get($"HallStatue{statue}Head");
+            var head = ctx.Get(headName);
             var look = head.AddComponent<StatueLook>();
             look.TargetPlayer = ctx.PlayerCamera;
-            look.Body = ctx.Get($"HallStatue{statue}");
-            look.Target1 = ctx.Get($"HallStatue{watches}Head");
+            look.Body = ctx.Get(statue);
+            look.Target1 = ctx.Get(watches);
             look.target1Angle = angle;
             look.Target2 = door;
             look.target2Angle = 0;

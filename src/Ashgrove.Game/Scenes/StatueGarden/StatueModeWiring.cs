@@ -50,6 +50,7 @@ public static class StatueModeWiring
             stats.ad = c.adScript;
         parts.Android.statuemodeController = c;
         ctx.Get<StatuePortal>("StatuePortal").Player = parts.Player;
+        StatueModeDesktop.Build(ctx);
     }
 
     /// <summary>The placed statue turns slowly on its plinth, once a minute.</summary>
