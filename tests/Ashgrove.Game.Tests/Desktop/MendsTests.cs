@@ -60,4 +60,30 @@ public class MendsTests
             panel.SetActive(false);
         }
     }
+    [Fact]
+    public void AnOpenPanelKeepsTheMenuBehindItOutOfReachAndEscClosesTheSettings()
+    {
+        // The menu's buttons at x 210: Shop at y 349, Book at y 411.
+        using var game = new MenuScene
+        {
+            Script = """
+                0.3 click 210 349
+                0.6 press Esc
+                0.9 click 210 349
+                1.2 click 210 411
+                """,
+        };
+        game.Start();
+        var menu = game.Menu;
+        menu.OnSettingsButtonPressed();
+        game.Host.RunSeconds(0.45f);
+        Assert.True(menu.SettigsPannel!.activeSelf);
+        Assert.False(menu.ShopPannel!.activeSelf);     // the shop did not open over the settings
+        game.Host.RunSeconds(0.3f);
+        Assert.False(menu.SettigsPannel.activeSelf);   // Esc closed them on the menu
+        game.Host.RunSeconds(0.3f);
+        Assert.True(menu.ShopPannel.activeSelf);       // with nothing open, the button works
+        game.Host.RunSeconds(0.3f);
+        Assert.False(menu.Book!.activeSelf);           // and the book stays shut behind the shop
+    }
 }
