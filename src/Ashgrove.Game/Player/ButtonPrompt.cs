@@ -72,10 +72,17 @@ public sealed class ButtonPrompt : Behaviour
     {
         var holder = new GameObject("KeyBadge");
         holder.transform.SetParent(target.transform, false);
-        // a small button keeps its picture clear: the badge sits just above it
-        bool small = (target.GetComponent<RectTransform>()?.sizeDelta.X ?? 100f) <= 60f;
-        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, 22f), small ? new Vector2(0f, -2f) : new Vector2(4f, 4f),
-            small ? new Vector2(0f, 1f) : null);
+        // a small button keeps its picture clear: the badge sits just above it, or just below where
+        // the button stands at the top of the screen and the badge would be cut off
+        var targetRect = target.GetComponent<RectTransform>();
+        bool small = (targetRect?.sizeDelta.X ?? 100f) <= 60f;
+        bool atTop = (targetRect?.anchoredPosition.Y ?? 100f) < 26f;
+        var badgeRect = holder.AddComponent<RectTransform>();
+        if (small && atTop)
+            badgeRect.Place(new Vector2(0f, 1f), new Vector2(44f, 22f), new Vector2(0f, 2f), new Vector2(0f, 0f));
+        else
+            badgeRect.Place(new Vector2(0f, 0f), new Vector2(44f, 22f), small ? new Vector2(0f, -2f) : new Vector2(4f, 4f),
+                small ? new Vector2(0f, 1f) : null);
         var back = holder.AddComponent<Image>();
         back.color = new Color(0f, 0f, 0f, 0.55f);
         back.raycastTarget = false;

@@ -1,5 +1,6 @@
 using Ashgrove.Engine;
 using Ashgrove.Game.Tests.Support;
+using Object = Ashgrove.Engine.Object;
 
 namespace Ashgrove.Game.Tests.Desktop;
 
@@ -85,5 +86,29 @@ public class MendsTests
         Assert.True(menu.ShopPannel.activeSelf);       // with nothing open, the button works
         game.Host.RunSeconds(0.3f);
         Assert.False(menu.Book!.activeSelf);           // and the book stays shut behind the shop
+    }
+    [Fact]
+    public void EveryKeyBadgeOfThePlayScreenLiesWhollyOnTheScreen()
+    {
+        var (run, _) = MouseLookTests.Play();
+        try
+        {
+            run.Host.Run(3);
+            var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+            var badges = Object.FindObjectsOfType<ButtonPrompt>(true);
+            Assert.Contains(badges, p => p.gameObject.name == "PauseButton");
+            foreach (var prompt in badges)
+            {
+                if (prompt.badge?.transform.parent?.gameObject is not { activeInHierarchy: true } holder)
+                    continue;
+                var rect = holder.GetComponent<RectTransform>()!.screenRect;
+                Assert.True(rect.xMin >= 0f && rect.yMin >= 0f && rect.xMax <= screen.xMax && rect.yMax <= screen.yMax,
+                    $"{prompt.gameObject.name}'s badge at {rect} is cut off by the screen's edge");
+            }
+        }
+        finally
+        {
+            run.DisposeAll();
+        }
     }
 }
