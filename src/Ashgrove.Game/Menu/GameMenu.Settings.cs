@@ -30,8 +30,8 @@ public partial class GameMenu
                 OnCloseSettignsButtonPressed();
             return;
         }
-        // Esc while the Controls tab waits for a key only gives up the wait
-        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount)
+        // Esc while the Controls tab waits for a key only gives up the wait; Esc that closed a panel of play (book, map) does not pause too
+        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount || UISystem.current?.escapeUsedThisFrame == true)
             return;
         if (SettigsPannel != null && SettigsPannel.activeSelf)
             OnCloseSettignsButtonPressed();

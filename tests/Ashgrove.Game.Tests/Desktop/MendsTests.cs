@@ -111,4 +111,35 @@ public class MendsTests
             run.DisposeAll();
         }
     }
+    [Fact]
+    public void EscClosesTheNotesBookOrTheMapWithoutPausingToo()
+    {
+        var (run, input) = MouseLookTests.Play();
+        try
+        {
+            var notes = run.Ctx.GameController.GetComponent<NotesController>()!;
+            var map = run.Ctx.GameController.GetComponent<MapController>()!;
+            saveload.mapid = 1;
+            foreach (var (open, panel) in new (Action, Func<GameObject>)[]
+            {
+                (notes.OnBookButtonPressed, () => notes.CompleteBookPannel!),
+                (map.OnMapButtonPressed, () => MenuScene.Find("MapPanel")),
+            })
+            {
+                open();
+                run.Host.Run(2);
+                Assert.True(panel().activeInHierarchy);
+                input.Tap(KeyCode.Escape);
+                run.Host.Run(2);
+                Assert.False(panel().activeInHierarchy);
+                Assert.False(run.Menu.pausePanel!.activeSelf, "one Esc closed the panel and paused as well");
+                input.Tap(KeyCode.Escape);            // the next one pauses
+                run.Host.Run(2);
+                Assert.True(run.Menu.pausePanel.activeSelf);
+                run.Menu.ContinueGame();
+                run.Host.Run(2);
+            }
+        }
+        finally { run.DisposeAll(); }
+    }
 }
