@@ -142,4 +142,18 @@ public class MendsTests
         }
         finally { run.DisposeAll(); }
     }
+    [Fact]
+    public void EscOnTheNewStoryQuestionKeepsTheStory()
+    {
+        using var game = new MenuScene { Script = "0.3 press Esc" };
+        game.Start();
+        var menu = game.Menu;
+        menu.ContinueButton!.SetActive(true);         // a story in progress: New Game asks first
+        menu.NewGameButtonPressed();
+        game.Host.RunSeconds(0.1f);
+        Assert.True(menu.NewStoryConfirmPannel!.activeSelf);
+        game.Host.RunSeconds(0.4f);
+        Assert.False(menu.NewStoryConfirmPannel.activeSelf);
+        Assert.True(menu.ContinueButton.activeSelf);
+    }
 }
