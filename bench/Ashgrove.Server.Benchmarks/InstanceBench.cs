@@ -23,7 +23,10 @@ internal static class InstanceBench
             await admin.OpenAsync();
             await new NpgsqlCommand($"CREATE SCHEMA \"{schema}\"", admin).ExecuteNonQueryAsync();
         }
-        string connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ToString();
+        // The service processes' connections carry the schema as their name, so that PostgreSQL's
+        // processes serving them can be told from any other session's.
+        string connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, ApplicationName = schema }.ToString();
+        var database = new DatabaseCpu(postgres, schema);
         var processes = new List<ServiceProcess>();
         try
         {
@@ -64,17 +67,27 @@ internal static class InstanceBench
                 foreach (var client in clients)
                     for (int level = 1; level <= levels; level++)
                         await Board(client, Random.Shared, level);
-                await runner.RunAsync("warm-up", requests / 10, 5, _ => Board(Next(), Random.Shared), quiet: true);
+                await runner.RunAsync("warm-up", 20_000, 3, _ => Board(Next(), Random.Shared), quiet: true);
                 var used = processes.Take(count).ToArray();
                 // CPU the service processes spend per request: a figure other work on the machine sways less than the rates.
+                // PostgreSQL's backends of these processes likewise, and the WAL written per request.
                 async Task<PhaseResult> Measured(string name, Func<int, Task<bool>> request)
                 {
                     var cpu = used.Sum(p => p.CpuTime.TotalMilliseconds);
+                    var (databaseCpu, wal, transactions) = await database.SampleAsync();
                     var result = await runner.RunAsync(name, requests, seconds, request);
                     double spent = used.Sum(p => p.CpuTime.TotalMilliseconds) - cpu;
-                    Console.WriteLine($"{"",-22} service CPU {1000 * spent / Math.Max(1, result.Requests),6:F0} µs a request, " +
-                                      $"{result.Requests / Math.Max(spent / 1000, 1e-9),9:N0} requests a CPU-second");
-                    return result with { CpuPerRequestMicroseconds = 1000 * spent / Math.Max(1, result.Requests) };
+                    var (databaseCpuAfter, walAfter, transactionsAfter) = await database.SampleAsync();
+                    double databaseSpent = 1000 * (databaseCpuAfter - databaseCpu);
+                    int n = Math.Max(1, result.Requests);
+                    Console.WriteLine($"{"",-22} service CPU {1000 * spent / n,6:F0} µs a request ({spent / 1000 / result.Seconds:F1} cores), " +
+                                      $"PostgreSQL CPU {1000 * databaseSpent / n,6:F0} µs a request ({databaseSpent / 1000 / result.Seconds:F1} cores), " +
+                                      $"WAL {(double)(walAfter - wal) / n,6:F0} bytes and {(double)(transactionsAfter - transactions) / n:F3} commits a request");
+                    return result with
+                    {
+                        CpuPerRequestMicroseconds = 1000 * spent / n,
+                        DatabaseCpuPerRequestMicroseconds = 1000 * databaseSpent / n,
+                    };
                 }
                 var ceiling = await Measured("adnet.php (ceiling)", _ => AdChoice(Next()));
                 var board = await Measured("gethighscore.php", _ => Board(Next(), Random.Shared));
@@ -95,7 +108,8 @@ internal static class InstanceBench
             {
                 PhaseResult a = Best(1, phase), b = Best(processes.Count, phase);
                 Console.WriteLine($"{name,-22} {a.Rate,8:N0} r/s {b.Rate,8:N0} r/s {b.Rate / a.Rate,6:F2}x   p99 {a.P99,6:F2} / {b.P99,6:F2} ms" +
-                                  $"   CPU {a.CpuPerRequestMicroseconds,4:F0} / {b.CpuPerRequestMicroseconds,4:F0} µs a request");
+                                  $"   CPU {a.CpuPerRequestMicroseconds,4:F0} / {b.CpuPerRequestMicroseconds,4:F0} µs a request" +
+                                  $"   PostgreSQL CPU {a.DatabaseCpuPerRequestMicroseconds,4:F0} / {b.DatabaseCpuPerRequestMicroseconds,4:F0} µs a request");
             }
             Console.WriteLine($"load average at end {LoadAverage()}");
 

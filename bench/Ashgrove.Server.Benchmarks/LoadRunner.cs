@@ -8,25 +8,30 @@ internal sealed record PhaseResult(string Name, int Requests, int Errors, double
 
     /// <summary>CPU the service spent per request, where measured.</summary>
     public double CpuPerRequestMicroseconds { get; init; }
+
+    /// <summary>CPU PostgreSQL's backends of the service spent per request, where measured.</summary>
+    public double DatabaseCpuPerRequestMicroseconds { get; init; }
 }
 
-/// <summary>Keeps a fixed number of requests in flight until a count or a time runs out, and
-/// records each request's latency.</summary>
+/// <summary>Keeps a fixed number of requests in flight until the time runs out (or a count, when
+/// one is given), and records each request's latency.</summary>
 internal sealed class LoadRunner(int connections)
 {
     public async Task<PhaseResult> RunAsync(string name, int maxRequests, double maxSeconds, Func<int, Task<bool>> request, bool quiet = false)
     {
-        var latencies = new double[maxRequests];
+        if (maxRequests <= 0) maxRequests = int.MaxValue;
         int next = -1, errors = 0;
         var clock = Stopwatch.StartNew();
         long deadline = (long)(maxSeconds * Stopwatch.Frequency);
 
-        async Task Worker()
+        // Each worker keeps its own latencies, so that a phase bound by time needs no count up front.
+        async Task<List<double>> Worker()
         {
+            var latencies = new List<double>(4096);
             while (clock.ElapsedTicks < deadline)
             {
                 int index = Interlocked.Increment(ref next);
-                if (index >= maxRequests) return;
+                if (index >= maxRequests || index < 0) break;
                 long start = Stopwatch.GetTimestamp();
                 bool ok;
                 try
@@ -37,16 +42,15 @@ internal sealed class LoadRunner(int connections)
                 {
                     ok = false;
                 }
-                latencies[index] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 if (!ok) Interlocked.Increment(ref errors);
             }
+            return latencies;
         }
 
-        await Task.WhenAll(Enumerable.Range(0, connections).Select(_ => Task.Run(Worker)));
+        var all = await Task.WhenAll(Enumerable.Range(0, connections).Select(_ => Task.Run(Worker)));
         double elapsed = clock.Elapsed.TotalSeconds;
-        int done = Math.Min(next + 1, maxRequests);
-        // Requests handed out after the deadline were never sent.
-        var measured = latencies.Take(done).Where(l => l > 0).Order().ToArray();
+        var measured = all.SelectMany(l => l).Order().ToArray();
         var result = new PhaseResult(name, measured.Length, errors, elapsed, Percentile(measured, 0.50), Percentile(measured, 0.99));
         if (!quiet)
             Console.WriteLine($"{name,-22} {result.Requests,9:N0} requests in {elapsed,5:F1} s: {result.Rate,9:N0} req/s, " +

@@ -8,9 +8,9 @@ using Npgsql;
 
 // Load on the game's web service over loopback: the board read and the score submission at 64
 // connections, and the plain ad-choice reply as the ceiling of what the stack can answer.
-// Bounded: each phase stops at its request count or its time, whichever comes first.
+// Each phase runs for its seconds (or stops at --requests, when given, if that comes first).
 // With --postgres: one against two service processes on one database (InstanceBench).
-int accounts = 100_000, levels = 10, connections = 64, requests = 200_000;
+int accounts = 100_000, levels = 10, connections = 64, requests = 0;
 double seconds = 10;
 string? postgres = null;
 string[] instanceCores = ["0-3", "4-7"];
@@ -79,7 +79,7 @@ try
     foreach (var s in population.Scores) expected[(s.Level, s.Account)] = s.Score;
 
     var runner = new LoadRunner(connections);
-    await runner.RunAsync("warm-up", requests / 10, 2, _ => Board(Random.Shared), quiet: true);
+    await runner.RunAsync("warm-up", 20_000, 2, _ => Board(Random.Shared), quiet: true);
     var ceiling = await runner.RunAsync("adnet.php (ceiling)", requests, seconds, _ => AdChoice());
     var board = await runner.RunAsync("gethighscore.php", requests, seconds, _ => Board(Random.Shared));
     int sent = 0;

@@ -112,12 +112,11 @@ public sealed class GameServer : IAsyncDisposable
         {
             try
             {
-                boards.Announcer = new ScoreAnnouncer(store, await store.ChannelAsync(ct), app.Logger);
                 notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
             }
             catch
             {
-                if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
+                await boards.DisposeAsync();
                 await app.DisposeAsync();
                 await store.DisposeAsync();
                 throw;
@@ -162,7 +161,7 @@ public sealed class GameServer : IAsyncDisposable
         {
         }
         await app.DisposeAsync();
-        if (boards.Announcer is not null) await boards.Announcer.DisposeAsync();
+        await boards.DisposeAsync();
         if (notifications is not null) await notifications.DisposeAsync();
         await store.DisposeAsync();
     }

@@ -50,7 +50,10 @@ public sealed class ButlerWindowTests
             agent.Warp(new Vector3(-0.4f, 0f, 12f));
             butler.transform.rotation = Quat.Euler(0f, 180f, 0f);
             var goal = new Vector3(-0.4f, 0f, 0.8f);
-            butler.ButtlerWaypoints = [ctx.Get("ButlerWaypoint0").transform];
+            // His only waypoint is the goal itself: a change of waypoint he had already planned
+            // before this (3 s after his last arrival) then sends him on to the same place, not
+            // back up the hall to a patrol point.
+            butler.ButtlerWaypoints = [new GameObject("HallTestWaypoint") { transform = { position = goal } }.transform];
             butler.buttlerTargetPosition = goal;
             agent.SetDestination(goal);
             for (int i = 0; i < 2000 && butler.transform.position.Z > 6f; i++) host.Step();

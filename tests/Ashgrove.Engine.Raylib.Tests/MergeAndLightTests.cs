@@ -36,6 +36,31 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
+    public void AMergerThatLendsItsPiecesMergesAgainAsAFreshOneWould()
+    {
+        // the pieces coming to rest are merged again and again with the same lists: nothing of an
+        // earlier merge may be left in a later one
+        var lending = StaticBatches.NewMerger(lendPieces: true);
+        var stone = new Material("Stone");
+        var wood = new Material("Wood");
+        Matrix4x4 floor = Matrix4x4.CreateScale(20, 0.1f, 20);
+        lending.Add(Mesh.Cube, floor, stone);
+        lending.Add(Mesh.Sphere, Matrix4x4.CreateTranslation(1, 1, 1), wood);
+        Assert.NotEmpty(Triangles(lending));
+        lending.Clear();
+
+        var fresh = StaticBatches.NewMerger();
+        foreach (StaticMerger m in new[] { lending, fresh })
+        {
+            m.Add(Mesh.Cube, Matrix4x4.CreateTranslation(2, 0.5f, 2), wood);
+            m.Add(Mesh.Cube, Matrix4x4.CreateScale(3, 0.1f, 3), stone);
+        }
+        Assert.Equal(Triangles(fresh), Triangles(lending));
+        Assert.Equal(fresh.Pieces.Select(p => (p.material, p.data.VertexCount, p.data.Bounds)),
+            lending.Pieces.Select(p => (p.material, p.data.VertexCount, p.data.Bounds)));
+    }
+
+    [Fact]
     public void AFloorLargerThanACellIsCutIntoPiecesWithoutLosingAnyOfIt()
     {
         var merger = new StaticMerger(8f);

@@ -118,4 +118,67 @@ public class HighscoreTests
         var bests = ids.Select(id => (Id: id, Score: sent.Where(s => s.Id == id).Min(s => s.Score))).OrderBy(b => b.Score).ToList();
         Assert.Equal(bests.Select(b => (b.Id, b.Score)), (await Board(service, "", "Level9")).Rows.Select(r => (r.Id, r.Score)));
     }
+
+    [SkippableTheory, MemberData(nameof(TestService.Backends), MemberType = typeof(TestService))]
+    public async Task ABatchWritesItsGoodSubmissionsAndRefusesOnlyTheBadOnes(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        long a = await service.CreateAccountAsync("Player_40213");
+        long b = await service.CreateAccountAsync("Player_61525");
+        long legacy = await service.Store.CreateAccountAsync("Player_33333", 0, keyHash: null);
+        var owner = service.OwnerOf(a);
+        await service.Store.SubmitScoreAsync(owner, 2, 100, nowMillis: 5);
+
+        Storage.ScoreSubmission[] batch =
+        [
+            new(owner, 2, 150, 10),                          // not better than the stored 100
+            new(Storage.Owner.Of(b, "not the key"), 2, 1, 10), // b's number with a wrong key
+            new(owner, 3, 90, 11),                           // a pair sent three times: the best
+            new(owner, 3, 70, 12),                           //   time is kept, and of two equal
+            new(owner, 3, 70, 13),                           //   ones the earlier moment
+            new(Storage.Owner.Of(999_999, null), 2, 1, 10),  // no such account
+            new(new Storage.Owner(legacy, null), 2, 60, 14), // an account without a key
+            new(owner, 2, 100, 15),                          // equal to the stored time: not better
+            new(service.OwnerOf(b), 2, 80, 16),
+        ];
+        var result = await service.Store.SubmitScoresAsync(batch);
+
+        Assert.Equal(
+            [
+                Storage.SubmitOutcome.NotBetter, Storage.SubmitOutcome.UnknownAccount, Storage.SubmitOutcome.NotBetter,
+                Storage.SubmitOutcome.Stored, Storage.SubmitOutcome.NotBetter, Storage.SubmitOutcome.UnknownAccount,
+                Storage.SubmitOutcome.Stored, Storage.SubmitOutcome.NotBetter, Storage.SubmitOutcome.Stored,
+            ],
+            result.Outcomes);
+        Assert.Equal(
+            [new(2, legacy, 60, 14), new(2, b, 80, 16), new(3, a, 70, 12)],
+            result.Stored.OrderBy(t => t.Level).ThenBy(t => t.Score));
+        Assert.Equal(100, await service.Store.GetBestAsync(a, 2));
+        Assert.Equal(70, await service.Store.GetBestAsync(a, 3));
+        Assert.Equal(80, await service.Store.GetBestAsync(b, 2));
+        Assert.Equal(4, await service.Store.CountScoresAsync());
+    }
+
+    [SkippableTheory, MemberData(nameof(TestService.Backends), MemberType = typeof(TestService))]
+    public async Task ABadSubmissionAmongManyAtOnceIsRefusedAloneAndTheOthersAreAcknowledgedAndStored(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend, o => o.RateLimitBurst = 10_000);
+        long[] ids = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => service.CreateAccountAsync($"Player_{30000 + i}")));
+
+        // Sent together, so that they are written in shared batches: every tenth with a wrong key.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => service.PostAsync("updatehighscore.php",
+            ("id", ids[i % ids.Length].ToString()), ("highscore", (500 - i).ToString()), ("level", "Level5"),
+            ("key", i % 10 == 3 ? "wrong" : service.Keys[ids[i % ids.Length].ToString()]))));
+
+        for (int i = 0; i < replies.Length; i++)
+            Assert.Equal(i % 10 == 3 ? (System.Net.HttpStatusCode.Forbidden, Replies.NotYours) : (System.Net.HttpStatusCode.OK, "sucess"), replies[i]);
+        for (int k = 0; k < ids.Length; k++)
+        {
+            int best = Enumerable.Range(0, 200).Where(i => i % ids.Length == k && i % 10 != 3).Min(i => 500 - i);
+            Assert.Equal(best, await service.Store.GetBestAsync(ids[k], 5));
+        }
+        var board = await Board(service, "", "Level5");
+        Assert.Equal(ids.Length, board.Rows.Count);
+        Assert.True(board.Rows.Zip(board.Rows.Skip(1)).All(p => p.First.Score <= p.Second.Score));
+    }
 }

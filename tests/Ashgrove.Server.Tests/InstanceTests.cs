@@ -99,6 +99,29 @@ public class InstanceTests
     }
 
     [SkippableFact]
+    public async Task ManyTimesForOneAccountAtOnceOnBothInstancesKeepTheBest()
+    {
+        await using var service = await TestService.StartAsync(TestService.Postgres, o => o.RateLimitBurst = 10_000);
+        await using var second = await GameServer.StartAsync(service.Options);
+        using var secondHttp = new HttpClient { BaseAddress = second.BaseAddress };
+        HttpClient[] instances = [service.Http, secondHttp];
+        long id = await service.CreateAccountAsync("Player_11111");
+        string key = service.Keys[id.ToString()];
+        var random = new Random(16);
+        int[] scores = Enumerable.Range(0, 300).Select(_ => random.Next(100, 5_000)).ToArray();
+
+        // Written in batches by both processes at once, into the one row.
+        string[] replies = await Task.WhenAll(scores.Select((score, i) => Post(instances[i % 2], "updatehighscore.php",
+            ("id", id.ToString()), ("highscore", score.ToString()), ("level", "Level4"), ("key", key))));
+
+        Assert.All(replies, r => Assert.Equal("sucess", r));
+        Assert.Equal(scores.Min(), await service.Store.GetBestAsync(id, 4));
+        string expected = $"ID:{id},Name:Player_11111,Highscore:{scores.Min()};ID:1,Name:Player_11111,Highscore:{scores.Min()};";
+        foreach (var instance in instances)
+            Assert.Equal(expected, await Eventually(() => Board(instance, id, key), expected));
+    }
+
+    [SkippableFact]
     public async Task ABurstBeyondThePoolQueuesInsteadOfFailing()
     {
         await using var service = await TestService.StartAsync(TestService.Postgres, o =>

@@ -62,13 +62,24 @@ public sealed class TestService : IAsyncDisposable
         return new TestService(await GameServer.StartAsync(options), clock, folder, schema, options);
     }
 
-    /// <summary>Stops the service and starts it again on the same database.</summary>
-    public async Task RestartAsync()
+    private bool stopped;
+
+    /// <summary>Stops the service, leaving its database to another process until <see cref="RestartAsync"/>.</summary>
+    public async Task StopAsync()
     {
+        if (stopped) return;
+        stopped = true;
         Http.Dispose();
         await Server.DisposeAsync();
+    }
+
+    /// <summary>Stops the service (unless stopped) and starts it again on the same database.</summary>
+    public async Task RestartAsync()
+    {
+        await StopAsync();
         Server = await GameServer.StartAsync(Options);
         Http = new HttpClient { BaseAddress = Server.BaseAddress };
+        stopped = false;
     }
 
     /// <summary>The keys of the accounts this service made for the tests, by account number.</summary>
@@ -109,8 +120,7 @@ public sealed class TestService : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Http.Dispose();
-        await Server.DisposeAsync();
+        await StopAsync();
         if (schema is not null)
         {
             await using var admin = new NpgsqlConnection(Environment.GetEnvironmentVariable(PostgresVariable));

@@ -22,6 +22,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public Sound Alias;
         public bool Loop;
         public float Volume;
+        public bool Paused;
     }
 
     /// <summary>Records and times every voice whether or not a device plays it.</summary>
@@ -113,10 +114,33 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// gives the left channel the pan value and the right one the rest.</summary>
     internal static float RaylibPan(float pan) => 0.5f - (Math.Clamp(pan, -1f, 1f) * 0.5f);
 
+    /// <summary>Holds the voice (raylib's <c>PauseSound</c>); it keeps its place and counts as playing.</summary>
+    public void Pause(int voice)
+    {
+        Recorder.Pause(voice);
+        if (voices.TryGetValue(voice, out Voice? v) && !v.Paused)
+        {
+            v.Paused = true;
+            PauseSound(v.Alias);
+        }
+    }
+
+    /// <summary>Goes on with a held voice from where it stopped (raylib's <c>ResumeSound</c>).</summary>
+    public void Resume(int voice)
+    {
+        Recorder.Resume(voice);
+        if (voices.TryGetValue(voice, out Voice? v) && v.Paused)
+        {
+            v.Paused = false;
+            ResumeSound(v.Alias);
+        }
+    }
+
+    // raylib reports a paused sound as not playing: the voice's own flag keeps it alive
     public bool IsPlaying(int voice)
     {
         if (!DeviceReady) return Recorder.IsPlaying(voice);
-        return voices.TryGetValue(voice, out Voice? v) && IsSoundPlaying(v.Alias);
+        return voices.TryGetValue(voice, out Voice? v) && (v.Paused || IsSoundPlaying(v.Alias));
     }
 
     public void Update(float unscaledDeltaTime)
@@ -126,7 +150,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         finished.Clear();
         foreach (var (id, v) in voices)
         {
-            if (IsSoundPlaying(v.Alias)) continue;
+            if (v.Paused || IsSoundPlaying(v.Alias)) continue;
             // raylib sounds do not loop by themselves: start a looping voice again
             if (v.Loop) PlaySound(v.Alias);
             else finished.Add(id);

@@ -113,7 +113,7 @@ sealed class LitShader : IDisposable
         public Variant(int capacity, FogMode fog)
         {
             this.capacity = capacity;
-            Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(capacity, fog));
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity));
             if (!IsShaderValid(Shader))
                 throw new InvalidOperationException($"the lighting shader for {capacity} lamps and {fog} fog did not compile (see the log above)");
             locVignette = Loc("vignette");

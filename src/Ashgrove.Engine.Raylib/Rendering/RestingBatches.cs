@@ -93,7 +93,7 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
     readonly RestTracker tracker = new();
     readonly Dictionary<(int, int, int), Area> areas = [];
     readonly List<StaticBatch> batches = [];
-    readonly StaticMerger merger = StaticBatches.NewMerger();
+    readonly StaticMerger merger = StaticBatches.NewMerger(lendPieces: true);
 
     public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
 

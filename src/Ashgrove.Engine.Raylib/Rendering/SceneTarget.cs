@@ -8,8 +8,8 @@ namespace Ashgrove.Engine.Raylib;
 /// <summary>
 /// Where the 3D view is drawn when <see cref="QualitySettings.renderScale"/> is below 1 or the
 /// brightness is not 1: a render texture of the scaled size, then stretched over the window
-/// (bilinear) through a small program that applies the brightness curve. The UI is drawn on top at
-/// full resolution.
+/// (bilinear, without blending) through a small program that applies the brightness curve. The UI
+/// is drawn on top at full resolution.
 /// </summary>
 sealed class SceneTarget : IDisposable
 {
@@ -73,11 +73,16 @@ sealed class SceneTarget : IDisposable
             SetShaderValue(gammaShader, gammaLocation, gamma, ShaderUniformDataType.Float);
             BeginShaderMode(gammaShader);
         }
+        // the picture covers the window and is opaque: copied, not blended, which would read every
+        // pixel of the window back (the stretch alone costs the software rasteriser as much as a
+        // layer of plain surfaces over the whole window)
+        Rlgl.DisableColorBlend();
         // render textures come out upside down: read them with a negative height
         var source = new Rectangle(0, 0, Size.Width, -Size.Height);
         DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (curve) EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

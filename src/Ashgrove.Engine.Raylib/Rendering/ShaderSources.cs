@@ -5,10 +5,12 @@ static class ShaderSources
 {
     public const int MaxPointLights = 16;
 
-    /// <summary>Meshes: positions and normals through the model matrix, and the light of baked
-    /// lamps: one number a vertex for each of six lamps (tangent xyzw, second texture coordinate
-    /// xy) times that lamp's colour of the frame, summed per vertex, so that a pixel pays one add.</summary>
-    public const string LitVertex = """
+    /// <summary>Meshes, for the fog <paramref name="fog"/>: positions and normals through the
+    /// model matrix; the ambient level plus the light of baked lamps (one number a vertex for each
+    /// of six lamps: tangent xyzw, second texture coordinate xy, times that lamp's colour of the
+    /// frame), summed per vertex so that a pixel pays nothing for them; and the fog factor, per
+    /// vertex as well (faces are cut to a few metres, over which the fog changes little).</summary>
+    public static string LitVertex(FogMode fog = FogMode.Linear) => """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -22,22 +24,26 @@ static class ShaderSources
         uniform mat4 matNormal;
         uniform vec4 texTransform;      // scale xy, offset zw
         uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 fogParams;         // start, end, density
         uniform vec3 bakedColor[6];     // black for lamps not baked, and for meshes without layers
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out float fragDistance;         // to the eye, for the fog: near enough to exact across a face
-        out vec3 fragBaked;
+        out float fragFog;
+        out vec3 fragLight;             // ambient and baked lamps
+
+        """ + FogFunction(fog) + """
 
         void main()
         {
-            fragBaked = bakedColor[0] * vertexTangent.x + bakedColor[1] * vertexTangent.y
+            fragLight = ambient + bakedColor[0] * vertexTangent.x + bakedColor[1] * vertexTangent.y
                 + bakedColor[2] * vertexTangent.z + bakedColor[3] * vertexTangent.w
                 + bakedColor[4] * vertexTexCoord2.x + bakedColor[5] * vertexTexCoord2.y;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragDistance = length(viewPos - fragPosition);
+            fragFog = fogFactor(length(viewPos - fragPosition));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
@@ -77,7 +83,7 @@ static class ShaderSources
     /// smoothly to nothing at their range, emission on top, fog that swallows the distance, and
     /// the vignette. Unlit materials are drawn with an ambient level of one, no lights and no fog.
     /// The software rasteriser runs this for every pixel of every face, so it is kept lean.</summary>
-    public static string LitFragment(int pointLights, FogMode fog = FogMode.Linear)
+    public static string LitFragment(int pointLights)
     {
         var sb = new System.Text.StringBuilder("""
             #version 330
@@ -85,16 +91,14 @@ static class ShaderSources
             in vec2 fragTexCoord;
             in vec3 fragNormal;
             in vec4 fragColor;
-            in float fragDistance;
-            in vec3 fragBaked;
+            in float fragFog;
+            in vec3 fragLight;
 
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
 
-            uniform vec3 ambient;
             uniform vec3 emission;
             uniform vec3 fogColor;
-            uniform vec3 fogParams;         // start, end, density
             uniform vec4 vignette;          // 2 / width, 2 / height, strength
 
             uniform vec3 spotPos;
@@ -110,15 +114,14 @@ static class ShaderSources
                 uniform float pointInvRange2[{pointLights}];
 
                 """);
-        sb.Append("out vec4 finalColor;\n\n");
-        sb.Append(FogFunction(fog));
+        sb.Append("out vec4 finalColor;\n");
         sb.Append("""
 
             void main()
             {
                 vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambient + fragBaked;
+                vec3 light = fragLight;
 
                 vec3 d = spotPos - fragPosition;
                 float dd = dot(d, d);
@@ -139,7 +142,7 @@ static class ShaderSources
 
                 """);
         sb.Append("""
-                vec3 color = mix(base.rgb * light + emission, fogColor, fogFactor(fragDistance));
+                vec3 color = mix(base.rgb * light + emission, fogColor, fragFog);
 
             """);
         sb.Append(VignetteLine);

@@ -51,8 +51,9 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     /// <summary>How the house is cut up for drawing: shells by <see cref="CellSize"/> metres, what
     /// stands in the rooms by half that, neither joined past its cell (measured best on the house:
     /// finer pieces are hidden behind walls more often and drawn in a better order, at the cost of
-    /// more draws).</summary>
-    public static StaticMerger NewMerger() => new(CellSize) { MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2 };
+    /// more draws). <paramref name="lendPieces"/>: see <see cref="StaticMerger.LendPieces"/>.</summary>
+    public static StaticMerger NewMerger(bool lendPieces = false) =>
+        new(CellSize) { MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2, LendPieces = lendPieces };
 
     readonly List<StaticBatch> batches = [];
     readonly List<BoxShapes.WorldBox> shells = [];
@@ -90,17 +91,26 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
         foreach (var (material, data) in merger.Pieces)
+        {
             batches.Add(new StaticBatch
             {
                 Mesh = GpuMesh.Upload(data, layers: !material.unlit), Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
             });
+            if (material.unlit) merger.Return(data);
+        }
         merger.Clear();
     }
 
     void Release()
     {
-        foreach (StaticBatch b in batches) UnloadMesh(b.Mesh);
+        foreach (StaticBatch b in batches)
+        {
+            UnloadMesh(b.Mesh);
+            // its vertices go back to the merger, for the next merge to fill
+            if (b.Data is not null) merger.Return(b.Data);
+            b.Data = null;
+        }
         batches.Clear();
         shells.Clear();
     }

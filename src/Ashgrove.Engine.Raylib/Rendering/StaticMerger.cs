@@ -15,6 +15,13 @@ sealed class StaticMerger(float cellSize)
 
     readonly Dictionary<(Material, bool, int, int, int), List<MeshData>> chunks = [];
     readonly Dictionary<(MeshData, int), ushort> shared = [];
+    // what a merge builds and the next one clears: kept, with their lists' room, so that merging
+    // the pieces coming to rest as the player walks allocates nothing once the lists have grown
+    readonly Stack<MeshData> spareData = new();
+    readonly Stack<List<MeshData>> spareLists = new();
+    readonly List<MeshData> lentPieces = [];
+    readonly Dictionary<(Material, bool), List<((int, int, int) cell, MeshData data)>> byMaterial = [];
+    readonly Stack<List<((int, int, int) cell, MeshData data)>> spareCells = new();
     MergeVertex[] world = [];
     bool currentShell;
 
@@ -42,16 +49,27 @@ sealed class StaticMerger(float cellSize)
     public float LampDetail { get; init; } = 2f;
     public float MinEdge { get; init; } = 1.5f;
 
+    /// <summary>When set, the pieces' data is lent: it holds until <see cref="Clear"/>, which takes
+    /// it back for the next merge (for callers that upload the pieces and keep nothing of them);
+    /// otherwise it is the caller's, who may hand it back with <see cref="Return"/>.</summary>
+    public bool LendPieces { get; init; }
+
     /// <summary>The merged pieces, with their material: the cells of one material taken in an order
     /// that keeps neighbours together (Morton order), joined while small.</summary>
     public IEnumerable<(Material material, MeshData data)> Pieces
     {
         get
         {
-            var byMaterial = new Dictionary<(Material, bool), List<((int, int, int) cell, MeshData data)>>();
+            foreach (var cellList in byMaterial.Values)
+            {
+                cellList.Clear();
+                spareCells.Push(cellList);
+            }
+            byMaterial.Clear();
             foreach (var (key, list) in chunks)
             {
-                if (!byMaterial.TryGetValue((key.Item1, key.Item2), out var cells)) byMaterial[(key.Item1, key.Item2)] = cells = [];
+                if (!byMaterial.TryGetValue((key.Item1, key.Item2), out var cells))
+                    byMaterial[(key.Item1, key.Item2)] = cells = spareCells.Count > 0 ? spareCells.Pop() : [];
                 foreach (MeshData d in list)
                     if (d.Indices.Count > 0) cells.Add(((key.Item3, key.Item4, key.Item5), d));
             }
@@ -68,7 +86,8 @@ sealed class StaticMerger(float cellSize)
                     }
                     if (joined is not null) yield return (material, joined);
                     // a copy, so that the cells stay as merged and the pieces can be taken again
-                    joined = new MeshData { Shell = shell };
+                    joined = Take(shell);
+                    if (LendPieces) lentPieces.Add(joined);
                     Join(joined, d);
                 }
                 if (joined is not null) yield return (material, joined);
@@ -113,8 +132,33 @@ sealed class StaticMerger(float cellSize)
         return Spread(c.x) | Spread(c.y) << 1 | Spread(c.z) << 2;
     }
 
+    /// <summary>Takes back a piece's data that its caller no longer needs (one not lent), for a
+    /// later merge to fill.</summary>
+    public void Return(MeshData data) => Give(spareData, data);
+
+    MeshData Take(bool shell)
+    {
+        MeshData d = spareData.Count > 0 ? spareData.Pop() : new MeshData();
+        d.Shell = shell;
+        return d;
+    }
+
+    static void Give(Stack<MeshData> to, MeshData d)
+    {
+        d.Clear();
+        to.Push(d);
+    }
+
     public void Clear()
     {
+        foreach (List<MeshData> list in chunks.Values)
+        {
+            foreach (MeshData d in list) Give(spareData, d);
+            list.Clear();
+            spareLists.Push(list);
+        }
+        foreach (MeshData d in lentPieces) Give(spareData, d);
+        lentPieces.Clear();
         chunks.Clear();
         shared.Clear();
     }
@@ -241,13 +285,14 @@ sealed class StaticMerger(float cellSize)
         var key = (material, currentShell, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
         if (!chunks.TryGetValue(key, out List<MeshData>? list))
         {
-            list = [new MeshData { Shell = currentShell }];
+            list = spareLists.Count > 0 ? spareLists.Pop() : [];
+            list.Add(Take(currentShell));
             chunks.Add(key, list);
         }
         MeshData d = list[^1];
         if (!d.Fits(3))
         {
-            d = new MeshData { Shell = currentShell };
+            d = Take(currentShell);
             list.Add(d);
         }
         return d;

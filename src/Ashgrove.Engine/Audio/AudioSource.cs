@@ -3,14 +3,15 @@ namespace Ashgrove.Engine;
 /// <summary>
 /// Plays clips from an object. <see cref="Play"/> plays <see cref="clip"/> (looping if <see cref="loop"/>);
 /// <see cref="PlayOneShot"/> layers extra sounds on top. <see cref="isPlaying"/> is true while any of them
-/// sounds; <see cref="mute"/> silences without stopping. With <see cref="spatialBlend"/> above 0 the volume
+/// sounds or is held by <see cref="Pause"/>; <see cref="mute"/> silences without stopping; <see cref="Pause"/>
+/// holds what sounds where it is and <see cref="UnPause"/> goes on from there. With <see cref="spatialBlend"/> above 0 the volume
 /// falls off linearly from <see cref="minDistance"/> to <see cref="maxDistance"/> from the scene's
 /// <see cref="AudioListener"/>, and the sound is panned to the side it lies on as seen from the listener.
 /// Disabling, deactivating or destroying the source stops it.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<(int voice, float scale)> _voices = new(2);
+    private readonly List<(int voice, float scale, bool paused)> _voices = new(2);
     private int _mainVoice;
     [SerializeField] private float _volume = 1f;
     [SerializeField] private bool _mute;
@@ -61,7 +62,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>True while the clip or a one-shot of this source is sounding.</summary>
+    /// <summary>True while the clip or a one-shot of this source is sounding or held by <see cref="Pause"/>.</summary>
     public bool isPlaying
     {
         get
@@ -74,6 +75,50 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>True while some of this source's voices are held by <see cref="Pause"/>.</summary>
+    public bool isPaused
+    {
+        get
+        {
+            for (int i = 0; i < _voices.Count; i++)
+                if (_voices[i].paused) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Holds the clip and every one-shot sounding now where they are: they fall silent, keep their
+    /// place and stay playing until <see cref="UnPause"/> (or <see cref="Stop"/>). Sounds started
+    /// afterwards play as usual and are not held. Nothing happens when nothing sounds.
+    /// </summary>
+    public void Pause()
+    {
+        var backend = AudioBackend.Current;
+        if (backend is null) return;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var (voice, scale, paused) = _voices[i];
+            if (paused || !backend.IsPlaying(voice)) continue;
+            backend.Pause(voice);
+            _voices[i] = (voice, scale, true);
+        }
+    }
+
+    /// <summary>Goes on with every voice held by <see cref="Pause"/> from the place it was held at (no
+    /// restart); nothing happens when none is held.</summary>
+    public void UnPause()
+    {
+        var backend = AudioBackend.Current;
+        if (backend is null) return;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var (voice, scale, paused) = _voices[i];
+            if (!paused) continue;
+            backend.Resume(voice);
+            _voices[i] = (voice, scale, false);
+        }
+    }
+
     /// <summary>Plays <see cref="clip"/> from the start, replacing an earlier <see cref="Play"/> (one-shots go on).</summary>
     public void Play()
     {
@@ -82,7 +127,7 @@ public sealed class AudioSource : Behaviour
         if (backend is null) return;
         StopVoice(_mainVoice);
         _mainVoice = backend.Play(clip, EffectiveVolume(1f), loop, EffectivePan());
-        _voices.Add((_mainVoice, 1f));
+        _voices.Add((_mainVoice, 1f, false));
         Track();
     }
 
@@ -94,7 +139,7 @@ public sealed class AudioSource : Behaviour
         if (backend is null) return;
         float scale = MathF.Max(0f, volumeScale);
         int v = backend.Play(oneShot, EffectiveVolume(scale), false, EffectivePan());
-        _voices.Add((v, scale));
+        _voices.Add((v, scale, false));
         Track();
     }
 
@@ -166,7 +211,7 @@ public sealed class AudioSource : Behaviour
         float pan = EffectivePan();
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
-            var (voice, scale) = _voices[i];
+            var (voice, scale, _) = _voices[i];
             if (!backend.IsPlaying(voice))
             {
                 _voices.RemoveAt(i);

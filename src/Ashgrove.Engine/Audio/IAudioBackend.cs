@@ -23,9 +23,17 @@ public interface IAudioBackend
     /// <summary>Stereo position of a playing voice, -1 left to +1 right (see <see cref="Play"/>).</summary>
     void SetPan(int voice, float pan);
 
-    /// <summary>True while the voice sounds; false once it has ended or been stopped, and for ids never
-    /// given.</summary>
+    /// <summary>True while the voice sounds or is paused; false once it has ended or been stopped, and
+    /// for ids never given.</summary>
     bool IsPlaying(int voice);
+
+    /// <summary>Holds a playing voice where it is: it falls silent, keeps its place in the clip and
+    /// stays playing (<see cref="IsPlaying"/>) until stopped or resumed. A paused, ended or unknown
+    /// voice is ignored.</summary>
+    void Pause(int voice);
+
+    /// <summary>Goes on with a paused voice from the place it was held at; any other voice is ignored.</summary>
+    void Resume(int voice);
 
     /// <summary>Called once a frame with the real frame time.</summary>
     void Update(float unscaledDeltaTime);

@@ -22,6 +22,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public required bool Loop;
         public float Volume;
         public float Pan;
+        public bool Paused;
+        public float Played;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
@@ -58,6 +60,30 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Ends the voice at once.</summary>
     public void Stop(int voice) => _voices.Remove(voice);
 
+    /// <summary>Holds the voice: its clock stops until <see cref="Resume"/>; it still counts as playing.</summary>
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Paused = true;
+    }
+
+    /// <summary>Starts the clock of a held voice again from where it stopped.</summary>
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Paused = false;
+    }
+
+    /// <summary>True while the voice is held by <see cref="Pause"/>.</summary>
+    public bool IsPaused(int voice) => _voices.TryGetValue(voice, out var v) && v.Paused;
+
+    /// <summary>Seconds into its clip the voice has reached (counted round again for a looping
+    /// voice; held time not counted), or null when it is not playing.</summary>
+    public float? PositionOf(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return null;
+        float length = v.Clip.length;
+        return v.Loop && length > 0f ? v.Played % length : Math.Min(v.Played, length);
+    }
+
     /// <summary>Changes the recorded volume of a playing voice; an ended voice is ignored.</summary>
     public void SetVolume(int voice, float volume)
     {
@@ -79,13 +105,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return false;
     }
 
-    /// <summary>Counts the voices down by the real frame time and ends those whose clip has run
-    /// out.</summary>
+    /// <summary>Counts the voices that are not held down by the real frame time and ends those whose
+    /// clip has run out.</summary>
     public void Update(float unscaledDeltaTime)
     {
         if (_voices.Count == 0) return;
         foreach (var (id, v) in _voices)
         {
+            if (v.Paused) continue;
+            v.Played += unscaledDeltaTime;
             if (v.Loop) continue;
             v.Remaining -= unscaledDeltaTime;
             if (v.Remaining <= 0f) _ended.Add(id);

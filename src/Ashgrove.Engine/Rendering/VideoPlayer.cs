@@ -104,6 +104,7 @@ public sealed class VideoPlayer : Component, ILiveItem
     private float playTime;
     private bool prepared;
     private bool playing;
+    private bool paused;
 
     /// <summary>The film played; null plays nothing.</summary>
     public VideoClip? clip;
@@ -127,9 +128,9 @@ public sealed class VideoPlayer : Component, ILiveItem
 
     /// <summary>
     /// The film's sound track, or null for a silent film. <see cref="Play"/> starts it from its
-    /// beginning together with the picture; the track then runs in unscaled time, so a paused game
-    /// only mutes it (<see cref="Pause"/>) and it plays on muted until <see cref="Play"/> is called
-    /// again. <see cref="Stop"/> and the end of a film that does not loop stop it.
+    /// beginning together with the picture; the track then runs in unscaled time (a slowed game does
+    /// not slow it). <see cref="Pause"/> holds it with the picture and <see cref="Play"/> goes on with
+    /// both from there. <see cref="Stop"/> and the end of a film that does not loop stop it.
     /// </summary>
     public AudioClip? audioTrack;
 
@@ -152,6 +153,9 @@ public sealed class VideoPlayer : Component, ILiveItem
     public bool isPrepared => prepared;
     /// <summary>True while the film runs (not paused, stopped or at its end).</summary>
     public bool isPlaying => playing;
+
+    /// <summary>True while the film is held by <see cref="Pause"/> (until <see cref="Play"/> or <see cref="Stop"/>).</summary>
+    public bool isPaused => paused;
 
     /// <summary>Seconds into the film.</summary>
     public double time
@@ -215,10 +219,13 @@ public sealed class VideoPlayer : Component, ILiveItem
         if (audioTrack is not null)
         {
             audioOutput ??= gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
-            audioOutput.mute = false;
             if (!playing)
             {
-                if (!audioOutput.isPlaying || audioOutput.clip != audioTrack || playTime <= 0f)
+                if (paused && audioOutput.isPaused && audioOutput.clip == audioTrack && playTime > 0f)
+                {
+                    audioOutput.UnPause();
+                }
+                else if (!audioOutput.isPlaying || audioOutput.clip != audioTrack || playTime <= 0f)
                 {
                     audioOutput.clip = audioTrack;
                     audioOutput.loop = isLooping;
@@ -228,15 +235,23 @@ public sealed class VideoPlayer : Component, ILiveItem
         }
 
         playing = true;
+        paused = false;
     }
 
-    /// <summary>Holds the picture where it is and mutes the sound track.</summary>
+    /// <summary>Holds the picture and the sound track where they are; <see cref="Play"/> goes on with both.
+    /// Nothing happens to a film that is not playing.</summary>
     public void Pause()
     {
-        playing = false;
-        if (audioOutput is not null)
+        if (!playing)
         {
-            audioOutput.mute = true;
+            return;
+        }
+
+        playing = false;
+        paused = true;
+        if (audioOutput is not null && audioOutput.clip == audioTrack)
+        {
+            audioOutput.Pause();
         }
     }
 
@@ -245,6 +260,7 @@ public sealed class VideoPlayer : Component, ILiveItem
     {
         StopSound();
         playing = false;
+        paused = false;
         prepared = false;
         playTime = 0f;
         shownFrame = -1;

@@ -3,12 +3,12 @@ namespace Ashgrove.Game;
 public partial class PlayerEvents
 {
     /// <summary>The tap: acts on whatever the tap ray hits, whether or not a caption is shown. A pointer
-    /// held longer than a tap was a look drag, and does not act.</summary>
+    /// held longer than a tap, or dragged, was a look and does not act.</summary>
     public void MouseButton()
     {
         // A release can reach here before this component's own Update has judged the press that ends.
         if (Input.GetMouseButtonUp(0))
-            canClick = clicktime < TapTime;
+            canClick = TapJudge.ReleaseIsTap;
         if (canClick)
             Act();
     }

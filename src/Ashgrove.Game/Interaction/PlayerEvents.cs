@@ -95,8 +95,9 @@ public partial class PlayerEvents : Behaviour
             canClick = true;
         }
         clicktime += Time.deltaTime;
+        // held under the tap time and not dragged (the one judge of taps, shared with the tap control)
         if (Input.GetMouseButtonUp(0))
-            canClick = clicktime < TapTime;
+            canClick = TapJudge.ReleaseIsTap;
 
         AmbientSound();
     }

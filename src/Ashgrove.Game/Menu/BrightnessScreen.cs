@@ -40,9 +40,12 @@ public sealed class BrightnessScreen : Behaviour
     }
 
     /// <summary>Shows the screen over everything (built on first use on the overlay canvas).</summary>
-    public static BrightnessScreen? Open(GameMenu menu, Action? onClose = null)
+    public static BrightnessScreen? Open(GameMenu menu, Action? onClose = null) =>
+        Open(menu.SettigsPannel?.transform.parent?.gameObject, onClose);
+
+    /// <summary>Shows the screen over <paramref name="overlay"/> (a canvas), built there on first use.</summary>
+    public static BrightnessScreen? Open(GameObject? overlay, Action? onClose = null)
     {
-        var overlay = menu.SettigsPannel?.transform.parent?.gameObject;
         if (overlay == null)
             return null;
         var screen = overlay.GetComponentInChildren<BrightnessScreen>(true) ?? Build(overlay);

@@ -27,6 +27,8 @@ public sealed class DesktopOptions : Behaviour
     public override void Awake()
     {
         KeyRebinder.ForgetWaits();
+        // a scene left from its pause panel keeps nothing of it in hand
+        PauseHold.Forget();
         DesktopSettings.Load();
         Apply();
         ApplyWindow();

@@ -49,11 +49,13 @@ public partial class GameMenu
             Player.tag = "Untagged";
         pausePanel?.SetActive(true);
         PointerCapture.Release();
+        PauseHold.Hold();
     }
 
     public void ContinueGame()
     {
         Time.timeScale = 1f;
+        PauseHold.Release();
         if (Player != null)
             Player.tag = "Player";
         pausePanel?.SetActive(false);

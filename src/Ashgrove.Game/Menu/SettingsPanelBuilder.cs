@@ -5,7 +5,8 @@ namespace Ashgrove.Game;
 /// <summary>
 /// Grows the settings panel into five tabs. The five settings it was built with become the Game tab,
 /// in their order and with their operations; Controls (mouse, pad, keys), Display, Audio and
-/// Accessibility hold the desktop settings. The panel moves right of the menu's title.
+/// Accessibility hold the desktop settings. The panel moves right of the menu's title (in the house)
+/// or to the middle (in the statue mode, <see cref="Build(GameObject, Slider?, Action{int}, float)"/>).
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -19,10 +20,30 @@ public static class SettingsPanelBuilder
     /// <summary>Rebuilds <see cref="GameMenu.SettigsPannel"/> with its tabs; returns the tabs.</summary>
     public static SettingsTabs? Build(GameMenu menu)
     {
-        var panel = menu.SettigsPannel;
+        var tabs = Build(menu.SettigsPannel, menu.SensitiveSlider, menu.OnInitalizeTargetFrameCheckBox, Left);
+        if (tabs == null)
+            return null;
+        // the Game tab's 30 / 60 boxes drop a higher cap chosen in the Display tab
+        var view = tabs.GetComponent<SettingsPanelView>()!;
+        foreach (var box in new[] { menu.TargetFrameCheckbox30FPS, menu.TargetFrameCheckbox60FPS })
+            box?.GetComponent<Button>()?.onClick.AddListener(() =>
+            {
+                DesktopSettings.frameRateCap = 0;
+                view.Changed();
+            });
+        return tabs;
+    }
+
+    /// <summary>
+    /// Rebuilds any settings panel with its tabs: its own rows (all but "Title" and
+    /// "CloseSettingsButton") become the Game tab. <paramref name="setFrameRate"/> keeps a choice of 30
+    /// or 60 frames a second where the scene keeps it; <paramref name="left"/> places the panel.
+    /// </summary>
+    public static SettingsTabs? Build(GameObject? panel, Slider? sensitivity, Action<int> setFrameRate, float left)
+    {
         if (panel == null)
             return null;
-        panel.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(Width, Height), new Vector2(Left, Top));
+        panel.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(Width, Height), new Vector2(left, Top));
         // opaque: over the pause panel, the pause's words must not show through the settings
         if (panel.GetComponent<Image>() is { } back) back.color = back.color with { a = 1f };
 
@@ -46,13 +67,13 @@ public static class SettingsPanelBuilder
             child.transform.SetParent(game.transform, false);
             rect.anchoredPosition += new Vector2(0f, PageTop);
         }
-        ReadableSensitivity(menu, game);
+        ReadableSensitivity(sensitivity);
 
         var view = panel.AddComponent<SettingsPanelView>();
         var tabs = panel.AddComponent<SettingsTabs>();
         tabs.pages[0] = game;
         tabs.pages[1] = Controls(panel, view);
-        tabs.pages[2] = Display(panel, view, menu);
+        tabs.pages[2] = Display(panel, view, setFrameRate);
         tabs.pages[3] = Audio(panel, view);
         tabs.pages[4] = Accessibility(panel, view);
         for (int i = 0; i < SettingsTabs.Names.Length; i++)
@@ -73,10 +94,9 @@ public static class SettingsPanelBuilder
     /// left, so moving it right makes the look faster as a player expects; its colours swap so that
     /// the lit part still grows with the speed.
     /// </summary>
-    private static void ReadableSensitivity(GameMenu menu, GameObject game)
+    private static void ReadableSensitivity(Slider? slider)
     {
-        var slider = menu.SensitiveSlider;
-        if (slider == null)
+        if (slider == null || slider.transform.parent?.gameObject is not { } row)
             return;
         slider.direction = SliderDirection.RightToLeft;
         if (slider.GetComponent<Image>() is { } track)
@@ -84,8 +104,8 @@ public static class SettingsPanelBuilder
         if (slider.fillRect?.GetComponent<Image>() is { } fill)
             fill.color = Track;
         var at = slider.GetComponent<RectTransform>()!.anchoredPosition;
-        MenuUi.Label(game, "SensitivitySlow", "slower", at.X, at.Y + 26, 80, 18, 14, Dim);
-        MenuUi.Label(game, "SensitivityFast", "faster", at.X + 180, at.Y + 26, 80, 18, 14, Dim, TextAnchor.MiddleRight);
+        MenuUi.Label(row, "SensitivitySlow", "slower", at.X, at.Y + 26, 80, 18, 14, Dim);
+        MenuUi.Label(row, "SensitivityFast", "faster", at.X + 180, at.Y + 26, 80, 18, 14, Dim, TextAnchor.MiddleRight);
     }
 
     private static GameObject Page(GameObject panel, string name)
@@ -193,7 +213,7 @@ public static class SettingsPanelBuilder
         return page;
     }
 
-    private static GameObject Display(GameObject panel, SettingsPanelView view, GameMenu menu)
+    private static GameObject Display(GameObject panel, SettingsPanelView view, Action<int> setFrameRate)
     {
         var page = Page(panel, "DisplayPage");
         Slide(page, view, "FieldOfViewSlider", "Field of view", Row(0), DesktopSettings.MinFieldOfView, DesktopSettings.MaxFieldOfView, true,
@@ -201,7 +221,7 @@ public static class SettingsPanelBuilder
         Caption(page, "Brightness", "Brightness", Row(1));
         var value = MenuUi.Label(page, "BrightnessValue", "", 570, Row(1), 160, 36, 20, Dim);
         view.AddRefresher(() => value.text = Percent(DesktopSettings.brightness));
-        MenuUi.Button(page, "BrightnessButton", "Adjust...", 290, Row(1), 240, 36, () => BrightnessScreen.Open(menu, view.Refresh), 20);
+        MenuUi.Button(page, "BrightnessButton", "Adjust...", 290, Row(1), 240, 36, () => BrightnessScreen.Open(panel.transform.parent?.gameObject, view.Refresh), 20);
         Choice(page, view, "ScreenModeButton", "Screen", Row(2), () => DesktopSettings.fullScreen ? "Full screen" : "Window", () =>
         {
             DesktopSettings.fullScreen = !DesktopSettings.fullScreen;
@@ -222,18 +242,11 @@ public static class SettingsPanelBuilder
             // 30 and 60 are the Game tab's own choice: set them there, so both places agree
             DesktopSettings.frameRateCap = next is 30 or 60 ? 0 : next;
             if (next is 30 or 60)
-                menu.OnInitalizeTargetFrameCheckBox(next);
+                setFrameRate(next);
         });
         Slide(page, view, "RenderScaleSlider", "Render scale", Row(6), DesktopSettings.MinRenderScale * 100f, 100f, true,
             () => DesktopSettings.renderScale * 100f, v => DesktopSettings.renderScale = v / 100f, v => v.ToString("0", CultureInfo.InvariantCulture) + " %");
         Choice(page, view, "HeadBobButton", "Head bob", Row(7), () => OnOff(DesktopSettings.headBob), () => DesktopSettings.headBob = !DesktopSettings.headBob);
-        // the Game tab's 30 / 60 boxes drop a higher cap chosen here
-        foreach (var box in new[] { menu.TargetFrameCheckbox30FPS, menu.TargetFrameCheckbox60FPS })
-            box?.GetComponent<Button>()?.onClick.AddListener(() =>
-            {
-                DesktopSettings.frameRateCap = 0;
-                view.Changed();
-            });
         return page;
     }
 

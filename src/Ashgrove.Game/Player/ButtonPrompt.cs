@@ -58,6 +58,7 @@ public sealed class ButtonPrompt : Behaviour
                     "DropButton" => GameAction.Drop,
                     "HoldButton" => GameAction.Jump,
                     "PauseButton" => GameAction.Pause,
+                    "ButtonRunWalkImage" => GameAction.Run,   // the statue mode's run / walk switch
                     _ => null,
                 };
                 // Leaving a hiding place has no key of its own elsewhere: its button takes the action key.
@@ -67,15 +68,19 @@ public sealed class ButtonPrompt : Behaviour
         }
     }
 
+    // buttons whose picture is their caption (the statue mode's RUN / WALK switch)
+    private static bool PictureFills(GameObject target) => target.name == "ButtonRunWalkImage";
+
     /// <summary>Adds a badge for <paramref name="action"/> to the top-left corner of <paramref name="target"/>.</summary>
     public static ButtonPrompt Attach(GameObject target, GameAction action, bool pressOnKey = false)
     {
         var holder = new GameObject("KeyBadge");
         holder.transform.SetParent(target.transform, false);
-        // a small button keeps its picture clear: the badge sits just above it, made lower where the
-        // button stands near the top of the screen (the pause button), so that it is not cut off
+        // a small button, or one whose picture fills it, keeps its picture clear: the badge sits just
+        // above it, made lower where the button stands near the top of the screen (the pause button),
+        // so that it is not cut off
         var targetRect = target.GetComponent<RectTransform>();
-        bool small = (targetRect?.sizeDelta.X ?? 100f) <= 60f;
+        bool small = (targetRect?.sizeDelta.X ?? 100f) <= 60f || PictureFills(target);
         float room = (targetRect?.anchoredPosition.Y ?? 100f) - 2f;
         float height = small ? Math.Clamp(room, 14f, 22f) : 22f;
         holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, height), small ? new Vector2(0f, -1f) : new Vector2(4f, 4f),

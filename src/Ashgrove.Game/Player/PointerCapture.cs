@@ -42,14 +42,11 @@ public sealed class PointerCapture : Behaviour
     /// </summary>
     public static bool ConsumeCaptureClick() => CaptureClickNow();
 
-    private static float lookPressTime = float.NegativeInfinity;
-
     /// <summary>
-    /// True in the frame a press on the look field ends within the tap time of its start: a tap on
-    /// the world. A longer hold was a look drag and is no tap, whichever component reads it first.
+    /// True in the frame a press on the look field ends as a tap (see <see cref="TapJudge"/>): a
+    /// longer hold or a drag was a look and is no tap, whichever component reads it first.
     /// </summary>
-    public static bool IsTapRelease() =>
-        Input.GetMouseButtonUp(0) && Time.unscaledTime - lookPressTime < PlayerEvents.TapTime;
+    public static bool IsTapRelease() => TapJudge.IsWorldTap;
 
     // Decided once a frame, so the tap control and this component agree whichever runs first.
     private static bool CaptureClickNow()
@@ -62,6 +59,12 @@ public sealed class PointerCapture : Behaviour
         if (Input.GetMouseButtonUp(0))
             candidate = false;
         return decided;
+    }
+
+    public override void Awake()
+    {
+        TapJudge.Forget();
+        TapJudge.lookField = lookField;
     }
 
     public override void Start()
@@ -89,8 +92,8 @@ public sealed class PointerCapture : Behaviour
             return;
         }
 
-        if (Input.GetMouseButtonDown(0) && lookField != null && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))
-            lookPressTime = Time.unscaledTime;
+        TapJudge.lookField = lookField;
+        TapJudge.Watch();
         // a short click on the world captures; a press held or dragged stays a touch-style drag look
         if (captureOnClick && focus && !paused && Input.GetMouseButtonDown(0) && lookField != null
             && ReferenceEquals(UISystem.current?.TargetAt(Input.mousePosition), lookField))

@@ -15,17 +15,14 @@ public class TapControl : Behaviour
     public MapController? map;
     public NotesController? notes;
 
-    private bool _wasPressed;
-
     public override void Update()
     {
-        bool pressed = lookField != null && lookField.Pressed;
-        if (_wasPressed && !pressed && Input.GetMouseButtonUp(0) && PointerCapture.IsTapRelease() && !PointerCapture.ConsumeCaptureClick())
+        // the judge says whether the release ends a tap on the world; the click that captured the pointer does not act
+        if (PointerCapture.IsTapRelease() && !PointerCapture.ConsumeCaptureClick())
         {
             events?.MouseButton();
             fu?.MouseButton();
         }
-        _wasPressed = pressed;
 
         if (KeyBindings.Down(GameAction.Act))
         {

@@ -32,11 +32,13 @@ public partial class StatueModeController : IPlayPause
         if (PlayerGO != null) PlayerGO.tag = Tags.Untagged;
         pausePanel?.SetActive(true);
         PointerCapture.Release();
+        PauseHold.Hold();
     }
 
     public void ContinueGame()
     {
         Time.timeScale = 1f;
+        PauseHold.Release();
         isPaused = false;
         // Behind an end panel the player stays unseen.
         if (PlayerGO != null && InPlay) PlayerGO.tag = Tags.Player;

@@ -167,9 +167,12 @@ public partial class StatueModeController : Behaviour
     /// <summary>On a desktop: the pause key pauses and resumes, the run key switches running.</summary>
     private void DesktopKeys()
     {
-        if (KeyBindings.Down(GameAction.Pause))
+        // a key or pad button being bound in the Controls tab is not the pause
+        if (KeyBindings.Down(GameAction.Pause) && !KeyRebinder.listening && KeyRebinder.endedFrame != Time.frameCount)
         {
-            if (pausePanel != null && pausePanel.activeSelf) ContinueGame();
+            // settings opened over the pause panel close first, so play never resumes under them
+            if (SettingPannel != null && SettingPannel.activeSelf) OnCloseSettignsButtonPressed();
+            else if (pausePanel != null && pausePanel.activeSelf) ContinueGame();
             else PauseGame();
         }
         if (KeyBindings.Down(GameAction.Run) && !gameWon && !gameLost && !isPaused)

@@ -7,7 +7,7 @@ namespace Ashgrove.Server.Boards;
 /// <summary>
 /// Keeps this process's boards right while other processes write to the same PostgreSQL database:
 /// listens on the schema's channel, where every process announces the times it stores
-/// (<see cref="ScoreAnnouncer"/>) and the database announces every changed name or key as it
+/// (<see cref="ScoreWriter"/>, in the transaction that stores them) and the database announces every changed name or key as it
 /// commits, and applies each to the mirrors. A lost connection may have
 /// missed some, so the mirrors are dropped (and read again on the next request) before listening
 /// resumes.

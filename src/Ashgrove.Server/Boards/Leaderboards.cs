@@ -7,15 +7,28 @@ namespace Ashgrove.Server.Boards;
 /// the first time a level is asked for, then kept up to date by every time this service stores
 /// and, on PostgreSQL, by every time another process stores: <see cref="BoardNotifications"/>).
 /// </summary>
-internal sealed class Leaderboards(GameStore store)
+internal sealed class Leaderboards : IAsyncDisposable
 {
     public const int BoardSize = 50;
     private const int MaxCachedNames = 250_000;
 
     private readonly Dictionary<int, Mirror> boards = new();
 
-    /// <summary>Tells other processes on the same database of each stored time; null when none can share it.</summary>
-    public ScoreAnnouncer? Announcer { get; set; }
+    private readonly GameStore store;
+    private readonly ScoreWriter writer;
+
+    public Leaderboards(GameStore store)
+    {
+        this.store = store;
+        // PostgreSQL commits several batches at once; SQLite takes one writer at a time anyway.
+        writer = new ScoreWriter(store, store.Dialect == Dialect.Postgres ? PostgresWriters : 1,
+            time => ApplyStored(time.Level, time.Account, time.Score, time.ReachedAt));
+    }
+
+    /// <summary>Batches of score submissions a PostgreSQL service writes at once: two, so that one
+    /// gathers and is sent while the other commits. More make smaller batches, and PostgreSQL
+    /// commits announcing transactions one at a time.</summary>
+    private const int PostgresWriters = 2;
 
     // Names (and key hashes) of accounts seen on boards: the same top rows are asked for over and over.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<long, (string Name, string? KeyHash)> names = new();
@@ -28,18 +41,13 @@ internal sealed class Leaderboards(GameStore store)
         public readonly TaskCompletionSource Loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    /// <summary>Stores the time if it beats the account's best and mirrors what was stored.</summary>
-    public async Task<SubmitOutcome> SubmitAsync(Owner owner, int level, int score, long nowMillis, CancellationToken ct)
-    {
-        long id = owner.Id;
-        var (outcome, stored) = await store.SubmitScoreAsync(owner, level, score, nowMillis, ct);
-        if (outcome == SubmitOutcome.Stored)
-        {
-            ApplyStored(level, id, stored.Score, stored.ReachedAt);
-            if (Announcer is { } announcer) await announcer.AnnounceAsync(level, id, stored.Score, stored.ReachedAt);
-        }
-        return outcome;
-    }
+    /// <summary>Stores the time if it beats the account's best and mirrors what was stored;
+    /// completes once it is committed, with the other submissions of its batch.</summary>
+    public Task<SubmitOutcome> SubmitAsync(Owner owner, int level, int score, long nowMillis, CancellationToken ct) =>
+        writer.SubmitAsync(new ScoreSubmission(owner, level, score, nowMillis), ct);
+
+    /// <summary>Writes the submissions still queued.</summary>
+    public ValueTask DisposeAsync() => writer.DisposeAsync();
 
     /// <summary>Takes a time as the store holds it, stored here or by another process.</summary>
     public void ApplyStored(int level, long account, int score, long reachedAt)

@@ -7,7 +7,7 @@ namespace Ashgrove.Server.Storage;
 /// <summary>
 /// Everything the service keeps, behind parameterised SQL. Every write is one statement, so a
 /// write transaction lasts no longer than that statement and two requests at once cannot
-/// interleave inside one change.
+/// interleave inside one change; score submissions come in batches, one transaction each.
 /// </summary>
 internal sealed partial class GameStore : IAsyncDisposable
 {
@@ -114,6 +114,7 @@ internal sealed partial class GameStore : IAsyncDisposable
         try
         {
             await store.MigrateAsync(ct);
+            store.Channel = await store.ChannelAsync(ct);
         }
         catch
         {
@@ -125,6 +126,9 @@ internal sealed partial class GameStore : IAsyncDisposable
 
     /// <summary>The connection string the PostgreSQL store opens its connections with; null for SQLite.</summary>
     public string? ConnectionString { get; private init; }
+
+    /// <summary>The PostgreSQL channel on which stored times are announced; null for SQLite.</summary>
+    public string? Channel { get; private set; }
 
     /// <summary>Most connections the PostgreSQL store holds at once; 0 for SQLite.</summary>
     public int PoolSize { get; private init; }
@@ -214,14 +218,6 @@ internal sealed partial class GameStore : IAsyncDisposable
             await mark.ExecuteNonQueryAsync(ct);
         }
         await tx.CommitAsync(ct);
-    }
-
-    /// <summary>Sends an announcement on a PostgreSQL channel.</summary>
-    public async Task NotifyAsync(string channel, string payload, CancellationToken ct = default)
-    {
-        await using var c = await OpenAsync(ct);
-        await using var command = Command(c, "SELECT pg_notify(@channel, @payload)", ("@channel", channel), ("@payload", payload));
-        await command.ExecuteNonQueryAsync(ct);
     }
 
     /// <summary>The PostgreSQL channel of this database's schema, on which the service processes

@@ -53,6 +53,12 @@ internal static class Schema
             "ALTER TABLE accounts ADD COLUMN key_hash TEXT NULL",
         ],
         d == Dialect.Postgres ? Notifications : [],
+        [
+            // The boards are ordered in memory and no query reads the index in the board's order,
+            // while every better time had to be entered in it too: a second index entry, and no
+            // update in place, for each stored time.
+            "DROP INDEX IF EXISTS scores_board",
+        ],
     ];
 
     /// <summary>The channel on which the database tells every service process of a stored time or
@@ -60,9 +66,10 @@ internal static class Schema
     public const string ChannelPrefix = "ashgrove_";
 
     // A changed name or key is announced by the database itself as the change commits, whichever
-    // process made it. Stored times are announced by the process that stored them, many to one
-    // announcement (ScoreAnnouncer): an announcement inside each write's own transaction makes
-    // those commits wait on one another.
+    // process made it. Stored times are announced by the batch that stores them, in its own
+    // transaction, many to one announcement (GameStore.SubmitScoresAsync): PostgreSQL makes the
+    // commits of announcing transactions wait on one another, which one a batch can afford and
+    // one a row cannot.
     private static readonly string[] Notifications =
     [
         """

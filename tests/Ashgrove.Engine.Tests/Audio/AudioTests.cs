@@ -48,6 +48,47 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void PauseHoldsEachVoiceWhereItIsAndUnPauseGoesOnFromThere()
+    {
+        _source.clip = Half;
+        _source.Play();                                   // voice 1
+        _host.Run(2);
+        Assert.Equal(0.2f, _audio.PositionOf(1)!.Value, 3);
+        _source.Pause();
+        Assert.True(_source.isPaused);
+        Assert.True(_source.isPlaying);                   // held, not ended
+        _source.PlayOneShot(Half);                        // voice 2: started while paused, it sounds
+        _host.Run(10);                                    // far past the clip's length
+        Assert.Equal(0.2f, _audio.PositionOf(1)!.Value, 3);
+        Assert.Null(_audio.PositionOf(2));
+        Assert.True(_source.isPlaying);
+
+        _source.UnPause();
+        Assert.False(_source.isPaused);
+        _host.Run(2);
+        Assert.Equal(0.4f, _audio.PositionOf(1)!.Value, 3);
+        _host.Run(2);
+        Assert.False(_source.isPlaying);                  // the rest of the clip, then the end
+        Assert.Equal(2, _audio.Plays.Count);              // nothing was started again
+
+        _source.Pause();                                  // nothing sounds: nothing held
+        Assert.False(_source.isPaused);
+    }
+
+    [Fact]
+    public void StopEndsAHeldVoice()
+    {
+        _source.clip = Half;
+        _source.loop = true;
+        _source.Play();
+        _source.Pause();
+        _source.Stop();
+        Assert.False(_source.isPlaying);
+        Assert.False(_source.isPaused);
+        Assert.Equal(0, _audio.PlayingCount);
+    }
+
+    [Fact]
     public void DisablingOrDeactivatingStopsAndSilentSourceRefusesToPlay()
     {
         _source.PlayOneShot(Half);

@@ -96,4 +96,31 @@ public sealed class EffectsTests
         player.Stop();
         Assert.Empty(RenderWorld.Extract(SceneManager.GetActiveScene(), 1280, 720).overlays);
     }
+
+    [Fact]
+    public void APausedFilmHoldsItsPictureAndSoundAndPlayGoesOnWithBothWithoutARestart()
+    {
+        VideoClip clip = new("reel", length: 2f, frameRate: 10f, width: 4, height: 4, (t, frame, _) => t.Fill(new Color(frame / 20f, 0f, 0f)));
+        VideoPlayer player = new GameObject("film").AddComponent<VideoPlayer>();
+        player.clip = clip;
+        player.audioTrack = new AudioClip("reel-sound", new float[88200]);   // 2 s
+        var audio = host.RecordedAudio!;
+        player.Play();
+        host.RunSeconds(0.5f);
+        player.Pause();
+        Assert.True(player.isPaused);
+        Assert.True(player.audioOutput!.isPaused);
+        double heldAt = player.time;
+        float soundAt = audio.PositionOf(1)!.Value;
+        host.RunSeconds(3f);
+        Assert.Equal(heldAt, player.time, 4);
+        Assert.Equal(soundAt, audio.PositionOf(1)!.Value, 4);
+
+        player.Play();
+        Assert.False(player.isPaused);
+        Assert.False(player.audioOutput.isPaused);
+        host.RunSeconds(0.5f);
+        Assert.Single(audio.Plays);                       // the same voice went on
+        Assert.InRange(audio.PositionOf(1)!.Value - player.time, -0.06, 0.06);   // picture and sound still together
+    }
 }

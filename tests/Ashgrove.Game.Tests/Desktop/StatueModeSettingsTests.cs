@@ -73,14 +73,20 @@ public class StatueModeSettingsTests
         var input = new DeskInput();
         using var run = new StatueRun(input: input);
         var c = run.Controller;
+        var source = run.Ctx.Player!.GetComponent<AudioSource>()!;
+        source.clip = new AudioClip("Breath", new float[44100]);
+        source.loop = true;
+        source.Play();
         Capture(run, input);
         input.Tap(KeyCode.Escape);
         run.Host.Run(2);
         Assert.True(c.pausePanel!.activeSelf);
+        Assert.True(source.isPaused);                        // the garden's sounds hold with the pause
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
         Assert.True(Cursor.visible);
 
         c.ContinueGame();
+        Assert.False(source.isPaused);
         run.Host.Step();
         Capture(run, input);
         input.Focus = false;
@@ -88,6 +94,63 @@ public class StatueModeSettingsTests
         Assert.True(c.pausePanel!.activeSelf);
         Assert.True(c.isPaused);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+
+    static void Press(StatueRun run, DeskInput input, GamepadButton button)
+    {
+        input.Button(button, true);
+        input.TapPad(button);
+        run.Host.Step();
+        input.Button(button, false);
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void ThePadWorksTheGardensPausePanelAndEscClosesSettingsBeforeThePause()
+    {
+        var input = new DeskInput();
+        using var run = new StatueRun(input: input);
+        var c = run.Controller;
+        var ui = UISystem.current!;
+        input.TapPad(GamepadButton.Start);
+        run.Host.Run(2);
+        Assert.True(c.pausePanel!.activeSelf);
+        Press(run, input, GamepadButton.DpadDown);        // the first move picks the first button
+        Assert.Equal("ResumeButton", ui.selected!.name);
+        Press(run, input, GamepadButton.DpadDown);
+        Assert.Equal("SettingsButton", ui.selected!.name);
+        input.TapPad(GamepadButton.FaceDown);
+        run.Host.Run(2);
+        Assert.True(c.SettingPannel!.activeSelf);
+
+        input.Tap(KeyCode.Escape);
+        run.Host.Run(2);
+        Assert.False(c.SettingPannel.activeSelf);
+        Assert.True(c.pausePanel.activeSelf);             // still paused under it
+        input.TapPad(GamepadButton.FaceRight);            // B: back to play
+        run.Host.Run(2);
+        Assert.False(c.pausePanel.activeSelf);
+        Assert.False(c.isPaused);
+    }
+
+    [Fact]
+    public void TheGardensSettingsHaveTheHousesTabsAndAFieldOfViewSetThereReachesTheEye()
+    {
+        using var run = new StatueRun();
+        var c = run.Controller;
+        c.PauseGame();
+        c.OnSettingButtonPressed();
+        c.OnSettingsButtonPressed();
+        run.Host.Step();
+        var tabs = c.SettingPannel!.GetComponent<SettingsTabs>()!;
+        Assert.Equal(0, tabs.current);
+        Assert.True(c.SensitiveSlider!.gameObject.activeInHierarchy);   // the garden's own rows are the Game tab
+        tabs.Show(2);
+        var slider = c.SettingPannel.GetComponentsInChildren<Slider>(false).Single(s => s.gameObject.name == "FieldOfViewSlider");
+        slider.value = 90f;                                              // as a drag would
+        run.Host.Step();
+        Assert.Equal(90f, run.Ctx.PlayerCamera!.GetComponent<Camera>()!.fieldOfView);
+        Assert.Contains("\"fieldOfView\": 90", File.ReadAllText(DesktopSettings.FilePath));
     }
 
     [Fact]
@@ -102,5 +165,9 @@ public class StatueModeSettingsTests
 
         var badge = run.Ctx.PlayCanvas!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "TorchButton");
         Assert.Equal("F", badge.badge!.text);
+        var walk = run.Ctx.Find("StatueHud")!.GetComponentsInChildren<ButtonPrompt>(true).Single(p => p.gameObject.name == "ButtonRunWalkImage");
+        Assert.Equal("Left Shift", walk.badge!.text);
+        // the garden's sensitivity slider reads as the house's: right is faster
+        Assert.Equal(SliderDirection.RightToLeft, run.Controller.SensitiveSlider!.direction);
     }
 }

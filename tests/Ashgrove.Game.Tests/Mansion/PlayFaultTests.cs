@@ -11,7 +11,7 @@ namespace Ashgrove.Game.Tests.Mansion;
 /// </summary>
 public class PlayFaultTests
 {
-    static void Stand(MansionRun run, Vector3 floor, float yaw, float pitch = 0f)
+    internal static void Stand(MansionRun run, Vector3 floor, float yaw, float pitch = 0f)
     {
         // He would open doors and walk into the player: these tests are about the player's hands.
         run.Ctx.Buttler?.SetActive(false);

@@ -37,7 +37,8 @@ public class FilmScreen : Behaviour
 
     public override void Update()
     {
-        if (!_running)
+        // a film held by the game's pause holds its captions and the story's wait with it
+        if (!_running || (player != null && player.isPaused))
             return;
         elapsed += Time.deltaTime;
         Show();
