@@ -91,6 +91,7 @@ public sealed class MenuWindowTests
         var result = Start(run, $"""
             6.0 click {TenMinuteChest.X} {TenMinuteChest.Y}
             6.6 click {ClaimButton.X} {ClaimButton.Y}
+            6.8 click {ClaimClose.X} {ClaimClose.Y}
             7.0 click {ShopButton.X} {ShopButton.Y}
             7.5 click {BuyBattery.X} {BuyBattery.Y}
             8.0 screenshot {"{dir}"}/shop.png
@@ -110,6 +111,8 @@ public sealed class MenuWindowTests
 
     static readonly (int X, int Y) TenMinuteChest = (885 + 60, 528 + 50);
     static readonly (int X, int Y) ClaimButton = (560 + 250, 170 + 80 + 128);
+    // the treasure panel's X: while it is up, the menu's buttons behind it take no clicks
+    static readonly (int X, int Y) ClaimClose = (560 + 448 + 20, 170 + 12 + 20);
     static readonly (int X, int Y) ShopButton = (StoryButtonX + ButtonW / 2, StoryButtonY + 2 * ButtonStep + ButtonH / 2);
     static readonly (int X, int Y) BuyBattery = (480 + 100 + 95, 90 + 150 + 100 + 25);
 

@@ -16,6 +16,9 @@ internal sealed class SelectionModel
     public Selectable? selected;
     public SelectionGroup? scope;
 
+    /// <summary>The frame in which Esc last cancelled a group (closed its panel).</summary>
+    public int escapeFrame = -1;
+
     /// <summary>True while the selection was last moved by keys or the pad: the focus frame shows.</summary>
     public bool showFocus;
 
@@ -70,6 +73,8 @@ internal sealed class SelectionModel
 
         if ((scope.cancelOnEscape && Input.GetKeyDown(KeyCode.Escape)) || Input.GetGamepadButtonDown(GamepadButton.FaceRight))
         {
+            if (scope.cancelOnEscape && Input.GetKeyDown(KeyCode.Escape))
+                escapeFrame = Time.frameCount;
             try { scope.onCancel?.Invoke(); }
             catch (Exception e) { Debug.LogException(e, scope); }
         }

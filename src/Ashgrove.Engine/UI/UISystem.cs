@@ -59,6 +59,12 @@ public sealed class UISystem : ISceneSystem
     /// <summary>The topmost live selection group: the panel the keys and the pad work now; null in play.</summary>
     public SelectionGroup? activeSelectionGroup => selection.scope;
 
+    /// <summary>
+    /// True in the frame in which Esc closed a panel through its selection group (the UI runs before the
+    /// behaviours' Update): a behaviour that reads Esc itself, such as a pause key, leaves that press be.
+    /// </summary>
+    public bool escapeUsedThisFrame => selection.escapeFrame == Time.frameCount;
+
     /// <summary>True while the selected widget is framed (it was reached with keys or the pad; a click hides the frame).</summary>
     public bool showsFocus => selection.showFocus && selection.selected is not null;
 

@@ -19,12 +19,19 @@ public partial class GameMenu
 
     public override void Update()
     {
-        // Escape pauses and resumes the story; in the menu it does nothing. Settings opened over
+        // Escape pauses and resumes the story; in the menu it closes the settings. Settings opened over
         // the pause panel close first, so play never resumes under them.
-        if (Player == null || !Player.activeInHierarchy || !(Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Pause)))
+        if (!(Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Pause)))
             return;
-        // Esc while the Controls tab waits for a key only gives up the wait
-        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount)
+        // on the main menu Esc only closes the settings
+        if (Player == null || !Player.activeInHierarchy)
+        {
+            if (SettigsPannel != null && SettigsPannel.activeSelf && !KeyRebinder.listening && KeyRebinder.endedFrame != Time.frameCount)
+                OnCloseSettignsButtonPressed();
+            return;
+        }
+        // Esc while the Controls tab waits for a key only gives up the wait; Esc that closed a panel of play (book, map) does not pause too
+        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount || UISystem.current?.escapeUsedThisFrame == true)
             return;
         if (SettigsPannel != null && SettigsPannel.activeSelf)
             OnCloseSettignsButtonPressed();

@@ -16,6 +16,7 @@ public static class MenuNavigation
         Group(menu.Book);
         Group(menu.ShopPannel);
         Group(menu.ClaimPannel);
+        Group(menu.NewStoryConfirmPannel?.transform.Find("Box")?.gameObject);
         if (Group(menu.pausePanel, escape: false) is { } pause)
             pause.onCancel = menu.ContinueGame;
         if (Group(menu.SettigsPannel, escape: false) is { } settings)

@@ -44,6 +44,8 @@ public static class SettingsPanelBuilder
         if (panel == null)
             return null;
         panel.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(Width, Height), new Vector2(left, Top));
+        // opaque: over the pause panel, the pause's words must not show through the settings
+        if (panel.GetComponent<Image>() is { } back) back.color = back.color with { a = 1f };
 
         var game = UiKit.Node(panel, "GamePage", 0, 0, Width, Height);
         var children = Enumerable.Range(0, panel.transform.childCount).Select(i => panel.transform.GetChild(i).gameObject).ToList();

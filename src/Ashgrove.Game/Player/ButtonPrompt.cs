@@ -76,9 +76,14 @@ public sealed class ButtonPrompt : Behaviour
     {
         var holder = new GameObject("KeyBadge");
         holder.transform.SetParent(target.transform, false);
-        // a small button, or one whose picture fills it, keeps its picture clear: the badge sits just above it
-        bool small = (target.GetComponent<RectTransform>()?.sizeDelta.X ?? 100f) <= 60f || PictureFills(target);
-        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, 22f), small ? new Vector2(0f, -2f) : new Vector2(4f, 4f),
+        // a small button, or one whose picture fills it, keeps its picture clear: the badge sits just
+        // above it, made lower where the button stands near the top of the screen (the pause button),
+        // so that it is not cut off
+        var targetRect = target.GetComponent<RectTransform>();
+        bool small = (targetRect?.sizeDelta.X ?? 100f) <= 60f || PictureFills(target);
+        float room = (targetRect?.anchoredPosition.Y ?? 100f) - 2f;
+        float height = small ? Math.Clamp(room, 14f, 22f) : 22f;
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(44f, height), small ? new Vector2(0f, -1f) : new Vector2(4f, 4f),
             small ? new Vector2(0f, 1f) : null);
         var back = holder.AddComponent<Image>();
         back.color = new Color(0f, 0f, 0f, 0.55f);
@@ -87,7 +92,7 @@ public sealed class ButtonPrompt : Behaviour
         textObject.transform.SetParent(holder.transform, false);
         textObject.AddComponent<RectTransform>().Fill();
         var label = textObject.AddComponent<Text>();
-        label.fontSize = 15;
+        label.fontSize = height < 22f ? 13 : 15;
         label.fontStyle = FontStyle.Bold;
         label.color = new Color(1f, 0.85f, 0.45f, 1f);
         label.alignment = TextAnchor.MiddleCenter;

@@ -128,6 +128,7 @@ public static class MainMenuBuilder
         BuildChests(menu, canvas);
         BuildBook(menu, canvas);
         BuildShop(menu, canvas, shopButton);
+        MenuPanelShield.Build(menu, canvas);
     }
 
     private static void BuildChests(GameMenu menu, GameObject canvas)
