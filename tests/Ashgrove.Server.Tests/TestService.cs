@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Ashgrove.Server.Storage;
 using Npgsql;
@@ -83,7 +84,7 @@ public sealed class TestService : IAsyncDisposable
     }
 
     /// <summary>The keys of the accounts this service made for the tests, by account number.</summary>
-    public Dictionary<string, string> Keys { get; } = new();
+    public ConcurrentDictionary<string, string> Keys { get; } = new();
 
     /// <summary>Posts the fields as an HTML form, in the order given, adding the account's key as the
     /// game does when the "id" names an account made here and no "key" is among the fields.</summary>
