@@ -123,8 +123,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         // pieces carried along come to rest and are merged a second or so after arriving (each merge
         // allocates its vertex lists): arriving is counted apart from standing in play
         long arriving = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
         for (int i = 0; i < Warmup; i++) host.Step();
         arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+        if (sampler is not null) Console.WriteLine($"  sampled allocations arriving in the {name}: {sampler.Stop(10)}");
         // the story's hint card comes up once in a while: read and put away, as a player does
         if (house) ctx.GameController.GetComponent<TutorialController>()?.OnHintCloseButtonPressed();
         var clock = Stopwatch.StartNew();
