@@ -1,10 +1,12 @@
 using System.Diagnostics.Tracing;
 
 /// <summary>Samples what the process allocates (the runtime reports a type about every 100 kB),
-/// to find what a frame in the window allocates: --allocations prints the top types per view.</summary>
+/// to find what a frame in the window allocates: --allocations prints the top types per view. A type
+/// with one sample was seen once as the 100 kB mark was crossed, not necessarily 100 kB of it.</summary>
 sealed class AllocationSampler : EventListener
 {
     readonly Dictionary<string, long> bytes = [];
+    readonly Dictionary<string, int> samples = [];
     bool on;
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -19,12 +21,20 @@ sealed class AllocationSampler : EventListener
         int nameAt = e.PayloadNames!.IndexOf("TypeName"), sizeAt = e.PayloadNames.IndexOf("AllocationAmount64");
         string type = nameAt >= 0 ? e.Payload[nameAt]?.ToString() ?? "?" : "?";
         long amount = sizeAt >= 0 ? Convert.ToInt64(e.Payload[sizeAt]) : 100_000;
-        lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
+        lock (bytes)
+        {
+            bytes[type] = bytes.GetValueOrDefault(type) + amount;
+            samples[type] = samples.GetValueOrDefault(type) + 1;
+        }
     }
 
     public void Start()
     {
-        lock (bytes) bytes.Clear();
+        lock (bytes)
+        {
+            bytes.Clear();
+            samples.Clear();
+        }
         on = true;
     }
 
@@ -33,6 +43,6 @@ sealed class AllocationSampler : EventListener
     {
         on = false;
         lock (bytes)
-            return string.Join(", ", bytes.OrderByDescending(kv => kv.Value).Take(top).Select(kv => $"{kv.Key} {kv.Value / 1024} kB"));
+            return string.Join(", ", bytes.OrderByDescending(kv => kv.Value).Take(top).Select(kv => $"{kv.Key} {kv.Value / 1024} kB ({samples[kv.Key]} samples)"));
     }
 }

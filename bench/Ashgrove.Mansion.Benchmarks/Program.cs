@@ -113,6 +113,22 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     // the start of a new game changes the static set once more some 80 frames in (the house is
     // merged anew then): the views are measured in play after it
     for (int i = 0; i < 150; i++) host.Step();
+    // and the end of the opening shows the house's inside (the house merged anew, a few MB once):
+    // waited for until the static set has held for a second, so that it counts in no view
+    {
+        var world = SceneManager.GetActiveScene().GetSystem<RenderWorld>();
+        var settle = Stopwatch.StartNew();
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        int held = 0, version = world.staticVersion, settleFrames = 0;
+        while (held < 60 && settle.Elapsed.TotalSeconds < 20)
+        {
+            host.Step();
+            settleFrames++;
+            held = world.staticVersion == version ? held + 1 : 0;
+            version = world.staticVersion;
+        }
+        Console.WriteLine($"  the start of play until the house's static set held for 60 frames: {settleFrames} frames, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / settleFrames} managed bytes a frame");
+    }
     ctx.TorchSystem!.UseTorch();
     // the F3 frame-rate overlay, as a player who wants the figures has it
     if (args.Contains("--overlay")) ctx.GameController.GetComponent<FPSDisplayToggle>()!.Overlay!.SetActive(true);
@@ -123,8 +139,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         // pieces carried along come to rest and are merged a second or so after arriving (each merge
         // allocates its vertex lists): arriving is counted apart from standing in play
         long arriving = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
         for (int i = 0; i < Warmup; i++) host.Step();
         arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+        if (sampler is not null) Console.WriteLine($"  sampled allocations arriving in the {name}: {sampler.Stop(10)}");
         // the story's hint card comes up once in a while: read and put away, as a player does
         if (house) ctx.GameController.GetComponent<TutorialController>()?.OnHintCloseButtonPressed();
         var clock = Stopwatch.StartNew();

@@ -61,6 +61,36 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
+    public void ALendingMergerMergesTheSameSetAgainWithoutAllocating()
+    {
+        // an area of resting pieces merged again when one of them wakes and rests: once its lists
+        // have grown, the merge must not allocate (it happens in play, a frame at a time)
+        var lending = StaticBatches.NewMerger(lendPieces: true);
+        var materials = new[] { new Material("Stone"), new Material("Wood"), new Material("Brass") };
+        int Merge(int skip)
+        {
+            for (int i = 0; i < 60; i++)
+                if (i % skip != 1) lending.Add(i % 2 == 0 ? Mesh.Cube : Mesh.Sphere, Matrix4x4.CreateTranslation(i % 8 * 1.5f, 0.5f, i / 8 * 1.5f), materials[i % 3]);
+            int vertices = 0;
+            foreach (var (_, data) in lending.Pieces) vertices += data.VertexCount;
+            lending.Clear();
+            return vertices;
+        }
+        // the set swings as pieces wake and rest again: all of it, then without every fourth piece
+        int all = Merge(61), fewer = Merge(4);
+        for (int i = 0; i < 3; i++)
+        {
+            Merge(61);
+            Merge(4);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int allAgain = Merge(61), fewerAgain = Merge(4);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((all, fewer), (allAgain, fewerAgain));
+        Assert.True(bytes < 1024, $"merging twice again allocated {bytes} bytes");
+    }
+
+    [Fact]
     public void AFloorLargerThanACellIsCutIntoPiecesWithoutLosingAnyOfIt()
     {
         var merger = new StaticMerger(8f);

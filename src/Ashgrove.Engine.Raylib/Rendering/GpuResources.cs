@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Ashgrove.Engine.Mesh;
@@ -140,18 +141,27 @@ sealed unsafe class GpuResources : IDisposable
             (int w, int h) = texture.GetMipSize(l);
             bytes += w * h * 4;
         }
-        byte[] data = new byte[bytes];
-        int at = 0;
-        for (int l = baseLevel; l < texture.mipmapCount; l++)
+        // staged in native memory: a texture the game repaints (a portrait's eyes) is uploaded
+        // again in play, and a managed copy each time would be garbage a frame
+        byte* data = (byte*)NativeMemory.Alloc((nuint)Math.Max(bytes, 1));
+        uint id;
+        try
         {
-            ReadOnlySpan<byte> level = texture.GetRawBytes(l);
-            level.CopyTo(data.AsSpan(at));
-            at += level.Length;
+            int at = 0;
+            for (int l = baseLevel; l < texture.mipmapCount; l++)
+            {
+                ReadOnlySpan<byte> level = texture.GetRawBytes(l);
+                level.CopyTo(new Span<byte>(data + at, bytes - at));
+                at += level.Length;
+            }
+            (int w, int h) = texture.GetMipSize(baseLevel);
+            id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         (int width, int height) = texture.GetMipSize(baseLevel);
-        uint id;
-        fixed (byte* p = data)
-            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         return new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 

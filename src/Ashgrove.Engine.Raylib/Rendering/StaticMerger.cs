@@ -15,11 +15,13 @@ sealed class StaticMerger(float cellSize)
 
     readonly Dictionary<(Material, bool, int, int, int), List<MeshData>> chunks = [];
     readonly Dictionary<(MeshData, int), ushort> shared = [];
+    // the cells filled since the last Clear, in the order first filled (as a fresh merger would list them)
+    readonly List<(Material, bool, int, int, int)> filled = [];
     // what a merge builds and the next one clears: kept, with their lists' room, so that merging
     // the pieces coming to rest as the player walks allocates nothing once the lists have grown
     readonly Stack<MeshData> spareData = new();
-    readonly Stack<List<MeshData>> spareLists = new();
-    readonly List<MeshData> lentPieces = [];
+    // with LendPieces every joined piece is built in this one, which grows once to the largest piece
+    readonly MeshData lent = new();
     readonly Dictionary<(Material, bool), List<((int, int, int) cell, MeshData data)>> byMaterial = [];
     readonly Stack<List<((int, int, int) cell, MeshData data)>> spareCells = new();
     MergeVertex[] world = [];
@@ -49,9 +51,10 @@ sealed class StaticMerger(float cellSize)
     public float LampDetail { get; init; } = 2f;
     public float MinEdge { get; init; } = 1.5f;
 
-    /// <summary>When set, the pieces' data is lent: it holds until <see cref="Clear"/>, which takes
-    /// it back for the next merge (for callers that upload the pieces and keep nothing of them);
-    /// otherwise it is the caller's, who may hand it back with <see cref="Return"/>.</summary>
+    /// <summary>When set, the pieces' data is lent: a piece's data holds only until the next piece is
+    /// taken from <see cref="Pieces"/> (for callers that upload each piece as it comes and keep
+    /// nothing of it), and every piece is built in the same lists, so that merging again allocates
+    /// nothing; otherwise it is the caller's, who may hand it back with <see cref="Return"/>.</summary>
     public bool LendPieces { get; init; }
 
     /// <summary>The merged pieces, with their material: the cells of one material taken in an order
@@ -66,8 +69,9 @@ sealed class StaticMerger(float cellSize)
                 spareCells.Push(cellList);
             }
             byMaterial.Clear();
-            foreach (var (key, list) in chunks)
+            foreach (var key in filled)
             {
+                List<MeshData> list = chunks[key];
                 if (!byMaterial.TryGetValue((key.Item1, key.Item2), out var cells))
                     byMaterial[(key.Item1, key.Item2)] = cells = spareCells.Count > 0 ? spareCells.Pop() : [];
                 foreach (MeshData d in list)
@@ -86,8 +90,7 @@ sealed class StaticMerger(float cellSize)
                     }
                     if (joined is not null) yield return (material, joined);
                     // a copy, so that the cells stay as merged and the pieces can be taken again
-                    joined = Take(shell);
-                    if (LendPieces) lentPieces.Add(joined);
+                    joined = LendPieces ? Lend(shell) : Take(shell);
                     Join(joined, d);
                 }
                 if (joined is not null) yield return (material, joined);
@@ -136,6 +139,13 @@ sealed class StaticMerger(float cellSize)
     /// later merge to fill.</summary>
     public void Return(MeshData data) => Give(spareData, data);
 
+    MeshData Lend(bool shell)
+    {
+        lent.Clear();
+        lent.Shell = shell;
+        return lent;
+    }
+
     MeshData Take(bool shell)
     {
         MeshData d = spareData.Count > 0 ? spareData.Pop() : new MeshData();
@@ -151,15 +161,18 @@ sealed class StaticMerger(float cellSize)
 
     public void Clear()
     {
-        foreach (List<MeshData> list in chunks.Values)
+        // each cell keeps its first list of vertices, emptied: the next merge of the same area fills
+        // the same cells again, into lists already as long as they need (cells left empty are
+        // skipped by Pieces)
+        foreach (var key in filled)
         {
-            foreach (MeshData d in list) Give(spareData, d);
-            list.Clear();
-            spareLists.Push(list);
+            List<MeshData> list = chunks[key];
+            for (int i = 1; i < list.Count; i++) Give(spareData, list[i]);
+            list.RemoveRange(1, list.Count - 1);
+            list[0].Clear();
         }
-        foreach (MeshData d in lentPieces) Give(spareData, d);
-        lentPieces.Clear();
-        chunks.Clear();
+        filled.Clear();
+        lent.Clear();
         shared.Clear();
     }
 
@@ -285,11 +298,12 @@ sealed class StaticMerger(float cellSize)
         var key = (material, currentShell, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
         if (!chunks.TryGetValue(key, out List<MeshData>? list))
         {
-            list = spareLists.Count > 0 ? spareLists.Pop() : [];
+            list = [];
             list.Add(Take(currentShell));
             chunks.Add(key, list);
         }
         MeshData d = list[^1];
+        if (list.Count == 1 && d.VertexCount == 0) filled.Add(key);
         if (!d.Fits(3))
         {
             d = Take(currentShell);

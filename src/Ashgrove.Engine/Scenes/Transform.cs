@@ -32,7 +32,8 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Goes up by at least one whenever this transform's world pose may have changed (its own local pose,
-    /// a parent's, or re-parenting). Systems that mirror transforms (physics, drawing) compare it with the
+    /// a parent's, or re-parenting); a pose set to the value it already has leaves it alone, so a head
+    /// that looks again at a player standing still, or a body at rest written back, stays unmoved. Systems that mirror transforms (physics, drawing) compare it with the
     /// value they last saw instead of comparing poses.
     /// </summary>
     internal int Version;
@@ -174,6 +175,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (_localPosition == value) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -185,7 +187,9 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var r = Quaternion.Normalize(value);
+            if (_localRotation == r) return;
+            _localRotation = r;
             MarkDirty();
         }
     }
@@ -197,6 +201,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (_localScale == value) return;
             _localScale = value;
             MarkDirty();
         }
@@ -212,8 +217,10 @@ public sealed class Transform : Component
     /// <summary>Sets local position and rotation in one change.</summary>
     public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
     {
+        var r = Quaternion.Normalize(localRot);
+        if (_localPosition == localPos && _localRotation == r) return;
         _localPosition = localPos;
-        _localRotation = Quaternion.Normalize(localRot);
+        _localRotation = r;
         MarkDirty();
     }
 
@@ -230,7 +237,11 @@ public sealed class Transform : Component
         }
         set
         {
-            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            // the same place given again (a round trip through the parent is not exact)
+            if (value == position) return;
+            var local = _parent is null ? value : _parent.InverseTransformPoint(value);
+            if (_localPosition == local) return;
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -247,7 +258,10 @@ public sealed class Transform : Component
         set
         {
             var r = Quaternion.Normalize(value);
-            _localRotation = _parent is null ? r : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+            if (r == rotation) return;
+            var local = _parent is null ? r : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+            if (_localRotation == local) return;
+            _localRotation = local;
             MarkDirty();
         }
     }
@@ -263,16 +277,12 @@ public sealed class Transform : Component
     public void SetPositionAndRotation(Vector3 worldPos, Quaternion worldRot)
     {
         var r = Quaternion.Normalize(worldRot);
-        if (_parent is null)
-        {
-            _localPosition = worldPos;
-            _localRotation = r;
-        }
-        else
-        {
-            _localPosition = _parent.InverseTransformPoint(worldPos);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
-        }
+        if (worldPos == position && r == rotation) return;
+        Vector3 localPos = _parent is null ? worldPos : _parent.InverseTransformPoint(worldPos);
+        Quaternion localRot = _parent is null ? r : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+        if (_localPosition == localPos && _localRotation == localRot) return;
+        _localPosition = localPos;
+        _localRotation = localRot;
         MarkDirty();
     }
 

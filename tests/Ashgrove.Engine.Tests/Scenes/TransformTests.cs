@@ -72,6 +72,44 @@ public sealed class TransformTests
         Near(new Vector3(0, 1, 0), b.position);
     }
 
+    [Fact]
+    public void PoseSetToTheValueItHasDoesNotCountAsAMove()
+    {
+        // a head under a turned body that looks again at a player standing still, and a body at rest
+        // written back by physics: the renderer must not take them for moving pieces
+        var body = new GameObject("body").transform;
+        body.position = new Vector3(-3.5f, 0, 21.5f);
+        body.rotation = Quat.Euler(0, 90, 0);
+        var head = new GameObject("head").transform;
+        head.SetParent(body, false);
+        head.localPosition = new Vector3(0, 1.6f, 0);
+        var player = new Vector3(0, 1.7f, 2);
+        head.LookAt(player);
+        Action<Transform>[] sameAgain =
+        [
+            t => t.LookAt(player),
+            t => t.position = t.position,
+            t => t.rotation = t.rotation,
+            t => t.localPosition = t.localPosition,
+            t => t.localRotation = t.localRotation,
+            t => t.localScale = t.localScale,
+            t => t.SetPositionAndRotation(t.position, t.rotation),
+            t => t.SetLocalPositionAndRotation(t.localPosition, t.localRotation),
+        ];
+        foreach (var set in sameAgain)
+        {
+            int before = head.Version;
+            set(head);
+            Assert.True(before == head.Version, $"setter {Array.IndexOf(sameAgain, set)} moved it");
+        }
+        int still = head.Version;
+        head.LookAt(player + new Vector3(0.5f, 0, 0));
+        Assert.NotEqual(still, head.Version);
+        still = head.Version;
+        head.localScale = new Vector3(1, 1.01f, 1);
+        Assert.NotEqual(still, head.Version);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
