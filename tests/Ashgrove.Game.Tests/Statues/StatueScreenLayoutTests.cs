@@ -1,4 +1,5 @@
 using Ashgrove.Engine;
+using Ashgrove.Game.Tests.Support;
 
 namespace Ashgrove.Game.Tests.Statues;
 
@@ -55,15 +56,26 @@ public sealed class StatueScreenLayoutTests
     [Fact]
     public void CaptionsStayUnderTheSettingsOpenedDuringPlay()
     {
-        using var run = new StatueRun();
-        var c = run.Controller;
-        c.OnSettingButtonPressed();
-        c.OnSettingsButtonPressed();
+        using (var run = new StatueRun())
+        {
+            var c = run.Controller;
+            c.OnSettingButtonPressed();
+            c.OnSettingsButtonPressed();
+            CaptionIsUnder(c.SettingPannel!, run.Host);
+        }
+        using var house = new MenuScene().Start();
+        house.Menu.OnSettingButtonPressed();
+        house.Menu.OnSettingsButtonPressed();
+        CaptionIsUnder(house.Menu.SettingPannel!, house.Host);
+    }
+
+    static void CaptionIsUnder(GameObject settings, HeadlessHost host)
+    {
         Captions.Show("Footsteps on the gravel");
-        run.Host.Step();
+        host.Step();
         var drawn = Drawn();
         int caption = drawn.FindIndex(d => d.text?.text == "Footsteps on the gravel");
-        int title = drawn.FindIndex(d => d.text?.text == "Settings" && d.graphic.transform.IsChildOf(c.SettingPannel!.transform));
+        int title = drawn.FindIndex(d => d.text?.text == "Settings" && d.graphic.transform.IsChildOf(settings.transform));
         Assert.True(caption >= 0 && title >= 0, $"caption at {caption}, settings title at {title}");
         Assert.True(caption < title, "the caption is drawn over the settings");
     }
