@@ -137,8 +137,18 @@ public sealed class StatueWindowTests
             Assert.Equal(3, board.scoresTransform.childCount);
             Assert.Equal("1", board.rankText!.text);
             Screenshot rows = Shot(host, folder, "board");
-            var own = rows.Mean(860 + 80, 90 + 104 + 6, 120, 20);
+            var own = rows.Mean(860 + 80, 76 + 104 + 6, 120, 20);
             Assert.True(own.G > own.R + 40, $"the player's own row is not green: {own}");
+
+            // The settings opened over play while the butler is heard: the captions stay under the panel.
+            c.HighscorePannel!.SetActive(false);
+            c.OnSettingButtonPressed();
+            c.OnSettingsButtonPressed();
+            Captions.Show("Footsteps on the gravel behind the hedge", -1f, 10f);
+            Captions.Show("A door opens in the crypt", 1f, 10f);
+            Captions.Show("The butler is running", 0f, 10f);
+            for (int i = 0; i < 10; i++) host.Step();
+            Shot(host, folder, "settings");
             keep = false;
         }
         finally

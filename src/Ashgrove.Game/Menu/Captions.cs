@@ -52,11 +52,13 @@ public sealed class Captions : Behaviour
         lines.Add(new Line(text, side, until));
     }
 
-    /// <summary>Puts the caption lines over the whole of <paramref name="canvas"/> (a scene's overlay).</summary>
+    /// <summary>Puts the caption lines over the whole of <paramref name="canvas"/> (a scene's overlay), under the panels on it.</summary>
     public static Captions AddTo(GameObject canvas)
     {
         var captions = new GameObject("Captions");
         captions.transform.SetParent(canvas.transform, false);
+        // first on the canvas, so the panels opened over play (settings, pause) cover the lines
+        captions.transform.SetSiblingIndex(0);
         captions.AddComponent<RectTransform>().Fill();
         return captions.AddComponent<Captions>();
     }

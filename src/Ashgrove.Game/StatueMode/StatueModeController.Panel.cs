@@ -80,6 +80,8 @@ public partial class StatueModeController
             var picture = Child(entry, "MainLevelStatueImage")?.GetComponent<Image>();
             if (picture != null && i < AllLevelImages.Length)
                 picture.sprite = AllLevelImages[i];
+            if (Child(entry, StatueModeUi.LevelNameLabel)?.GetComponent<Text>() is { } name && i < StatueTemplates.Names.Length)
+                name.text = StatueTemplates.Names[i];
         }
     }
 

@@ -50,8 +50,9 @@ public static class StatueIcons
 
     public static Sprite Tombstone() => Icon("RIPIcon", t =>
     {
-        t.FillCircle(32, 24, 18, Greyed).FillRect(14, 24, 36, 34, Greyed);
-        t.DrawText(32 - PixelFont.Measure("RIP", 2) / 2, 26, "RIP", Ink, 2);
+        // wide enough for the word with a margin each side
+        t.FillCircle(32, 26, 24, Greyed).FillRect(8, 26, 48, 34, Greyed);
+        t.DrawText(32 - PixelFont.Measure("RIP", 2) / 2, 28, "RIP", Ink, 2);
     });
 
     public static Sprite Lock() => Icon("LockIcon", t =>
@@ -65,21 +66,23 @@ public static class StatueIcons
         Sprite.Draw(64, 64, t => t.FillGradient(new Color(0.03f, 0.08f, 0.07f), new Color(0.06f, 0.05f, 0.08f)).AddNoise(0.03f, seed: 7), "GameBg3"),
     ];
 
-    /// <summary>The card of a level in the list: its number over a figure on a plinth, and its name.</summary>
-    public static Sprite LevelCard(int level, string name, bool winged) => Sprite.Draw(128, 128, t =>
+    /// <summary>
+    /// The card of a level in the list: its number over a figure on a plinth, with the lower third
+    /// left plain for the statue's name, which the card writes in the UI's own font.
+    /// </summary>
+    public static Sprite LevelCard(int level, bool winged) => Sprite.Draw(128, 128, t =>
     {
         t.FillGradient(new Color(0.12f, 0.12f, 0.16f), new Color(0.05f, 0.05f, 0.06f)).AddNoise(0.03f, seed: level);
         var marble = new Color(0.8f, 0.79f, 0.76f);
         if (winged)
         {
-            t.DrawLine(60, 50, 30, 34, marble, 6).DrawLine(60, 56, 34, 70, marble, 5);
-            t.DrawLine(68, 50, 98, 34, marble, 6).DrawLine(68, 56, 94, 70, marble, 5);
+            t.DrawLine(60, 30, 30, 14, marble, 6).DrawLine(60, 36, 34, 50, marble, 5);
+            t.DrawLine(68, 30, 98, 14, marble, 6).DrawLine(68, 36, 94, 50, marble, 5);
         }
-        t.FillCircle(64, 38, 9, marble).FillRect(54, 48, 20, 44, marble).FillRect(50, 88, 28, 6, marble);
-        t.FillRect(40, 94, 48, 10, new Color(0.45f, 0.44f, 0.42f));
+        t.FillCircle(64, 18, 9, marble).FillRect(54, 28, 20, 44, marble).FillRect(50, 68, 28, 6, marble);
+        t.FillRect(40, 74, 48, 10, new Color(0.45f, 0.44f, 0.42f));
         string number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         t.DrawText(6, 6, number, Gold, 3);
-        t.DrawWrappedText(4, 108, 120, name.ToUpperInvariant(), marble, 1);
     }, "LevelCard" + level);
 
     /// <summary>The slate board in front of a graveyard plinth.</summary>

@@ -12,6 +12,14 @@ public static class StatueModeUi
     private static readonly Color PanelColor = new(0.06f, 0.05f, 0.06f, 0.94f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.72f);
 
+    /// <summary>The statue's name on a level card: a label on the card's picture, in picture units.</summary>
+    public const string LevelNameLabel = "StatueNameText";
+    public static readonly Vector4 NameBox = new(4f, 84f, 112f, 34f);
+    public const int NameFontSize = 14;
+
+    /// <summary>The graveyard's board of best times on the screen (x, y, width, height).</summary>
+    public static readonly Vector4 BoardBox = new(860f, 76f, 400f, 450f);
+
     public static void Build(StatueModeContext ctx, PlayerParts parts)
     {
         var c = ctx.Controller!;
@@ -22,7 +30,7 @@ public static class StatueModeUi
         c.GameBg = StatueIcons.Backgrounds();
         var images = new Sprite[StatueTemplates.Names.Length];
         for (int i = 0; i < images.Length; i++)
-            images[i] = StatueIcons.LevelCard(i + 1, StatueTemplates.Names[i], winged: i is 3 or 4 or 7 or 9);
+            images[i] = StatueIcons.LevelCard(i + 1, winged: i is 3 or 4 or 7 or 9);
         c.AllLevelImages = images;
 
         BuildHud(ctx, parts);
@@ -199,6 +207,9 @@ public static class StatueModeUi
         button.targetGraphic = entry;
         var picture = PlayUi.Panel(entry.gameObject, "MainLevelStatueImage", 25, 6, 120, 120, Color.white);
         picture.raycastTarget = false;
+        // the name lives on the picture and grows with it; it keeps to the plain band under the plinth
+        var name = PlayUi.Label(picture.gameObject, LevelNameLabel, "", NameBox.X, NameBox.Y, NameBox.Z, NameBox.W, NameFontSize);
+        name.color = Bone;
         var levelBack = PlayUi.Panel(entry.gameObject, "LevelTextImage", 10, 154, 150, 28, new Color(0f, 0f, 0f, 0.4f));
         levelBack.raycastTarget = false;
         PlayUi.Label(levelBack.gameObject, "Text", "", 0, 0, 150, 28, 20);
@@ -210,7 +221,8 @@ public static class StatueModeUi
             PlayUi.Panel(skeletons, "SkeletonPos" + (k + 1), k * 31, 0, 28, 28, Color.white, c.GreySkeleton).raycastTarget = false;
         var lockImage = PlayUi.Panel(entry.gameObject, "LockImage", 0, 0, 170, 236, new Color(0f, 0f, 0f, 0.55f));
         lockImage.raycastTarget = false;
-        PlayUi.Panel(lockImage.gameObject, "Padlock", 53, 50, 64, 64, Color.white, StatueIcons.Lock()).raycastTarget = false;
+        // over the figure, clear of the name under it
+        PlayUi.Panel(lockImage.gameObject, "Padlock", 53, 8, 64, 64, Color.white, StatueIcons.Lock()).raycastTarget = false;
         c.LevelPannelConent = entry.gameObject;
         templates.SetActive(false);
         panel.SetActive(false);
@@ -221,7 +233,9 @@ public static class StatueModeUi
         var c = ctx.Controller!;
         var canvas = UiKit.Canvas("HighscoreCanvas", 7);
         ctx.Add(canvas);
-        var panel = PlayUi.Panel(canvas, "HighscorePannel", 860, 90, 400, 560, PanelColor).gameObject;
+        // Opaque, and short enough to end above the drink, run and jump buttons: it hides only the
+        // carried-part slot, whole, and the exit button stays clear below.
+        var panel = PlayUi.Panel(canvas, "HighscorePannel", BoardBox.X, BoardBox.Y, BoardBox.Z, BoardBox.W, new Color(0.06f, 0.05f, 0.06f, 1f)).gameObject;
         c.HighscorePannel = panel;
         var board = ctx.GameController.AddComponent<HighscoreController>();
         c.highscorecontrollerscript = board;
@@ -231,12 +245,12 @@ public static class StatueModeUi
         PlayUi.Label(panel, "NameCaption", "Name", 70, 78, 200, 24, 16, TextAnchor.MiddleLeft).color = Dim;
         PlayUi.Label(panel, "ScoreCaption", "Seconds", 280, 78, 100, 24, 16).color = Dim;
 
-        var view = PlayUi.Panel(panel, "Viewport", 10, 104, 380, 360, new Color(0f, 0f, 0f, 0.25f)).gameObject;
+        var view = PlayUi.Panel(panel, "Viewport", 10, 104, 380, 260, new Color(0f, 0f, 0f, 0.25f)).gameObject;
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.vertical = true;
-        var rows = UiKit.Node(view, "scoresTransform", 0, 0, 380, 360);
+        var rows = UiKit.Node(view, "scoresTransform", 0, 0, 380, 260);
         var layout = rows.AddComponent<LayoutGroup>();
         layout.vertical = true;
         layout.spacing = 2f;
@@ -252,8 +266,8 @@ public static class StatueModeUi
         board.Score = row;
         templates.SetActive(false);
 
-        var own = PlayUi.Panel(panel, "OwnRow", 10, 474, 380, 40, new Color(0.1f, 0.3f, 0.1f, 0.5f)).gameObject;
-        PlayUi.Label(panel, "OwnCaption", "You", 10, 516, 380, 30, 16).color = Dim;
+        var own = PlayUi.Panel(panel, "OwnRow", 10, 372, 380, 40, new Color(0.1f, 0.3f, 0.1f, 0.5f)).gameObject;
+        PlayUi.Label(panel, "OwnCaption", "You", 10, 414, 380, 30, 16).color = Dim;
         board.rankText = PlayUi.Label(own, "rankText", "", 4, 0, 50, 40, 22);
         board.nameText = PlayUi.Label(own, "nameText", "", 60, 0, 210, 40, 22, TextAnchor.MiddleLeft);
         board.scoreText = PlayUi.Label(own, "scoreText", "", 270, 0, 100, 40, 22);
