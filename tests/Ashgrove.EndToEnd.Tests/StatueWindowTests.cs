@@ -176,7 +176,9 @@ public sealed class StatueWindowTests
         string path = Path.Combine(folder, name + ".png");
         host.Renderer.RequestScreenshot(path);
         host.Step();
-        File.Copy(path, Path.Combine("/tmp/statue-shots", name + ".png"), overwrite: true);
+        // Pictures are kept for a look when ASHGROVE_SHOTS names a folder (and on a failure, in the test's own folder).
+        if (Environment.GetEnvironmentVariable("ASHGROVE_SHOTS") is { Length: > 0 } keep)
+            File.Copy(path, Path.Combine(Directory.CreateDirectory(keep).FullName, name + ".png"), overwrite: true);
         return new Screenshot(path);
     }
 }
