@@ -71,10 +71,10 @@ internal sealed class SelectionModel
             return;
         }
 
-        if ((scope.cancelOnEscape && Input.GetKeyDown(KeyCode.Escape)) || Input.GetGamepadButtonDown(GamepadButton.FaceRight))
+        bool escape = scope.cancelOnEscape && Input.GetKeyDown(KeyCode.Escape);
+        if (escape || Input.GetGamepadButtonDown(GamepadButton.FaceRight))
         {
-            if (scope.cancelOnEscape && Input.GetKeyDown(KeyCode.Escape))
-                escapeFrame = Time.frameCount;
+            if (escape) escapeFrame = Time.frameCount;
             try { scope.onCancel?.Invoke(); }
             catch (Exception e) { Debug.LogException(e, scope); }
         }
