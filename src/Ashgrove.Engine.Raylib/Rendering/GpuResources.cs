@@ -141,6 +141,7 @@ sealed unsafe class GpuResources : IDisposable
             (int w, int h) = texture.GetMipSize(l);
             bytes += w * h * 4;
         }
+        (int width, int height) = texture.GetMipSize(baseLevel);
         // staged in native memory: a texture the game repaints (a portrait's eyes) is uploaded
         // again in play, and a managed copy each time would be garbage a frame
         byte* data = (byte*)NativeMemory.Alloc((nuint)Math.Max(bytes, 1));
@@ -154,14 +155,12 @@ sealed unsafe class GpuResources : IDisposable
                 level.CopyTo(new Span<byte>(data + at, bytes - at));
                 at += level.Length;
             }
-            (int w, int h) = texture.GetMipSize(baseLevel);
-            id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
+            id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         }
         finally
         {
             NativeMemory.Free(data);
         }
-        (int width, int height) = texture.GetMipSize(baseLevel);
         return new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
