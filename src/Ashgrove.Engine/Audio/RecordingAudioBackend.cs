@@ -18,7 +18,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private sealed class Voice
     {
         public required AudioClip Clip;
-        public required float Remaining;
         public required bool Loop;
         public float Volume;
         public float Pan;
@@ -42,7 +41,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         int id = ++_nextId;
         pan = Math.Clamp(pan, -1f, 1f);
-        _voices[id] = new Voice { Clip = clip, Remaining = clip.length, Loop = loop, Volume = volume, Pan = pan };
+        _voices[id] = new Voice { Clip = clip, Loop = loop, Volume = volume, Pan = pan };
         Plays.Add(new AudioPlay(clip.name, volume, loop, Time.time, Time.frameCount, pan));
         return id;
     }
@@ -114,9 +113,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         {
             if (v.Paused) continue;
             v.Played += unscaledDeltaTime;
-            if (v.Loop) continue;
-            v.Remaining -= unscaledDeltaTime;
-            if (v.Remaining <= 0f) _ended.Add(id);
+            if (!v.Loop && v.Played >= v.Clip.length) _ended.Add(id);
         }
         foreach (var id in _ended) _voices.Remove(id);
         _ended.Clear();
