@@ -137,7 +137,11 @@ sealed class StaticMerger(float cellSize)
 
     /// <summary>Takes back a piece's data that its caller no longer needs (one not lent), for a
     /// later merge to fill.</summary>
-    public void Return(MeshData data) => Give(spareData, data);
+    public void Return(MeshData data)
+    {
+        data.Clear();
+        spareData.Push(data);
+    }
 
     MeshData Lend(bool shell)
     {
@@ -153,12 +157,6 @@ sealed class StaticMerger(float cellSize)
         return d;
     }
 
-    static void Give(Stack<MeshData> to, MeshData d)
-    {
-        d.Clear();
-        to.Push(d);
-    }
-
     public void Clear()
     {
         // each cell keeps its first list of vertices, emptied: the next merge of the same area fills
@@ -167,7 +165,7 @@ sealed class StaticMerger(float cellSize)
         foreach (var key in filled)
         {
             List<MeshData> list = chunks[key];
-            for (int i = 1; i < list.Count; i++) Give(spareData, list[i]);
+            for (int i = 1; i < list.Count; i++) Return(list[i]);
             list.RemoveRange(1, list.Count - 1);
             list[0].Clear();
         }
