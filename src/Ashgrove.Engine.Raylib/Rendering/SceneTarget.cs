@@ -37,7 +37,10 @@ sealed class SceneTarget : IDisposable
     public (int Width, int Height) Size { get; private set; }
 
     /// <summary>True when the 3D view must go through the target this frame.</summary>
-    public static bool Needed => QualitySettings.renderScale < 0.999f || MathF.Abs(QualitySettings.brightness - 1f) > 0.001f;
+    public static bool Needed => QualitySettings.renderScale < 0.999f || Curved(QualitySettings.brightness);
+
+    // a brightness this close to 1 is drawn as it is, without the curve
+    static bool Curved(float brightness) => MathF.Abs(brightness - 1f) > 0.001f;
 
     /// <summary>The 3D view's size in pixels for a window of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static (int Width, int Height) ScaledSize(int width, int height, float scale) =>
@@ -60,7 +63,7 @@ sealed class SceneTarget : IDisposable
     public void Present(int screenWidth, int screenHeight, float brightness)
     {
         EndTextureMode();
-        bool curve = MathF.Abs(brightness - 1f) > 0.001f;
+        bool curve = Curved(brightness);
         if (curve)
         {
             if (!shaderReady)
