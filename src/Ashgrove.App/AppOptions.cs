@@ -58,7 +58,7 @@ public sealed class AppOptions
                     options.Offline = true;
                     break;
                 case "--showcase":
-                    options.Scene = "Showcase";
+                    options.Scene = SceneCatalog.ShowcaseName;
                     break;
                 case "--scene":
                     string scene = Value(args, ref i);

@@ -11,9 +11,6 @@ public static class PauseHold
     private static readonly List<VideoPlayer> films = [];
     private static readonly List<AudioSource> sources = [];
 
-    /// <summary>True while something is held.</summary>
-    public static bool holding => films.Count > 0 || sources.Count > 0;
-
     /// <summary>Holds every running film and playing sound of the scene (called by the pause).</summary>
     public static void Hold()
     {

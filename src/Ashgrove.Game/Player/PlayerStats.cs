@@ -87,15 +87,13 @@ public partial class PlayerStats : Behaviour
 
     private void StatueDeath()
     {
-        var controller = GameObject.Find("GameController");
-        controller?.GetComponent<StatueModeController>()?.OnGameOverPannel();
-        StatueGameOver(controller);
+        StatueGameOver(GameObject.Find("GameController"));
         StartCoroutine(UpdateStatueDied());
     }
 
     /// <summary>
-    /// Anything more the statue mode does at a death, after its game-over panel: it supplies the body
-    /// in a file of its own (<c>partial void StatueGameOver(GameObject? gameController) { ... }</c>).
+    /// The statue mode's game-over panel. The statue mode supplies the body in a file of its own
+    /// (<c>partial void StatueGameOver(GameObject? gameController) { ... }</c>).
     /// </summary>
     partial void StatueGameOver(GameObject? gameController);
 

@@ -10,7 +10,6 @@ public class TapControl : Behaviour
     public PlayerEvents? events;
     /// <summary>The statue mode's interaction, tapped the same way.</summary>
     public PlayerFU? fu;
-    public TouchField? lookField;
     public TorchSystem? torch;
     public MapController? map;
     public NotesController? notes;

@@ -114,12 +114,9 @@ public partial class StatueModeController : IPlayPause
 
     private void ApplySound()
     {
-        var butler = Buttler != null ? Buttler.GetComponent<ButtlerController>() : null;
-        if (butler != null) butler.SoundInitialize();
-        else SoundSwitches.ApplyToButler(Buttler);
-        var stats = Player != null ? Player.GetComponent<PlayerStats>() : null;
-        if (stats != null) stats.SoundInitialize();
-        else SoundSwitches.ApplyToPlayer(Player);
+        // through the butler's and the player's own sound set-up where they have one
+        SoundSwitches.ApplyToButler(Buttler);
+        SoundSwitches.ApplyToPlayer(Player);
         saveload1.Save();
     }
 

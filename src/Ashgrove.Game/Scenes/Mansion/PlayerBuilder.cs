@@ -107,7 +107,6 @@ public static class PlayerBuilder
 
         var look = PlayUi.Panel(screen, "TouchField", 0, 0, 1280, 720, Color.clear);
         android.TouchField = look.gameObject.AddComponent<TouchField>();
-        parts.Tap.lookField = android.TouchField;
         // The captured mouse, the bound keys and the pad reach the player through the desktop controls.
         android.TouchField.lockedMouseLook = false;
         ctx.Player!.AddComponent<PointerCapture>().lookField = android.TouchField;
