@@ -70,19 +70,8 @@ Console.WriteLine($"Scene 1 build: median {Median(builds):0} ms over {builds.Cou
     host.Run(30);
     builder.Built!.TorchSystem!.UseTorch();
     host.Run(90);
-    const int frames = 3600;
-    var times = new double[frames];
-    GC.Collect();
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < frames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        host.Step();
-        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Array.Sort(times);
-    Console.WriteLine($"Headless frame, a minute of walking the house: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    var f = HeadlessFrames.Measure(host, 3600);
+    Console.WriteLine($"Headless frame, a minute of walking the house: median {f.Median:0.000} ms, 99th percentile {f.Percentile99:0.000} ms; {f.BytesPerFrame:0} managed bytes a frame");
 }
 
 ButlerFigures.Run();
@@ -377,19 +366,8 @@ static class ButlerFigures
 
     static void Measure(HeadlessHost host, string what, int frames, Action<int, bool> each)
     {
-        var times = new double[frames];
         for (int i = 0; i < 120; i++) { each(i, false); host.Step(); }
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            each(i, true);
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"Headless frame, {what}: median {times[frames / 2]:0.000} ms, 99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+        var f = HeadlessFrames.Measure(host, frames, i => each(i, true));
+        Console.WriteLine($"Headless frame, {what}: median {f.Median:0.000} ms, 99th percentile {f.Percentile99:0.000} ms; {f.BytesPerFrame:0} managed bytes a frame");
     }
 }

@@ -57,20 +57,9 @@ Console.WriteLine($"Scene 2 build (level 10): median {Median(builds):0} ms over 
     builder.Built!.Player!.GetComponent<PlayerStats>()!.enabled = false;
     builder.Built!.TorchSystem!.UseTorch();
     host.Run(120);
-    const int frames = 3600;
-    var times = new double[frames];
-    GC.Collect();
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < frames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        host.Step();
-        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Array.Sort(times);
-    Console.WriteLine($"Headless frame, a minute of running round the lawn at level 10: median {times[frames / 2]:0.000} ms (goal below 1 ms), " +
-        $"99th percentile {times[frames * 99 / 100]:0.000} ms; {bytes / (double)frames:0} managed bytes a frame");
+    var f = HeadlessFrames.Measure(host, 3600);
+    Console.WriteLine($"Headless frame, a minute of running round the lawn at level 10: median {f.Median:0.000} ms (goal below 1 ms), " +
+        $"99th percentile {f.Percentile99:0.000} ms; {f.BytesPerFrame:0} managed bytes a frame");
 }
 
 if (!window)

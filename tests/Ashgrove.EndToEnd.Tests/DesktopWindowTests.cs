@@ -26,7 +26,7 @@ public sealed class DesktopWindowTests
         Assert.True(display is not null, "no Xvfb to start a display of the test's own");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display!.Name };
         var game = Task.Run(() => AppProcess.Run(["--offline", "--data", run.DataFolder, "--frames", "1500"], env, TimeSpan.FromSeconds(150)));
-        string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
+        string window = ExternalTool.Run(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
         // the menu is up once its start sequence has written its line to the log
         var waited = Stopwatch.StartNew();
         while (!ReadShared(Path.Combine(run.DataFolder, "log.txt")).Contains("Statue mode off kar raha tha phle") && waited.Elapsed.TotalSeconds < 60)
@@ -36,9 +36,9 @@ public sealed class DesktopWindowTests
         Click(xdotool, env, window, ControlsTabX, TabY);
         Click(xdotool, env, window, WalkBackKeyX, WalkBackKeyY);
         Thread.Sleep(500);
-        Tool(xdotool, env, "keydown", "k");
+        ExternalTool.Run(xdotool, env, "keydown", "k");
         Thread.Sleep(250);
-        Tool(xdotool, env, "keyup", "k");
+        ExternalTool.Run(xdotool, env, "keyup", "k");
         waited.Restart();
         while (!ReadShared(Path.Combine(run.DataFolder, "settings.json")).Contains("\"MoveBack\": \"K\"") && waited.Elapsed.TotalSeconds < 10)
             Thread.Sleep(200);
@@ -152,22 +152,11 @@ public sealed class DesktopWindowTests
     {
         // held long enough to span whole frames on a busy machine: a press and release inside one
         // frame is not seen as a click
-        Tool(xdotool, env, "mousemove", "--window", window, x.ToString(), y.ToString());
+        ExternalTool.Run(xdotool, env, "mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(200);
-        Tool(xdotool, env, "mousedown", "1");
+        ExternalTool.Run(xdotool, env, "mousedown", "1");
         Thread.Sleep(250);
-        Tool(xdotool, env, "mouseup", "1");
+        ExternalTool.Run(xdotool, env, "mouseup", "1");
         Thread.Sleep(800);
-    }
-
-    static string Tool(string path, Dictionary<string, string?> env, params string[] args)
-    {
-        var info = new ProcessStartInfo(path, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (k, v) in env) info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30000)) p.Kill();
-        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(path)} {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
     }
 }

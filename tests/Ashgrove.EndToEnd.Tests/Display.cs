@@ -24,26 +24,34 @@ static class Display
         {
             // a display whose server still runs is taken; a lock left by a dead one Xvfb clears itself
             if (LockHolderAlive(n)) continue;
-            var info = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var process = Process.Start(info);
+            var process = StartXvfb(xvfb, n, () => LockHolderAlive(n));
             if (process is null) continue;
-            for (int i = 0; i < 50 && !process.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockHolderAlive(n))
-                {
-                    // a polite end lets the server remove its lock and socket
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
-                    return $":{n}";
-                }
-                Thread.Sleep(100);
-            }
-            Stop(process);
+            // a polite end lets the server remove its lock and socket
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return $":{n}";
         }
+        return null;
+    }
+
+    /// <summary>Starts Xvfb on display <paramref name="n"/> and waits up to 5 s for its socket and
+    /// for <paramref name="up"/>: the server, or null (stopped again) when it did not come up.</summary>
+    public static Process? StartXvfb(string xvfb, int n, Func<bool> up)
+    {
+        var info = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        var process = Process.Start(info);
+        if (process is null) return null;
+        for (int i = 0; i < 50 && !process.HasExited; i++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") && up())
+                return process;
+            Thread.Sleep(100);
+        }
+        Stop(process);
         return null;
     }
 
@@ -67,7 +75,8 @@ static class Display
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     static extern int SendSignal(int pid, int signal);
 
-    static void Stop(Process process)
+    /// <summary>Ends the server politely (so it removes its lock and socket), killing it after 2 s.</summary>
+    public static void Stop(Process process)
     {
         if (process.HasExited) return;
         SendSignal(process.Id, 15);

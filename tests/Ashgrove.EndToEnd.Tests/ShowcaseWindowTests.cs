@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Ashgrove.Engine.Raylib;
@@ -98,29 +97,18 @@ public sealed partial class ShowcaseWindowTests
             ["--showcase", "--offline", "--data", run.DataFolder, "--frames", "420"], env, TimeSpan.FromSeconds(90),
             line => { if (line.Contains(RaylibHost.ReadyLine)) ready.Set(); }));
 
-        string window = Tool(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
+        string window = ExternalTool.Run(xdotool, env, "search", "--sync", "--name", "Ashgrove Manor").Split('\n')[0].Trim();
         // the window shows its first frame before it is sent anything
         Assert.True(ready.Wait(TimeSpan.FromSeconds(60)) || game.IsCompleted, "no ready line from the window");
-        Tool(xdotool, env, "mousemove", "--window", window, "60", "600");
+        ExternalTool.Run(xdotool, env, "mousemove", "--window", window, "60", "600");
         Thread.Sleep(100);
-        Tool(xdotool, env, "mousedown", "1");
+        ExternalTool.Run(xdotool, env, "mousedown", "1");
         Thread.Sleep(60);
-        Tool(xdotool, env, "mouseup", "1");
+        ExternalTool.Run(xdotool, env, "mouseup", "1");
 
         AppProcess.Result result = game.Result;
         Assert.True(result.ExitCode == 0, result.All);
         Assert.Contains("Showcase: button clicked (1)", result.StdOut);
-    }
-
-    static string Tool(string path, Dictionary<string, string?> env, params string[] args)
-    {
-        var info = new ProcessStartInfo(path, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (k, v) in env) info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30000)) p.Kill();
-        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(path)} {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
     }
 
     static void AssertColour((double R, double G, double B) actual, (int R, int G, int B) expected, int tolerance, string what)

@@ -26,16 +26,9 @@ internal readonly record struct OwnRow(long Rank, string Name, int Score);
 internal sealed partial class GameStore
 {
     /// <summary>Keeps the account's best (lowest) time on the level: one submission written as a
-    /// batch of its own (<see cref="SubmitScoresAsync"/>). When stored, gives back the time and
-    /// moment as stored.</summary>
-    public async Task<(SubmitOutcome Outcome, (int Score, long ReachedAt) Stored)> SubmitScoreAsync(
-        Owner owner, int level, int score, long nowMillis, CancellationToken ct = default)
-    {
-        var written = await SubmitScoresAsync([new ScoreSubmission(owner, level, score, nowMillis)], ct);
-        return written.Stored is [var time]
-            ? (SubmitOutcome.Stored, (time.Score, time.ReachedAt))
-            : (written.Outcomes[0], default);
-    }
+    /// batch of its own (<see cref="SubmitScoresAsync"/>).</summary>
+    public async Task<SubmitOutcome> SubmitScoreAsync(Owner owner, int level, int score, long nowMillis, CancellationToken ct = default) =>
+        (await SubmitScoresAsync([new ScoreSubmission(owner, level, score, nowMillis)], ct)).Outcomes[0];
 
     /// <summary>
     /// Writes the submissions in one transaction: each account's best (lowest) time on each level
