@@ -170,6 +170,9 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     }
 
     bool Wanted(string name) => onlyAt < 0 || name == args[onlyAt + 1];
+    // he walks his round while the rooms are measured and comes into some views in some runs (the
+    // hall's draws swung between 258 and 280 from run to run): he waits out of the house until his own view
+    ctx.Buttler!.SetActive(false);
     foreach (var (name, at, yaw, pitch) in Play.Views)
     {
         if (!Wanted(name)) continue;
@@ -245,7 +248,8 @@ static class Play
     public static void ButlerInSight(MansionContext ctx)
     {
         Stand(ctx, new Vector3(0.6f, 0f, 1.2f), 0f, 4f);
-        var butler = ctx.Buttler!.GetComponent<ButtlerController>()!;
+        ctx.Buttler!.SetActive(true);
+        var butler = ctx.Buttler.GetComponent<ButtlerController>()!;
         butler.GetComponent<FieldOfView>()!.viewRadius = 0f;
         var agent = butler.GetComponent<NavMeshAgent>()!;
         var at = new Vector3(-0.4f, 0f, 7f);

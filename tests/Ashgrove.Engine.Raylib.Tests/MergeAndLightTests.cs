@@ -115,6 +115,43 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
+    public void EachStoreyIsMergedApartAndAWallThroughTwoStoreysIsCutBetweenThem()
+    {
+        var merger = StaticBatches.NewMerger();
+        var wood = new Material("Wood");
+        // the ground floor's boards (top at 0), the upper floor's (top at 4) and a facade 8 m high
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 0.1f, 6) * Matrix4x4.CreateTranslation(3, -0.05f, 3), wood, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 0.3f, 6) * Matrix4x4.CreateTranslation(3, 3.85f, 3), wood, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 8, 0.2f) * Matrix4x4.CreateTranslation(3, 4, 6.1f), wood, shell: true);
+
+        var pieces = merger.Pieces.ToList();
+        // no piece reaches from one storey into the next (past the slab between them)
+        foreach (var (_, d) in pieces)
+            Assert.False(d.Bounds.Min.Y < 0.5f && d.Bounds.Max.Y > 4.5f, $"a piece spans {d.Bounds.Min.Y}..{d.Bounds.Max.Y}");
+        Assert.True(pieces.Count >= 2);
+        // the upper floor's top is merged with the upper storey, its underside (the ceiling below) with the ground's
+        Assert.Contains(pieces, p => p.data.Bounds.Min.Y >= 3.99f && p.data.Bounds.Max.Y <= 8.01f && p.data.Positions.Any(v => v.Y == 4f && v.X < 5.9f));
+        double area = Triangles(merger).Sum(t => Vector3.Cross(t.b - t.a, t.c - t.a).Length() / 2);
+        double expected = (2 * 36 + 4 * 6 * 0.1) + (2 * 36 + 4 * 6 * 0.3) + (2 * 48 + 2 * 8 * 0.2 + 2 * 6 * 0.2);
+        Assert.Equal(expected, area, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]       // straight ahead
+    [InlineData(0f, 0f, -10f, 0.5f, false)]     // behind the torch
+    [InlineData(0f, 0f, 25f, 0.5f, false)]      // ahead, past its range
+    [InlineData(8f, 0f, 6f, 0.5f, false)]       // well beside the cone
+    [InlineData(8f, 0f, 6f, 4f, true)]          // beside it, but large enough to reach into it
+    [InlineData(0.3f, 0f, -0.3f, 1f, true)]     // round the torch itself
+    public void TheTorchLightsOnlyWhatItsConeCanReach(float x, float y, float z, float half, bool reached)
+    {
+        var spot = new SpotLightData { On = true, Position = Vector3.Zero, Direction = new Vector3(0, 0, 2), Range = 18f, OuterAngle = 50f, InnerAngle = 30f };
+        var box = new Bounds3 { Min = new Vector3(x, y, z) - new Vector3(half), Max = new Vector3(x, y, z) + new Vector3(half) };
+        Assert.Equal(reached, spot.Reaches(box));
+        Assert.False((spot with { On = false }).Reaches(box));
+    }
+
+    [Fact]
     public void SmallRoundThingsAreDrawnWithFewerSidesButTheGamesOwnMeshesAsTheyAre()
     {
         int full = Mesh.Sphere.triangles.Length;

@@ -55,6 +55,20 @@ public sealed class OcclusionTests
         Assert.False(LookAtWall([left, right, door]).IsVisible(behind));
     }
 
+    [Theory]
+    [InlineData(false, false)]   // under a whole floor: hidden, though its nearest corner is nearer than the floor's far end
+    [InlineData(true, true)]     // under a floor with a stairwell open above it: seen through the hole
+    public void ACellarUnderTheFloorIsHiddenUnlessTheFloorIsOpenAboveIt(bool stairwell, bool visible)
+    {
+        // the eye 1.6 m above a floor 30 m long, looking down the room; a cellar 0.3 m under it
+        MeshDraw[] floor = stairwell
+            ? [Box(new Vector3(0, -1.7f, 6), new Vector3(30, 0.2f, 12)), Box(new Vector3(0, -1.7f, 22), new Vector3(30, 0.2f, 16))]
+            : [Box(new Vector3(0, -1.7f, 15), new Vector3(30, 0.2f, 30))];
+        OcclusionCuller culler = LookAtWall([.. floor]);
+        var cellar = new Bounds3 { Min = new Vector3(-4, -5.6f, 5), Max = new Vector3(4, -1.9f, 20) };
+        Assert.Equal(visible, culler.IsVisible(cellar));
+    }
+
     [Fact]
     public void WhatCannotBeJudgedIsDrawn()
     {

@@ -78,7 +78,11 @@ sealed class BakedLamps
             // a new merge: its pieces hold nothing yet, every lamp is baked again (mostly from the cache)
             builtVersion = statics.Version;
             cache.NextGeneration();
-            foreach (StaticBatch b in statics.Batches) b.Slots = null;
+            foreach (StaticBatch b in statics.Batches)
+            {
+                b.Slots = null;
+                b.Dark = null;
+            }
             // lamps of a scene gone, or long switched off, are forgotten (no piece holds them now)
             forget.Clear();
             foreach (Lamp l in lamps.Values)
@@ -117,9 +121,13 @@ sealed class BakedLamps
     /// <summary>Whether the piece holds <paramref name="light"/> baked and it still stands where it was baked.</summary>
     public static bool Holds(StaticBatch batch, Light? light)
     {
-        if (light is null || batch.Slots is null) return false;
-        foreach (Lamp? l in batch.Slots)
-            if (l is not null && l.Light == light) return l.Baked && !l.Unbaked;
+        if (light is null) return false;
+        if (batch.Slots is not null)
+            foreach (Lamp? l in batch.Slots)
+                if (l is not null && l.Light == light) return l.Baked && !l.Unbaked;
+        if (batch.Dark is not null)
+            foreach (Lamp l in batch.Dark)
+                if (l.Light == light) return l.Baked && !l.Unbaked;
         return false;
     }
 
@@ -151,12 +159,17 @@ sealed class BakedLamps
             foreach (StaticBatch batch in statics.Batches)
             {
                 if (batch.Data is null || !LightBake.Reaches(batch.Bounds, l.Position, l.Range)) continue;
+                batch.Hash ??= BakeCache.HashPiece(batch.Data);
+                float[]? light = cache.Get(batch.Data, batch.Hash.Value, l.Position, l.Range, span, blockersHash);
+                if (light is null)
+                {
+                    // reaches the bounds but not one vertex: held without a layer
+                    (batch.Dark ??= []).Add(l);
+                    continue;
+                }
                 batch.Slots ??= new Lamp?[LightBake.Slots];
                 int slot = Array.IndexOf(batch.Slots, null);
                 if (slot < 0) continue;
-                batch.Hash ??= BakeCache.HashPiece(batch.Data);
-                float[]? light = cache.Get(batch.Data, batch.Hash.Value, l.Position, l.Range, span, blockersHash);
-                if (light is null) continue;
                 batch.Slots[slot] = l;
                 batch.SetLayer(slot, light);
                 changed.Add(batch);

@@ -24,6 +24,26 @@ struct SpotLightData
     public float Range;
     /// <summary>Full cone angles in degrees: full strength inside the inner one, none outside the outer.</summary>
     public float OuterAngle, InnerAngle;
+
+    /// <summary>The outer half-angle the shader lights up to, in radians.</summary>
+    public readonly float HalfAngle => Math.Clamp(OuterAngle, 1f, 179f) * MathF.PI / 360f;
+
+    /// <summary>Whether the torch is on and its cone, out to its range, can touch the box (tested
+    /// on the box's bounding sphere, so it may say yes for a box it misses but never no for one it
+    /// lights): a draw it cannot touch is shaded without it.</summary>
+    public readonly bool Reaches(in Bounds3 bounds)
+    {
+        if (!On) return false;
+        Vector3 v = bounds.Center - Position;
+        float radius = bounds.Extents.Length();
+        float dist = v.Length();
+        if (dist <= radius) return true;
+        if (dist - radius >= Range) return false;
+        float lengthDir = Direction.Length();
+        if (lengthDir <= 0f) return true;
+        float cos = Math.Clamp(Vector3.Dot(v, Direction) / (dist * lengthDir), -1f, 1f);
+        return MathF.Acos(cos) - MathF.Asin(radius / dist) < HalfAngle;
+    }
 }
 
 /// <summary>What fog and ambient light the whole frame shares.</summary>
@@ -46,12 +66,13 @@ struct FrameLighting
 sealed class LitShader : IDisposable
 {
     static readonly FogMode[] FogModes = [FogMode.Linear, FogMode.Exponential, FogMode.ExponentialSquared];
-    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length];
+    // by lamp count, fog, torch and texture
+    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length * 4];
     FrameLighting frame;
     int frameStamp;
 
     /// <summary>The program with no lamps, for the default material.</summary>
-    public Shader DefaultShader => Get(0, FogMode.Linear).Shader;
+    public Shader DefaultShader => Get(0, FogMode.Linear, false, true).Shader;
 
     public void BeginFrame(in FrameLighting lighting)
     {
@@ -62,13 +83,18 @@ sealed class LitShader : IDisposable
     /// <summary>Counts the frames, for the programs to tell a new frame's values from the last.</summary>
     public int FrameStamp => frameStamp;
 
-    /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up) current
-    /// with this frame's values and the material's, and returns it for the draw.</summary>
-    public Variant Prepare(ReadOnlySpan<PointLightData> points, Vector4 texTransform, Vector3 emission, bool unlit)
+    /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up), with or
+    /// without the torch and a texture, current with this frame's values and the material's, and
+    /// returns it for the draw.</summary>
+    public Variant Prepare(ReadOnlySpan<PointLightData> points, bool torch, bool textured, Vector4 texTransform, Vector3 emission, bool unlit)
     {
-        if (unlit) points = default;
+        if (unlit)
+        {
+            points = default;
+            torch = false;
+        }
         // unlit surfaces are not fogged: the linear program with the fog pushed out of reach
-        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog));
+        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog), torch, textured);
         v.Set(frame, frameStamp, points, texTransform, emission, unlit);
         return v;
     }
@@ -76,12 +102,12 @@ sealed class LitShader : IDisposable
     static FogMode FogModeOf(Vector3 fog) =>
         fog.Z > 0 ? FogMode.ExponentialSquared : fog.Z < 0 ? FogMode.Exponential : FogMode.Linear;
 
-    Variant Get(int lights, FogMode fog)
+    Variant Get(int lights, FogMode fog, bool torch, bool textured)
     {
         int slot = 0;
         while (ShaderSources.PointLightVariants[slot] < lights) slot++;
-        int index = slot * FogModes.Length + Array.IndexOf(FogModes, fog);
-        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog);
+        int index = ((slot * FogModes.Length + Array.IndexOf(FogModes, fog)) * 2 + (torch ? 1 : 0)) * 2 + (textured ? 1 : 0);
+        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog, torch, textured);
     }
 
     public void Dispose()
@@ -101,7 +127,7 @@ sealed class LitShader : IDisposable
         readonly int capacity;
         readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform, locVignette;
         readonly int locPointPos, locPointColor, locPointInvRange2;
-        readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape, locBaked;
+        readonly int locSpotPos, locSpotDir, locSpotColor, locSpotCone, locSpotInvRange2, locBaked;
         readonly Vector3[] baked = new Vector3[LightBake.Slots];
         readonly Vector3[] pos, color;
         readonly float[] invRange2;
@@ -110,12 +136,12 @@ sealed class LitShader : IDisposable
         Vector3 lastEmission = new(float.NaN);
         Vector4 lastTex = new(float.NaN);
 
-        public Variant(int capacity, FogMode fog)
+        public Variant(int capacity, FogMode fog, bool torch, bool textured)
         {
             this.capacity = capacity;
-            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity));
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity, torch, textured));
             if (!IsShaderValid(Shader))
-                throw new InvalidOperationException($"the lighting shader for {capacity} lamps and {fog} fog did not compile (see the log above)");
+                throw new InvalidOperationException($"the lighting shader for {capacity} lamps, {fog} fog, torch {torch} and texture {textured} did not compile (see the log above)");
             locVignette = Loc("vignette");
             locMvp = Loc("mvp");
             locModel = Loc("matModel");
@@ -133,7 +159,8 @@ sealed class LitShader : IDisposable
             locSpotPos = Loc("spotPos");
             locSpotDir = Loc("spotDir");
             locSpotColor = Loc("spotColor");
-            locSpotShape = Loc("spotShape");
+            locSpotCone = Loc("spotCone");
+            locSpotInvRange2 = Loc("spotInvRange2");
             locBaked = Loc("bakedColor");
             SetShaderValueV(Shader, locBaked, baked, ShaderUniformDataType.Vec3, baked.Length);
             pos = new Vector3[Math.Max(capacity, 1)];
@@ -198,14 +225,18 @@ sealed class LitShader : IDisposable
                 SetShaderValue(Shader, locVignette, f.Vignette, ShaderUniformDataType.Vec4);
                 SpotLightData s = f.Spot;
                 bool on = s.On && !unlit;
-                float outer = MathF.Cos(Math.Clamp(s.OuterAngle, 1f, 179f) * MathF.PI / 360f);
+                float outer = MathF.Cos(s.HalfAngle);
                 float inner = MathF.Cos(Math.Clamp(MathF.Min(s.InnerAngle, s.OuterAngle * 0.98f), 0.5f, 178f) * MathF.PI / 360f);
+                // smoothstep from the outer edge to the inner, and the core's rise from the inner
+                // edge to the middle, each as cosine times a scale plus an offset
+                float edge = 1f / MathF.Max(inner - outer, 1e-6f), core = 1f / MathF.Max(1f - inner, 1e-6f);
                 Vector3 dir = s.Direction.LengthSquared() > 0 ? Vector3.Normalize(s.Direction) : Vector3.UnitZ;
                 SetShaderValue(Shader, locSpotPos, s.Position, ShaderUniformDataType.Vec3);
                 SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
                 SetShaderValue(Shader, locSpotColor, on ? s.Color : Vector3.Zero, ShaderUniformDataType.Vec3);
                 float range = MathF.Max(s.Range, 0.01f);
-                SetShaderValue(Shader, locSpotShape, new Vector3(outer, inner, 1f / (range * range)), ShaderUniformDataType.Vec3);
+                SetShaderValue(Shader, locSpotCone, new Vector4(edge, -outer * edge, core, -inner * core), ShaderUniformDataType.Vec4);
+                SetShaderValue(Shader, locSpotInvRange2, 1f / (range * range), ShaderUniformDataType.Float);
             }
             if (emission != lastEmission)
             {

@@ -105,8 +105,143 @@ sealed class OcclusionCuller
         {
             int row = y * lw;
             for (int x = x0 >> level; x <= x1 >> level; x++)
-                if (depth[row + x] <= needed) return true;
+                if (depth[row + x] <= needed) return FacesVisible(bounds);
         }
+        return false;
+    }
+
+    /// <summary>
+    /// The finer test, for bounds whose nearest corner is not behind everything under their
+    /// rectangle (a cellar under the hall's floor reaches nearer than the far end of that floor):
+    /// whatever is inside a box is seen through the faces of the box that look towards the eye, so
+    /// the box is hidden when those faces are behind the occluders at every texel they touch. Each
+    /// face is taken at its nearest over every texel and widened by a texel, so this never hides
+    /// anything that shows.
+    /// </summary>
+    bool FacesVisible(in Bounds3 b)
+    {
+        Span<Vector3> quad = stackalloc Vector3[4];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float e = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z;
+            float lo = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z;
+            float hi = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
+            if (e >= lo && e <= hi) continue;   // neither face of this pair looks at the eye
+            float at = e < lo ? lo : hi;
+            for (int i = 0; i < 4; i++)
+            {
+                // the face's corners, round the other two axes
+                float u = (i == 1 || i == 2) ? 1f : 0f, v = i >= 2 ? 1f : 0f;
+                Vector3 corner = axis switch
+                {
+                    0 => new Vector3(at, Lerp(b.Min.Y, b.Max.Y, u), Lerp(b.Min.Z, b.Max.Z, v)),
+                    1 => new Vector3(Lerp(b.Min.X, b.Max.X, u), at, Lerp(b.Min.Z, b.Max.Z, v)),
+                    _ => new Vector3(Lerp(b.Min.X, b.Max.X, u), Lerp(b.Min.Y, b.Max.Y, v), at),
+                };
+                Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+                if (c.W < nearW) return true;
+                float iw = 1f / c.W;
+                quad[i] = new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
+            }
+            if (FaceVisible(quad)) return true;
+        }
+        return false;
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>Whether a flat convex quad (x, y in buffer pixels, z = 1/w) is nearer than the
+    /// occluders at any pixel it touches. Coarse texels hold the farthest occluder under them, so
+    /// a texel the face is wholly behind is passed over at once, and only texels it may show
+    /// through are looked into, down to single pixels.</summary>
+    bool FaceVisible(ReadOnlySpan<Vector3> v)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (Vector3 p in v)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        if (maxX < -1f || maxY < -1f || minX > width + 1f || minY > height + 1f) return false;   // off the buffer
+        // the depth plane, 1/w = P x + Q y + R, from the widest corner triangle
+        double best = 0;
+        int bi = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            double a = Cross(v[i], v[(i + 1) & 3], v[(i + 2) & 3]);
+            if (Math.Abs(a) > Math.Abs(best)) { best = a; bi = i; }
+        }
+        if (Math.Abs(best) < 1e-3) return false;   // seen edge on: covers nothing the other faces do not
+        Vector3 a0 = v[bi], a1 = v[(bi + 1) & 3], a2 = v[(bi + 2) & 3];
+        double dx1 = a1.X - a0.X, dy1 = a1.Y - a0.Y, dz1 = a1.Z - a0.Z;
+        double dx2 = a2.X - a0.X, dy2 = a2.Y - a0.Y, dz2 = a2.Z - a0.Z;
+        face.P = (dz1 * dy2 - dz2 * dy1) / best;
+        face.Q = (dx1 * dz2 - dx2 * dz1) / best;
+        face.R = a0.Z - face.P * a0.X - face.Q * a0.Y;
+
+        // the pixels each row of the buffer has under the face, widened by one either way
+        face.Row0 = Math.Max((int)MathF.Floor(minY) - 1, 0);
+        face.Row1 = Math.Min((int)MathF.Floor(maxY) + 1, height - 1);
+        if (face.Row0 > face.Row1) return false;
+        for (int y = face.Row0; y <= face.Row1; y++)
+        {
+            double left = double.MaxValue, right = double.MinValue;
+            // the band one row above to one below, so that a row touched at its edge counts
+            double top = y - 1, bottom = y + 2;
+            for (int i = 0; i < 4; i++)
+            {
+                Vector3 p = v[i], q = v[(i + 1) & 3];
+                if (Math.Max(p.Y, q.Y) < top || Math.Min(p.Y, q.Y) > bottom) continue;
+                if (p.Y == q.Y)
+                {
+                    left = Math.Min(left, Math.Min(p.X, q.X));
+                    right = Math.Max(right, Math.Max(p.X, q.X));
+                    continue;
+                }
+                double ya = Math.Clamp(p.Y, top, bottom), yb = Math.Clamp(q.Y, top, bottom);
+                double xa = p.X + (q.X - p.X) * (ya - p.Y) / (q.Y - p.Y);
+                double xb = p.X + (q.X - p.X) * (yb - p.Y) / (q.Y - p.Y);
+                left = Math.Min(left, Math.Min(xa, xb));
+                right = Math.Max(right, Math.Max(xa, xb));
+            }
+            rowFrom[y] = left > right ? int.MaxValue : (int)Math.Max(Math.Floor(left) - 1, 0);
+            rowTo[y] = left > right ? int.MinValue : (int)Math.Min(Math.Floor(right) + 1, width - 1);
+        }
+        // from the level where the face spans a few texels, down to what it may show through
+        int level = 0;
+        while (level < levelCount - 1 && ((maxX - minX) / (1 << level) > 2 || (maxY - minY) / (1 << level) > 2)) level++;
+        int s = 1 << level;
+        int tx0 = Math.Max((int)MathF.Floor(minX) - 1, 0) / s, tx1 = Math.Min((int)MathF.Floor(maxX) + 1, width - 1) / s;
+        for (int ty = face.Row0 / s; ty <= face.Row1 / s; ty++)
+            for (int tx = tx0; tx <= tx1; tx++)
+                if (ShowsThrough(level, tx, ty)) return true;
+        return false;
+    }
+
+    // the face being tested: its depth plane and the rows it covers (in rowFrom, rowTo)
+    (double P, double Q, double R, int Row0, int Row1) face;
+    int[] rowFrom = [], rowTo = [];
+
+    bool ShowsThrough(int level, int tx, int ty)
+    {
+        int s = 1 << level;
+        int c0 = tx * s, c1 = Math.Min(c0 + s - 1, width - 1), r0 = Math.Max(ty * s, face.Row0), r1 = Math.Min(ty * s + s - 1, face.Row1);
+        bool touched = false;
+        for (int y = r0; y <= r1 && !touched; y++)
+            touched = rowFrom[y] <= c1 && rowTo[y] >= c0;
+        if (!touched) return false;
+        // the face's nearest over the texel's square: at its centre plus half its spread either way
+        double w = c1 + 1 - c0, h = Math.Min(ty * s + s, height) - ty * s;
+        double cx = c0 + w * 0.5, cy = ty * s + h * 0.5;
+        double nearestHere = face.P * cx + face.Q * cy + face.R + 0.5 * (Math.Abs(face.P) * w + Math.Abs(face.Q) * h);
+        if (nearestHere * 1.0005 < levels[level][ty * LevelWidth(level) + tx]) return false;   // behind all under it
+        if (level == 0) return true;
+        int lw = LevelWidth(level - 1), lh = LevelHeight(level - 1);
+        for (int y = ty * 2; y <= Math.Min(ty * 2 + 1, lh - 1); y++)
+            for (int x = tx * 2; x <= Math.Min(tx * 2 + 1, lw - 1); x++)
+                if (ShowsThrough(level - 1, x, y)) return true;
         return false;
     }
 
@@ -118,6 +253,8 @@ sealed class OcclusionCuller
         levelCount = 1;
         while (((Math.Max(w, h) + (1 << (levelCount - 1)) - 1) >> (levelCount - 1)) > 1) levelCount++;
         levels = new float[levelCount][];
+        rowFrom = new int[h];
+        rowTo = new int[h];
         for (int l = 0; l < levelCount; l++)
             levels[l] = new float[LevelWidth(l) * LevelHeight(l)];
     }

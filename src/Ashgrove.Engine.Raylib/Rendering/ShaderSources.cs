@@ -79,11 +79,15 @@ static class ShaderSources
     };
 
     /// <summary>The house at night for a draw reached by <paramref name="pointLights"/> lamps: a
-    /// low ambient level, the torch as a soft-edged spot light, lamps as point lights that fade
-    /// smoothly to nothing at their range, emission on top, fog that swallows the distance, and
-    /// the vignette. Unlit materials are drawn with an ambient level of one, no lights and no fog.
-    /// The software rasteriser runs this for every pixel of every face, so it is kept lean.</summary>
-    public static string LitFragment(int pointLights)
+    /// low ambient level, the torch as a soft-edged spot light (left out of draws it cannot reach:
+    /// <paramref name="torch"/> false), lamps as point lights that fade smoothly to nothing at their
+    /// range, emission on top, fog that swallows the distance, and the vignette. Materials without
+    /// a texture (<paramref name="textured"/> false) take their colour without sampling one. Unlit
+    /// materials are drawn with an ambient level of one, no lights and no fog. The software
+    /// rasteriser runs this for every pixel of every face, so it is kept lean: what a pixel does not
+    /// need is not compiled in, and the torch's cone is a multiply-add per edge (its divisions are
+    /// worked out once a frame on the CPU).</summary>
+    public static string LitFragment(int pointLights, bool torch = true, bool textured = true)
     {
         var sb = new System.Text.StringBuilder("""
             #version 330
@@ -104,7 +108,8 @@ static class ShaderSources
             uniform vec3 spotPos;
             uniform vec3 spotDir;
             uniform vec3 spotColor;         // black when the torch is off
-            uniform vec3 spotShape;         // cos of the outer edge, cos of the inner edge, 1 / range squared
+            uniform vec4 spotCone;          // the soft edge and the hot core: scale and offset of the cosine each
+            uniform float spotInvRange2;
 
             """);
         if (pointLights > 0)
@@ -114,25 +119,30 @@ static class ShaderSources
                 uniform float pointInvRange2[{pointLights}];
 
                 """);
-        sb.Append("out vec4 finalColor;\n");
-        sb.Append("""
+        sb.Append("out vec4 finalColor;\n\nvoid main()\n{\n");
+        sb.Append(textured
+            ? "    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;\n"
+            : "    vec4 base = colDiffuse * fragColor;\n");
+        sb.Append("    vec3 light = fragLight;\n");
+        if (torch || pointLights > 0)
+            sb.Append("""
+                    vec3 n = normalize(fragNormal);
+                    vec3 d;
+                    float dd, fall;
 
-            void main()
-            {
-                vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-                vec3 n = normalize(fragNormal);
-                vec3 light = fragLight;
+                """);
+        if (torch)
+            sb.Append("""
+                    d = spotPos - fragPosition;
+                    dd = dot(d, d);
+                    vec3 l = d * inversesqrt(dd + 1e-8);
+                    float c = -dot(l, spotDir);
+                    float t = clamp(c * spotCone.x + spotCone.y, 0.0, 1.0);
+                    float cone = t * t * (3.0 - 2.0 * t) * (0.7 + 0.3 * clamp(c * spotCone.z + spotCone.w, 0.0, 1.0));   // a hotter core
+                    fall = clamp(1.0 - dd * spotInvRange2, 0.0, 1.0);
+                    light += spotColor * (max(dot(n, l), 0.0) * cone * fall * fall);
 
-                vec3 d = spotPos - fragPosition;
-                float dd = dot(d, d);
-                vec3 l = d * inversesqrt(dd + 1e-8);
-                float c = dot(-l, spotDir);
-                float cone = smoothstep(spotShape.x, spotShape.y, c);
-                cone *= 0.7 + 0.3 * clamp((c - spotShape.y) / (1.0 - spotShape.y), 0.0, 1.0);   // a hotter core
-                float fall = clamp(1.0 - dd * spotShape.z, 0.0, 1.0);
-                light += spotColor * (max(dot(n, l), 0.0) * cone * fall * fall);
-
-            """);
+                """);
         for (int i = 0; i < pointLights; i++)
             sb.Append($"""
                     d = pointPos[{i}] - fragPosition;
@@ -141,15 +151,9 @@ static class ShaderSources
                     light += pointColor[{i}] * (max(dot(n, d), 0.0) * inversesqrt(dd + 1e-8) * fall * fall);
 
                 """);
-        sb.Append("""
-                vec3 color = mix(base.rgb * light + emission, fogColor, fragFog);
-
-            """);
+        sb.Append("    vec3 color = mix(base.rgb * light + emission, fogColor, fragFog);\n");
         sb.Append(VignetteLine);
-        sb.Append("""
-                finalColor = vec4(color, base.a);
-            }
-            """);
+        sb.Append("    finalColor = vec4(color, base.a);\n}\n");
         return sb.ToString();
     }
 
@@ -203,3 +207,4 @@ static class ShaderSources
         }
         """;
 }
+

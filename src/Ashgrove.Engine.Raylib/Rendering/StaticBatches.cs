@@ -19,6 +19,11 @@ sealed unsafe class StaticBatch
     /// <summary>The lamps baked into its layers (<see cref="BakedLamps"/>), null while none is.</summary>
     public BakedLamps.Lamp?[]? Slots;
 
+    /// <summary>Lamps whose reach takes in the piece's bounds but whose bake lit none of its
+    /// vertices (a wall stands between): the piece is drawn without them, as the bake found it,
+    /// instead of lit per pixel through the wall. Null while there are none.</summary>
+    public List<BakedLamps.Lamp>? Dark;
+
     /// <summary>Layers 0-3 go to the mesh's tangents, 4-5 to its second texture coordinates.</summary>
     public void SetLayer(int slot, float[] light)
     {
@@ -53,7 +58,16 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     /// finer pieces are hidden behind walls more often and drawn in a better order, at the cost of
     /// more draws). <paramref name="lendPieces"/>: see <see cref="StaticMerger.LendPieces"/>.</summary>
     public static StaticMerger NewMerger(bool lendPieces = false) =>
-        new(CellSize) { MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2, LendPieces = lendPieces };
+        new(CellSize)
+        {
+            MaxSpan = CellSize, PropCellSize = CellSize / 2, PropSpan = CellSize / 2, CellHeight = StoreyHeight,
+            LendPieces = lendPieces,
+        };
+
+    /// <summary>Cells are a storey high: a floor's pieces stay apart from the floors above and
+    /// below it, which are then hidden by the ceiling and the floor between (8 m cells held the
+    /// ground and upper floors in one piece, whose bounds took in the eye).</summary>
+    public const float StoreyHeight = 4f;
 
     readonly List<StaticBatch> batches = [];
     readonly List<BoxShapes.WorldBox> shells = [];

@@ -41,6 +41,14 @@ sealed class StaticMerger(float cellSize)
     public float PropCellSize { get; init; } = cellSize;
     public float PropSpan { get; init; } = 24f;
 
+    /// <summary>Height of every cell, and the most a piece spans upwards: a storey, so that a
+    /// piece holds one floor of the house and the floors above and below can be hidden apart.
+    /// A face lying on a cell's lower edge (a floor's top) counts as in the cell above it.</summary>
+    public float CellHeight { get; init; } = float.PositiveInfinity;
+
+    /// <summary>How far above a cell's lower edge a face may lie and still count as on it.</summary>
+    const float FloorHair = 0.05f;
+
     /// <summary>Lamps whose light will be kept per vertex: a triangle facing a lamp within its reach
     /// is cut until its edges are no longer than <see cref="LampDetail"/> times its distance from
     /// the lamp (and not below <see cref="MinEdge"/> metres), so that the pool of light near a lamp
@@ -105,7 +113,7 @@ sealed class StaticMerger(float cellSize)
         b.Encapsulate(more.Bounds);
         Vector3 span = b.Max - b.Min;
         float max = into.Shell ? MaxSpan : PropSpan;
-        return span.X <= max && span.Y <= max && span.Z <= max;
+        return span.X <= max && span.Y <= MathF.Min(max, CellHeight) && span.Z <= max;
     }
 
     static void Join(MeshData into, MeshData more)
@@ -213,7 +221,8 @@ sealed class StaticMerger(float cellSize)
         {
             int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
             ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
-            if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2))
+            if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2)
+                && Rise(a.Position, b.Position, cc.Position) <= CellHeight)
             {
                 MeshData d = ChunkFor(material, (a.Position + b.Position + cc.Position) / 3f);
                 d.Indices.Add(Shared(d, i0));
@@ -240,7 +249,8 @@ sealed class StaticMerger(float cellSize)
         float ab = Vector3.DistanceSquared(a.Position, b.Position);
         float bc = Vector3.DistanceSquared(b.Position, c.Position);
         float ca = Vector3.DistanceSquared(c.Position, a.Position);
-        if (Math.Max(ab, Math.Max(bc, ca)) <= Limit2(a.Position, b.Position, c.Position, limit2) || depth > 16)
+        if ((Math.Max(ab, Math.Max(bc, ca)) <= Limit2(a.Position, b.Position, c.Position, limit2)
+            && Rise(a.Position, b.Position, c.Position) <= CellHeight) || depth > 16)
         {
             MeshData d = ChunkFor(material, (a.Position + b.Position + c.Position) / 3f);
             d.Indices.Add(d.Add(a));
@@ -287,13 +297,18 @@ sealed class StaticMerger(float cellSize)
         return limit2;
     }
 
+    static float Rise(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+
     static float LongestEdge2(Vector3 a, Vector3 b, Vector3 c) =>
         Math.Max(Vector3.DistanceSquared(a, b), Math.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
 
     MeshData ChunkFor(Material material, Vector3 centroid)
     {
-        Vector3 cell = centroid / (currentShell ? CellSize : PropCellSize);
-        var key = (material, currentShell, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
+        float size = currentShell ? CellSize : PropCellSize;
+        float height = MathF.Min(size, CellHeight);
+        var key = (material, currentShell, (int)MathF.Floor(centroid.X / size),
+            (int)MathF.Floor((centroid.Y + FloorHair) / height), (int)MathF.Floor(centroid.Z / size));
         if (!chunks.TryGetValue(key, out List<MeshData>? list))
         {
             list = [];

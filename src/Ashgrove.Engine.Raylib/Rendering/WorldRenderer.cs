@@ -323,7 +323,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Color c = m.color;
         Color e = m.emissionColor;
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
-        LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), new Vector4(s.X, s.Y, o.X, o.Y),
+        // what a draw cannot use is not compiled into its program: the torch where its cone cannot
+        // reach the piece, the texture where the material has none
+        bool torch = lighting.Spot.Reaches(item.Bounds);
+        bool textured = m.mainTexture is not null;
+        LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, textured, new Vector4(s.X, s.Y, o.X, o.Y),
             new Vector3(e.r, e.g, e.b), m.unlit);
         // the program, texture and vertex array stay bound from draw to draw while they are the
         // same: the rasteriser re-checks its whole state each time one of them changes

@@ -158,18 +158,30 @@ public static class HouseKit
             new Vector3(x1 - x0, y1 - y0, z1 - z0), material, tile: tile);
 
     /// <summary>
-    /// Solid steps over x0..x1 climbing along +z (or -z) from <paramref name="zStart"/> for
+    /// A solid flight over x0..x1 climbing along +z (or -z) from <paramref name="zStart"/> for
     /// <paramref name="steps"/> treads, from floor <paramref name="yBottom"/> by <see cref="StepRise"/> each.
+    /// The feet and the walkable grid meet a block a step from the floor up; what is drawn is the
+    /// same solid in layers, one step high, each from its riser to the back of the flight: seen
+    /// from below, as a flight mostly is, every riser is then drawn once, where each block would
+    /// hide the risers of all the blocks behind it and still be drawn through them (the hall's
+    /// stair drew nine times the surface it shows).
     /// </summary>
     public static void Stairs(Transform parent, string name, float x0, float x1, float zStart, float tread, int steps,
         float yBottom, Material material)
     {
+        float zEnd = zStart + tread * steps, x = (x0 + x1) / 2f;
         for (int i = 0; i < steps; i++)
         {
             float top = yBottom + StepRise * (i + 1);
             float z0 = zStart + tread * i;
-            Box(parent, $"{name}.{i}", new Vector3((x0 + x1) / 2f, (yBottom + top) / 2f, z0 + tread / 2f),
-                new Vector3(x1 - x0, top - yBottom, tread + 0.001f), material, tile: 1f);   // a hair of overlap: a ray down the seam of two touching boxes meets neither
+            var block = new GameObject($"{name}.{i}");
+            block.transform.SetParent(parent, false);
+            block.transform.localPosition = new Vector3(x, (yBottom + top) / 2f, z0 + tread / 2f);
+            // a hair of overlap: a ray down the seam of two touching boxes meets neither
+            block.AddComponent<BoxCollider>().size = new Vector3(x1 - x0, top - yBottom, MathF.Abs(tread) + 0.001f);
+            float bottom = top - StepRise;
+            Box(parent, $"{name}.Layer{i}", new Vector3(x, (bottom + top) / 2f, (z0 + zEnd) / 2f),
+                new Vector3(x1 - x0, top - bottom, MathF.Abs(zEnd - z0)), material, solid: false, tile: 1f);
         }
     }
 
