@@ -130,7 +130,16 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         long arriving = GC.GetAllocatedBytesForCurrentThread();
         sampler?.Start();
         for (int i = 0; i < Warmup; i++) host.Step();
-        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / Warmup;
+        // and until the lamps of the rooms arrived in are baked (each bake keeps its light a vertex)
+        int arrivingFrames = Warmup, still = 0, baked = host.Renderer.LampsBaked;
+        while (still < 30 && arrivingFrames < 600)
+        {
+            host.Step();
+            arrivingFrames++;
+            still = host.Renderer.LampsBaked == baked ? still + 1 : 0;
+            baked = host.Renderer.LampsBaked;
+        }
+        arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / arrivingFrames;
         if (sampler is not null) Console.WriteLine($"  sampled allocations arriving in the {name}: {sampler.Stop(10)}");
         // the story's hint card comes up once in a while: read and put away, as a player does
         if (house) ctx.GameController.GetComponent<TutorialController>()?.OnHintCloseButtonPressed();
@@ -156,7 +165,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
         goals.Views.Add((name, fps, cpu, bytes));
-        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {Warmup} frames after arriving, before measuring");
+        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {arrivingFrames} frames after arriving, until its lamps were baked, before measuring");
         if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
         Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +

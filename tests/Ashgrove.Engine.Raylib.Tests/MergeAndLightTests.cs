@@ -136,6 +136,35 @@ public sealed class MergeAndLightTests
         Assert.Equal(expected, area, 1);
     }
 
+    [Fact]
+    public void APieceKeepsTheBoundsOfEachMeshMergedIntoIt()
+    {
+        var merger = StaticBatches.NewMerger();
+        var stone = new Material("Stone");
+        // two walls at a corner of one cell, and a third wall running on into the next cell
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 3, 0.2f) * Matrix4x4.CreateTranslation(3, 1.5f, 0.1f), stone, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(0.2f, 3, 6) * Matrix4x4.CreateTranslation(0.1f, 1.5f, 3), stone, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(0.2f, 3, 12) * Matrix4x4.CreateTranslation(5.9f, 1.5f, 6), stone, shell: true);
+
+        var pieces = merger.Pieces.ToList();
+        var parts = pieces.SelectMany(p => p.data.Parts).ToList();
+        Assert.Contains(parts, b => Near(b.Min, new Vector3(0, 0, 0)) && Near(b.Max, new Vector3(6, 3, 0.2f)));
+        Assert.Contains(parts, b => Near(b.Min, new Vector3(0, 0, 0)) && Near(b.Max, new Vector3(0.2f, 3, 6)));
+        foreach (var (_, d) in pieces)
+        {
+            // every part lies within its piece, and together they hold all of its vertices
+            Assert.All(d.Parts, b => Assert.True(Inside(b, d.Bounds), $"part {b.Min}..{b.Max} outside {d.Bounds.Min}..{d.Bounds.Max}"));
+            Assert.All(d.Positions, v => Assert.Contains(d.Parts, b => Inside(new Bounds3 { Min = v, Max = v }, b)));
+        }
+        // the long wall is cut at the cell's edge: each piece holds only its share of it
+        Assert.DoesNotContain(parts, b => b.Max.Z - b.Min.Z > StaticBatches.CellSize + 0.01f);
+
+        static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+        static bool Inside(Bounds3 a, Bounds3 b) =>
+            a.Min.X >= b.Min.X - 1e-4f && a.Min.Y >= b.Min.Y - 1e-4f && a.Min.Z >= b.Min.Z - 1e-4f
+            && a.Max.X <= b.Max.X + 1e-4f && a.Max.Y <= b.Max.Y + 1e-4f && a.Max.Z <= b.Max.Z + 1e-4f;
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0.5f, true)]       // straight ahead
     [InlineData(0f, 0f, -10f, 0.5f, false)]     // behind the torch

@@ -16,6 +16,10 @@ sealed class MeshData
     public readonly List<ushort> Indices = [];
     public Bounds3 Bounds = Bounds3.Empty;
 
+    /// <summary>The bounds of each mesh merged into this data (what of it fell in this cell):
+    /// much tighter than <see cref="Bounds"/> round a piece of several walls, for the occlusion test.</summary>
+    public readonly List<Bounds3> Parts = [];
+
     /// <summary>Holds room shells (walls, floors, large solid boxes) rather than what stands in the rooms.</summary>
     public bool Shell;
 
@@ -41,6 +45,7 @@ sealed class MeshData
         Uvs.Clear();
         Colors.Clear();
         Indices.Clear();
+        Parts.Clear();
         Bounds = Bounds3.Empty;
     }
 }

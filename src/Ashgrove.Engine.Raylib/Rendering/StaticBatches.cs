@@ -12,6 +12,10 @@ sealed unsafe class StaticBatch
     public Bounds3 Bounds;
     public bool Shell;
 
+    /// <summary>The bounds of the meshes merged into it, tested one by one when the piece's own
+    /// bounds cannot be shown hidden (null when there is only the one).</summary>
+    public Bounds3[]? Parts;
+
     /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
     public MeshData? Data;
     public ulong? Hash;
@@ -69,6 +73,10 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     /// ground and upper floors in one piece, whose bounds took in the eye).</summary>
     public const float StoreyHeight = 4f;
 
+    /// <summary>Pieces of more parts than this are judged by their bounds alone (testing them
+    /// part by part would cost the frame more than drawing them).</summary>
+    public const int MaxParts = 48;
+
     readonly List<StaticBatch> batches = [];
     readonly List<BoxShapes.WorldBox> shells = [];
     readonly StaticMerger merger = NewMerger();
@@ -110,6 +118,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
             {
                 Mesh = GpuMesh.Upload(data, layers: !material.unlit), Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
+                Parts = data.Parts.Count is > 1 and <= MaxParts ? [.. data.Parts] : null,
             });
             if (material.unlit) merger.Return(data);
         }

@@ -125,6 +125,7 @@ sealed class StaticMerger(float cellSize)
         into.Colors.AddRange(more.Colors);
         foreach (ushort i in more.Indices) into.Indices.Add((ushort)(i + offset));
         into.Bounds.Encapsulate(more.Bounds);
+        into.Parts.AddRange(more.Parts);
     }
 
     /// <summary>Interleaves the bits of a cell's coordinates (offset to stay positive).</summary>
@@ -216,6 +217,7 @@ sealed class StaticMerger(float cellSize)
         // a mirroring placement turns triangles inside out: swap two corners to keep them facing out
         bool flip = localToWorld.GetDeterminant() < 0;
         shared.Clear();
+        touched.Clear();
         float limit2 = CellSize * CellSize;
         for (int k = 0; k + 2 < t.Length; k += 3)
         {
@@ -231,7 +233,24 @@ sealed class StaticMerger(float cellSize)
             }
             else Split(material, a, b, cc, limit2, 0);
         }
+        // each cell's share of this mesh is one part of the piece it goes into
+        foreach (var (d, first) in touched)
+        {
+            Bounds3 part = Bounds3.Empty;
+            for (int i = first; i < d.VertexCount; i++) part.Encapsulate(d.Positions[i]);
+            if (!part.IsEmpty) d.Parts.Add(part);
+        }
         return true;
+    }
+
+    // the data this mesh's triangles went into, with the first vertex it added to each
+    readonly List<(MeshData data, int first)> touched = [];
+
+    void Touch(MeshData d)
+    {
+        foreach (var (t, _) in touched)
+            if (t == d) return;
+        touched.Add((d, d.VertexCount));
     }
 
     ushort Shared(MeshData d, int source)
@@ -322,6 +341,7 @@ sealed class StaticMerger(float cellSize)
             d = Take(currentShell);
             list.Add(d);
         }
+        Touch(d);
         return d;
     }
 }

@@ -286,7 +286,7 @@ sealed unsafe class WorldRenderer : IDisposable
             Culled++;
             return;
         }
-        if (occlude && !occlusion.IsVisible(bounds))
+        if (occlude && (!occlusion.IsVisible(bounds) || (batch?.Parts is { } parts && !AnyVisible(parts))))
         {
             Culled++;
             Occluded++;
@@ -299,6 +299,15 @@ sealed unsafe class WorldRenderer : IDisposable
         };
         if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
+    }
+
+    /// <summary>Whether any of a merged piece's parts can be seen: a piece of several walls has
+    /// bounds round all of them, which the walls of the room in front rarely hide whole.</summary>
+    bool AnyVisible(Bounds3[] parts)
+    {
+        foreach (Bounds3 p in parts)
+            if (frustum.Intersects(p) && occlusion.IsVisible(p)) return true;
+        return false;
     }
 
     static Vector3 ClosestPoint(in Bounds3 b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
