@@ -145,16 +145,30 @@ public sealed class MergeAndLightTests
         merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 3, 0.2f) * Matrix4x4.CreateTranslation(3, 1.5f, 0.1f), stone, shell: true);
         merger.Add(Mesh.Cube, Matrix4x4.CreateScale(0.2f, 3, 6) * Matrix4x4.CreateTranslation(0.1f, 1.5f, 3), stone, shell: true);
         merger.Add(Mesh.Cube, Matrix4x4.CreateScale(0.2f, 3, 12) * Matrix4x4.CreateTranslation(5.9f, 1.5f, 6), stone, shell: true);
+        // and two chests either side of a cell's edge, joined into one piece
+        var oak = new Material("Oak");
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(7.4f, 0.5f, 1), oak, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(8.6f, 0.5f, 1), oak, shell: true);
 
         var pieces = merger.Pieces.ToList();
-        var parts = pieces.SelectMany(p => p.data.Parts).ToList();
+        Assert.Single(pieces, p => p.material == oak && p.data.Parts.Count == 2);
+        var parts = pieces.SelectMany(p => p.data.Parts.Select(part => part.Bounds)).ToList();
         Assert.Contains(parts, b => Near(b.Min, new Vector3(0, 0, 0)) && Near(b.Max, new Vector3(6, 3, 0.2f)));
         Assert.Contains(parts, b => Near(b.Min, new Vector3(0, 0, 0)) && Near(b.Max, new Vector3(0.2f, 3, 6)));
         foreach (var (_, d) in pieces)
         {
-            // every part lies within its piece, and together they hold all of its vertices
-            Assert.All(d.Parts, b => Assert.True(Inside(b, d.Bounds), $"part {b.Min}..{b.Max} outside {d.Bounds.Min}..{d.Bounds.Max}"));
-            Assert.All(d.Positions, v => Assert.Contains(d.Parts, b => Inside(new Bounds3 { Min = v, Max = v }, b)));
+            // every part lies within its piece, its run of indices holds its own triangles, and the
+            // runs one after the other cover the piece's indices once
+            int next = 0;
+            foreach (MeshPart part in d.Parts)
+            {
+                Assert.True(Inside(part.Bounds, d.Bounds), $"part {part.Bounds.Min}..{part.Bounds.Max} outside {d.Bounds.Min}..{d.Bounds.Max}");
+                Assert.Equal(next, part.FirstIndex);
+                next += part.IndexCount;
+                for (int i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i++)
+                    Assert.True(Inside(new Bounds3 { Min = d.Positions[d.Indices[i]], Max = d.Positions[d.Indices[i]] }, part.Bounds));
+            }
+            Assert.Equal(d.Indices.Count, next);
         }
         // the long wall is cut at the cell's edge: each piece holds only its share of it
         Assert.DoesNotContain(parts, b => b.Max.Z - b.Min.Z > StaticBatches.CellSize + 0.01f);

@@ -16,9 +16,10 @@ sealed class MeshData
     public readonly List<ushort> Indices = [];
     public Bounds3 Bounds = Bounds3.Empty;
 
-    /// <summary>The bounds of each mesh merged into this data (what of it fell in this cell):
-    /// much tighter than <see cref="Bounds"/> round a piece of several walls, for the occlusion test.</summary>
-    public readonly List<Bounds3> Parts = [];
+    /// <summary>Each mesh merged into this data (what of it fell in this cell): its bounds, much
+    /// tighter than <see cref="Bounds"/> round a piece of several walls, and its run of indices,
+    /// so that the occlusion test can leave out the walls of a piece that are hidden.</summary>
+    public readonly List<MeshPart> Parts = [];
 
     /// <summary>Holds room shells (walls, floors, large solid boxes) rather than what stands in the rooms.</summary>
     public bool Shell;
@@ -51,6 +52,13 @@ sealed class MeshData
 }
 
 /// <summary>A vertex in world space on its way into merged geometry.</summary>
+/// <summary>One mesh's share of a merged piece: its bounds and its triangles' run of indices.</summary>
+struct MeshPart
+{
+    public Bounds3 Bounds;
+    public int FirstIndex, IndexCount;
+}
+
 struct MergeVertex
 {
     public Vector3 Position;

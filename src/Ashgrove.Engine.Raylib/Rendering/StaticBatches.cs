@@ -12,9 +12,10 @@ sealed unsafe class StaticBatch
     public Bounds3 Bounds;
     public bool Shell;
 
-    /// <summary>The bounds of the meshes merged into it, tested one by one when the piece's own
-    /// bounds cannot be shown hidden (null when there is only the one).</summary>
-    public Bounds3[]? Parts;
+    /// <summary>The meshes merged into it, in the order of its indices, tested one by one when the
+    /// piece's own bounds cannot be shown hidden: only those that may show are drawn (null when
+    /// there is only the one).</summary>
+    public MeshPart[]? Parts;
 
     /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
     public MeshData? Data;
@@ -73,8 +74,8 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     /// ground and upper floors in one piece, whose bounds took in the eye).</summary>
     public const float StoreyHeight = 4f;
 
-    /// <summary>Pieces of more parts than this are judged by their bounds alone (testing them
-    /// part by part would cost the frame more than drawing them).</summary>
+    /// <summary>Pieces of more parts than this are judged by their bounds alone and drawn whole
+    /// (testing them part by part would cost the frame more than drawing them).</summary>
     public const int MaxParts = 48;
 
     readonly List<StaticBatch> batches = [];

@@ -118,14 +118,15 @@ sealed class StaticMerger(float cellSize)
 
     static void Join(MeshData into, MeshData more)
     {
-        int offset = into.VertexCount;
+        int offset = into.VertexCount, indexOffset = into.Indices.Count;
+        foreach (MeshPart part in more.Parts)
+            into.Parts.Add(part with { FirstIndex = part.FirstIndex + indexOffset });
         into.Positions.AddRange(more.Positions);
         into.Normals.AddRange(more.Normals);
         into.Uvs.AddRange(more.Uvs);
         into.Colors.AddRange(more.Colors);
         foreach (ushort i in more.Indices) into.Indices.Add((ushort)(i + offset));
         into.Bounds.Encapsulate(more.Bounds);
-        into.Parts.AddRange(more.Parts);
     }
 
     /// <summary>Interleaves the bits of a cell's coordinates (offset to stay positive).</summary>
@@ -234,23 +235,24 @@ sealed class StaticMerger(float cellSize)
             else Split(material, a, b, cc, limit2, 0);
         }
         // each cell's share of this mesh is one part of the piece it goes into
-        foreach (var (d, first) in touched)
+        foreach (var (d, first, firstIndex) in touched)
         {
             Bounds3 part = Bounds3.Empty;
             for (int i = first; i < d.VertexCount; i++) part.Encapsulate(d.Positions[i]);
-            if (!part.IsEmpty) d.Parts.Add(part);
+            if (!part.IsEmpty && d.Indices.Count > firstIndex)
+                d.Parts.Add(new MeshPart { Bounds = part, FirstIndex = firstIndex, IndexCount = d.Indices.Count - firstIndex });
         }
         return true;
     }
 
-    // the data this mesh's triangles went into, with the first vertex it added to each
-    readonly List<(MeshData data, int first)> touched = [];
+    // the data this mesh's triangles went into, with the first vertex and index it added to each
+    readonly List<(MeshData data, int first, int firstIndex)> touched = [];
 
     void Touch(MeshData d)
     {
-        foreach (var (t, _) in touched)
+        foreach (var (t, _, _) in touched)
             if (t == d) return;
-        touched.Add((d, d.VertexCount));
+        touched.Add((d, d.VertexCount, d.Indices.Count));
     }
 
     ushort Shared(MeshData d, int source)

@@ -74,7 +74,13 @@ sealed unsafe class WorldRenderer : IDisposable
         public bool Shell;
         /// <summary>The merged piece drawn, when it may hold baked lamps.</summary>
         public StaticBatch? Batch;
+        /// <summary>When only some of a piece's parts may show: their runs of indices, in
+        /// <see cref="runs"/> from <see cref="RunStart"/>; 0 draws the whole mesh.</summary>
+        public int RunStart, RunCount;
     }
+
+    // runs of indices (first, count) of the pieces drawn in part this frame
+    readonly List<(int first, int count)> runs = [];
 
     public WorldRenderer(GpuResources gpu)
     {
@@ -99,6 +105,7 @@ sealed unsafe class WorldRenderer : IDisposable
         LampsShaded = 0;
         Triangles = 0;
         opaque.Clear();
+        runs.Clear();
         transparent.Clear();
         Camera? camera = frame.camera;
         if (camera is null) return;
@@ -286,7 +293,8 @@ sealed unsafe class WorldRenderer : IDisposable
             Culled++;
             return;
         }
-        if (occlude && (!occlusion.IsVisible(bounds) || (batch?.Parts is { } parts && !AnyVisible(parts))))
+        int runStart = runs.Count, runCount = 0;
+        if (occlude && (!occlusion.IsVisible(bounds) || (batch?.Parts is { } parts && !VisibleRuns(parts, out runCount))))
         {
             Culled++;
             Occluded++;
@@ -295,19 +303,36 @@ sealed unsafe class WorldRenderer : IDisposable
         var item = new Item
         {
             Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
-            Distance = Vector3.DistanceSquared(bounds.Center, eye),
+            Distance = Vector3.DistanceSquared(bounds.Center, eye), RunStart = runStart, RunCount = runCount,
         };
         if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
     }
 
-    /// <summary>Whether any of a merged piece's parts can be seen: a piece of several walls has
-    /// bounds round all of them, which the walls of the room in front rarely hide whole.</summary>
-    bool AnyVisible(Bounds3[] parts)
+    /// <summary>Which of a merged piece's parts can be seen: a piece of several walls has bounds
+    /// round all of them, which the walls of the room in front rarely hide whole, while its walls
+    /// one by one often are. False when none can; otherwise <paramref name="count"/> runs of
+    /// indices to draw are added to <see cref="runs"/> (none when every part may show: the
+    /// whole mesh is drawn in one).</summary>
+    bool VisibleRuns(MeshPart[] parts, out int count)
     {
-        foreach (Bounds3 p in parts)
-            if (frustum.Intersects(p) && occlusion.IsVisible(p)) return true;
-        return false;
+        int start = runs.Count, shown = 0;
+        foreach (MeshPart p in parts)
+        {
+            if (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds)) continue;
+            shown++;
+            // parts follow each other in the indices: a run goes on while they show
+            if (runs.Count > start && runs[^1].first + runs[^1].count == p.FirstIndex)
+                runs[^1] = (runs[^1].first, runs[^1].count + p.IndexCount);
+            else runs.Add((p.FirstIndex, p.IndexCount));
+        }
+        count = runs.Count - start;
+        if (shown == parts.Length)
+        {
+            runs.RemoveRange(start, count);
+            count = 0;
+        }
+        return shown > 0;
     }
 
     static Vector3 ClosestPoint(in Bounds3 b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
@@ -355,10 +380,22 @@ sealed unsafe class WorldRenderer : IDisposable
             boundTexture = texture;
         }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        DrawMesh(item.Mesh);
+        if (item.RunCount == 0 || item.Mesh.Indices == null)
+        {
+            DrawMesh(item.Mesh);
+            DrawCalls++;
+            Triangles += item.Mesh.TriangleCount;
+        }
+        else if (Rlgl.EnableVertexArray(item.Mesh.VaoId))
+        {
+            for (int r = item.RunStart; r < item.RunStart + item.RunCount; r++)
+            {
+                Rlgl.DrawVertexArrayElements(runs[r].first, runs[r].count, null);
+                DrawCalls++;
+                Triangles += runs[r].count / 3;
+            }
+        }
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        DrawCalls++;
-        Triangles += item.Mesh.TriangleCount;
     }
 
     static void DrawMesh(in RlMesh mesh)
