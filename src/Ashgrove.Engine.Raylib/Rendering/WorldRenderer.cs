@@ -312,14 +312,20 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Which of a merged piece's parts can be seen: a piece of several walls has bounds
     /// round all of them, which the walls of the room in front rarely hide whole, while its walls
     /// one by one often are. False when none can; otherwise <paramref name="count"/> runs of
-    /// indices to draw are added to <see cref="runs"/> (none when every part may show: the
-    /// whole mesh is drawn in one).</summary>
+    /// indices to draw are added to <see cref="runs"/> (none when every part may show, or when
+    /// the hidden ones hold less than a quarter of its triangles and it would take more than one
+    /// draw: the whole mesh is drawn in one).</summary>
     bool VisibleRuns(MeshPart[] parts, out int count)
     {
-        int start = runs.Count, shown = 0;
+        int start = runs.Count, shown = 0, hiddenIndices = 0, allIndices = 0;
         foreach (MeshPart p in parts)
         {
-            if (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds)) continue;
+            allIndices += p.IndexCount;
+            if (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds))
+            {
+                hiddenIndices += p.IndexCount;
+                continue;
+            }
             shown++;
             // parts follow each other in the indices: a run goes on while they show
             if (runs.Count > start && runs[^1].first + runs[^1].count == p.FirstIndex)
@@ -327,7 +333,8 @@ sealed unsafe class WorldRenderer : IDisposable
             else runs.Add((p.FirstIndex, p.IndexCount));
         }
         count = runs.Count - start;
-        if (shown == parts.Length)
+        // where little would be left out, a draw of its own for each run costs more than it saves
+        if (shown == parts.Length || (count > 1 && hiddenIndices * 4 < allIndices))
         {
             runs.RemoveRange(start, count);
             count = 0;
