@@ -70,6 +70,19 @@ public sealed class OcclusionTests
     }
 
     [Fact]
+    public void AWallJustBehindItsPaperIsHiddenEvenSeenAslant()
+    {
+        // paper 2 cm thick on the inside of a wall 20 cm thick, 5 m to the right, running away from
+        // the eye (the paper reaches past the wall's ends, as it does where walls meet)
+        var paper = Box(new Vector3(4.89f, 0, 14), new Vector3(0.02f, 5, 20));
+        OcclusionCuller culler = LookAtWall([paper]);
+        var wall = new Bounds3 { Min = new Vector3(4.9f, -2, 8), Max = new Vector3(5.1f, 2, 20) };
+        Assert.False(culler.IsVisible(wall));
+        // and where the paper stops short, the wall shows
+        Assert.True(culler.IsVisible(wall with { Max = new Vector3(5.1f, 3f, 20) }));
+    }
+
+    [Fact]
     public void WhatCannotBeJudgedIsDrawn()
     {
         var wall = Box(new Vector3(0, 0, 4), new Vector3(6, 4, 0.2f));

@@ -181,15 +181,15 @@ sealed class OcclusionCuller
         face.Q = (dx1 * dz2 - dx2 * dz1) / best;
         face.R = a0.Z - face.P * a0.X - face.Q * a0.Y;
 
-        // the pixels each row of the buffer has under the face, widened by one either way
+        // the pixels each row of the buffer has under the face (touched at all, give or take rounding)
         face.Row0 = Math.Max((int)MathF.Floor(minY) - 1, 0);
         face.Row1 = Math.Min((int)MathF.Floor(maxY) + 1, height - 1);
         if (face.Row0 > face.Row1) return false;
         for (int y = face.Row0; y <= face.Row1; y++)
         {
             double left = double.MaxValue, right = double.MinValue;
-            // the band one row above to one below, so that a row touched at its edge counts
-            double top = y - 1, bottom = y + 2;
+            // the row's band, a hair wider, so that a row touched at its edge counts
+            double top = y - Hair, bottom = y + 1 + Hair;
             for (int i = 0; i < 4; i++)
             {
                 Vector3 p = v[i], q = v[(i + 1) & 3];
@@ -206,18 +206,64 @@ sealed class OcclusionCuller
                 left = Math.Min(left, Math.Min(xa, xb));
                 right = Math.Max(right, Math.Max(xa, xb));
             }
-            rowFrom[y] = left > right ? int.MaxValue : (int)Math.Max(Math.Floor(left) - 1, 0);
-            rowTo[y] = left > right ? int.MinValue : (int)Math.Min(Math.Floor(right) + 1, width - 1);
+            rowFrom[y] = left > right ? int.MaxValue : (int)Math.Max(Math.Floor(left - Hair), 0);
+            rowTo[y] = left > right ? int.MinValue : (int)Math.Min(Math.Floor(right + Hair), width - 1);
         }
         // from the level where the face spans a few texels, down to what it may show through
         int level = 0;
         while (level < levelCount - 1 && ((maxX - minX) / (1 << level) > 2 || (maxY - minY) / (1 << level) > 2)) level++;
         int s = 1 << level;
         int tx0 = Math.Max((int)MathF.Floor(minX) - 1, 0) / s, tx1 = Math.Min((int)MathF.Floor(maxX) + 1, width - 1) / s;
-        for (int ty = face.Row0 / s; ty <= face.Row1 / s; ty++)
-            for (int tx = tx0; tx <= tx1; tx++)
-                if (ShowsThrough(level, tx, ty)) return true;
+        // first by the pixels' centres, where the occluders were written, wherever an occluder
+        // covers the pixel and all round it; a face too small to cover a pixel's centre is then
+        // taken at its nearest over every pixel it touches
+        double area = Cross(v[0], v[1], v[2]) + Cross(v[0], v[2], v[3]);
+        for (int i = 0; i < 4; i++) quad[i] = area > 0 ? v[i] : v[3 - i];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            byCentres = pass == 0;
+            judged = false;
+            for (int ty = face.Row0 / s; ty <= face.Row1 / s; ty++)
+                for (int tx = tx0; tx <= tx1; tx++)
+                    if (ShowsThrough(level, tx, ty)) return true;
+            if (judged) return false;
+        }
         return false;
+    }
+
+    /// <summary>Pixels by which a face's edges are taken to reach further than they do, against rounding.</summary>
+    const double Hair = 0.05;
+
+    // the face's corners, turning the same way as the buffer's axes; whether its pixels are judged
+    // by their centres, and whether any pixel was judged
+    readonly Vector3[] quad = new Vector3[4];
+    bool byCentres, judged;
+
+    bool CoversCentre(double x, double y)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 a = quad[i], b = quad[(i + 1) & 3];
+            if ((b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X) < 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether one flat occluder covers the pixel and the eight round it (1/w goes on
+    /// evenly across them: no edge of one, nor the edge where one stands before another): then
+    /// the occluder covers the pixel whole, at the depths its centre tells.</summary>
+    bool Covered(int x, int y)
+    {
+        if (x <= 0 || y <= 0 || x >= width - 1 || y >= height - 1) return false;
+        float[] d = levels[0];
+        for (int row = (y - 1) * width; row <= (y + 1) * width; row += width)
+            if (d[row + x - 1] <= 0f || d[row + x] <= 0f || d[row + x + 1] <= 0f) return false;
+        int at = y * width + x;
+        float c = d[at], tolerance = c * 1e-3f;
+        return MathF.Abs(d[at - 1] + d[at + 1] - 2f * c) <= tolerance
+            && MathF.Abs(d[at - width] + d[at + width] - 2f * c) <= tolerance
+            && MathF.Abs(d[at - width - 1] + d[at + width + 1] - 2f * c) <= tolerance
+            && MathF.Abs(d[at - width + 1] + d[at + width - 1] - 2f * c) <= tolerance;
     }
 
     // the face being tested: its depth plane and the rows it covers (in rowFrom, rowTo)
@@ -232,11 +278,25 @@ sealed class OcclusionCuller
         for (int y = r0; y <= r1 && !touched; y++)
             touched = rowFrom[y] <= c1 && rowTo[y] >= c0;
         if (!touched) return false;
-        // the face's nearest over the texel's square: at its centre plus half its spread either way
+        // the face's nearest over the texel's square: at its centre plus half its spread either way;
+        // but at a pixel an occluder covers whole, at the pixel's centre, where the occluder was
+        // written (a wall 2 cm behind its paper, seen aslant, is nearer than the paper somewhere in
+        // most pixels, and would never be hidden), and not at all where the face does not reach
+        // the centre (the face's plane drawn on past its edge says nothing of the face)
         double w = c1 + 1 - c0, h = Math.Min(ty * s + s, height) - ty * s;
         double cx = c0 + w * 0.5, cy = ty * s + h * 0.5;
-        double nearestHere = face.P * cx + face.Q * cy + face.R + 0.5 * (Math.Abs(face.P) * w + Math.Abs(face.Q) * h);
-        if (nearestHere * 1.0005 < levels[level][ty * LevelWidth(level) + tx]) return false;   // behind all under it
+        double nearestHere = face.P * cx + face.Q * cy + face.R;
+        if (level == 0 && byCentres && Covered(tx, ty))
+        {
+            if (!CoversCentre(cx, cy)) return false;
+        }
+        else nearestHere += 0.5 * (Math.Abs(face.P) * w + Math.Abs(face.Q) * h);
+        if (level == 0) judged = true;
+        if (nearestHere * 1.0005 < levels[level][ty * LevelWidth(level) + tx])
+        {
+            judged = true;   // behind everything under it, at every pixel it covers here
+            return false;
+        }
         if (level == 0) return true;
         int lw = LevelWidth(level - 1), lh = LevelHeight(level - 1);
         for (int y = ty * 2; y <= Math.Min(ty * 2 + 1, lh - 1); y++)
