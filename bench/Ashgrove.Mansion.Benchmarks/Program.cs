@@ -131,13 +131,17 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         sampler?.Start();
         for (int i = 0; i < Warmup; i++) host.Step();
         // and until the lamps of the rooms arrived in are baked (each bake keeps its light a vertex)
-        int arrivingFrames = Warmup, still = 0, baked = host.Renderer.LampsBaked;
+        // and what came to rest there is merged (an area merged for the first time grows its
+        // lists): neither for 30 frames
+        int arrivingFrames = Warmup, still = 0, baked = host.Renderer.LampsBaked, merged = host.Renderer.Uploads.StaticRebuilds;
         while (still < 30 && arrivingFrames < 600)
         {
             host.Step();
             arrivingFrames++;
-            still = host.Renderer.LampsBaked == baked ? still + 1 : 0;
+            bool same = host.Renderer.LampsBaked == baked && host.Renderer.Uploads.StaticRebuilds == merged;
+            still = same ? still + 1 : 0;
             baked = host.Renderer.LampsBaked;
+            merged = host.Renderer.Uploads.StaticRebuilds;
         }
         arriving = (GC.GetAllocatedBytesForCurrentThread() - arriving) / arrivingFrames;
         if (sampler is not null) Console.WriteLine($"  sampled allocations arriving in the {name}: {sampler.Stop(10)}");
@@ -165,7 +169,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
         goals.Views.Add((name, fps, cpu, bytes));
-        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {arrivingFrames} frames after arriving, until its lamps were baked, before measuring");
+        Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {arrivingFrames} frames after arriving, until its lamps were baked and what came to rest merged, before measuring");
         if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");
         Console.WriteLine($"Window {width}x{height}, {name}: {fps:0.0} fps, {cpu:0.0} CPU ms a frame on all threads, {bytes:0} managed bytes a frame ({r.WorldDrawCalls} draws, {r.WorldTriangles} triangles, " +
             $"{r.WorldOccluded} pieces hidden by {r.WorldOcclusion.Faces} occluder faces in {occlusion / n:0.00} ms, {r.WorldLampsPerDraw:0.0} lamps a draw, {r.Uploads.StaticRebuilds - rebuildsBefore} merges; " +
