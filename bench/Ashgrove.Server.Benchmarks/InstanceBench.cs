@@ -80,13 +80,14 @@ internal static class InstanceBench
                     var (databaseCpuAfter, walAfter, transactionsAfter) = await database.SampleAsync();
                     double databaseSpent = 1000 * (databaseCpuAfter - databaseCpu);
                     int n = Math.Max(1, result.Requests);
-                    Console.WriteLine($"{"",-22} service CPU {1000 * spent / n,6:F0} µs a request ({spent / 1000 / result.Seconds:F1} cores), " +
-                                      $"PostgreSQL CPU {1000 * databaseSpent / n,6:F0} µs a request ({databaseSpent / 1000 / result.Seconds:F1} cores), " +
+                    double cpuPer = 1000 * spent / n, databasePer = 1000 * databaseSpent / n;
+                    Console.WriteLine($"{"",-22} service CPU {cpuPer,6:F0} µs a request ({spent / 1000 / result.Seconds:F1} cores), " +
+                                      $"PostgreSQL CPU {databasePer,6:F0} µs a request ({databaseSpent / 1000 / result.Seconds:F1} cores), " +
                                       $"WAL {(double)(walAfter - wal) / n,6:F0} bytes and {(double)(transactionsAfter - transactions) / n:F3} commits a request");
                     return result with
                     {
-                        CpuPerRequestMicroseconds = 1000 * spent / n,
-                        DatabaseCpuPerRequestMicroseconds = 1000 * databaseSpent / n,
+                        CpuPerRequestMicroseconds = cpuPer,
+                        DatabaseCpuPerRequestMicroseconds = databasePer,
                     };
                 }
                 var ceiling = await Measured("adnet.php (ceiling)", _ => AdChoice(Next()));

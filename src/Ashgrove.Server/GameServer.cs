@@ -108,11 +108,11 @@ public sealed class GameServer : IAsyncDisposable
         var boards = new Leaderboards(store);
         Endpoints.Map(app, store, boards, options);
         BoardNotifications? notifications = null;
-        if (store.ConnectionString is { } connection)
+        if (store.ConnectionString is { } connection && store.Channel is { } channel)
         {
             try
             {
-                notifications = await BoardNotifications.StartAsync(connection, boards, app.Logger, ct);
+                notifications = await BoardNotifications.StartAsync(connection, channel, boards, app.Logger, ct);
             }
             catch
             {

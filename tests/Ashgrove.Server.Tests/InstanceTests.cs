@@ -79,7 +79,7 @@ public class InstanceTests
         Assert.EndsWith("Highscore:80;", await Board(secondHttp, id, key));
 
         // Cut the listening connections of this database's schema, as a restart of the server would.
-        string channel = await service.Store.ChannelAsync();
+        string channel = service.Store.Channel!;
         await using (var admin = new NpgsqlConnection(service.Options.PostgresConnection))
         {
             await admin.OpenAsync();

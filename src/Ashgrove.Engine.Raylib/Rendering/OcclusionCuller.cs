@@ -82,13 +82,12 @@ sealed class OcclusionCuller
                 (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
             Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
             if (c.W < nearW) return true;   // reaches in front of the near plane: cannot tell
-            float iw = 1f / c.W;
-            float sx = (c.X * iw * 0.5f + 0.5f) * width, sy = (0.5f - c.Y * iw * 0.5f) * height;
-            minX = MathF.Min(minX, sx);
-            maxX = MathF.Max(maxX, sx);
-            minY = MathF.Min(minY, sy);
-            maxY = MathF.Max(maxY, sy);
-            nearest = MathF.Max(nearest, iw);
+            Vector3 p = ToBuffer(c);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+            nearest = MathF.Max(nearest, p.Z);
         }
         int x0 = Math.Max((int)MathF.Floor(minX) - 1, 0), x1 = Math.Min((int)MathF.Floor(maxX) + 1, width - 1);
         int y0 = Math.Max((int)MathF.Floor(minY) - 1, 0), y1 = Math.Min((int)MathF.Floor(maxY) + 1, height - 1);
@@ -140,8 +139,7 @@ sealed class OcclusionCuller
                 };
                 Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
                 if (c.W < nearW) return true;
-                float iw = 1f / c.W;
-                quad[i] = new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
+                quad[i] = ToBuffer(c);
             }
             if (FaceVisible(quad)) return true;
         }
@@ -149,6 +147,38 @@ sealed class OcclusionCuller
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>A point in clip space (in front of the near plane) as x, y in buffer pixels and z = 1/w.</summary>
+    Vector3 ToBuffer(Vector4 c)
+    {
+        float iw = 1f / c.W;
+        return new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
+    }
+
+    /// <summary>Twice the signed area of a convex polygon (x, y in pixels, z = 1/w), and its depth
+    /// plane 1/w = P x + Q y + R from the widest triangle of its fan; false when even that
+    /// triangle is thinner than <paramref name="minArea"/> (the polygon seen edge on).</summary>
+    static bool DepthPlane(ReadOnlySpan<Vector3> v, double minArea, out double area, out double P, out double Q, out double R)
+    {
+        area = 0;
+        double best = 0;
+        int bi = 1;
+        for (int i = 1; i + 1 < v.Length; i++)
+        {
+            double a = Cross(v[0], v[i], v[i + 1]);
+            area += a;
+            if (Math.Abs(a) > Math.Abs(best)) { best = a; bi = i; }
+        }
+        P = Q = R = 0;
+        if (Math.Abs(best) < minArea) return false;
+        Vector3 a0 = v[0], a1 = v[bi], a2 = v[bi + 1];
+        double dx1 = a1.X - a0.X, dy1 = a1.Y - a0.Y, dz1 = a1.Z - a0.Z;
+        double dx2 = a2.X - a0.X, dy2 = a2.Y - a0.Y, dz2 = a2.Z - a0.Z;
+        P = (dz1 * dy2 - dz2 * dy1) / best;
+        Q = (dx1 * dz2 - dx2 * dz1) / best;
+        R = a0.Z - P * a0.X - Q * a0.Y;
+        return true;
+    }
 
     /// <summary>Whether a flat convex quad (x, y in buffer pixels, z = 1/w) is nearer than the
     /// occluders at any pixel it touches. Coarse texels hold the farthest occluder under them, so
@@ -165,21 +195,8 @@ sealed class OcclusionCuller
             maxY = MathF.Max(maxY, p.Y);
         }
         if (maxX < -1f || maxY < -1f || minX > width + 1f || minY > height + 1f) return false;   // off the buffer
-        // the depth plane, 1/w = P x + Q y + R, from the widest corner triangle
-        double best = 0;
-        int bi = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            double a = Cross(v[i], v[(i + 1) & 3], v[(i + 2) & 3]);
-            if (Math.Abs(a) > Math.Abs(best)) { best = a; bi = i; }
-        }
-        if (Math.Abs(best) < 1e-3) return false;   // seen edge on: covers nothing the other faces do not
-        Vector3 a0 = v[bi], a1 = v[(bi + 1) & 3], a2 = v[(bi + 2) & 3];
-        double dx1 = a1.X - a0.X, dy1 = a1.Y - a0.Y, dz1 = a1.Z - a0.Z;
-        double dx2 = a2.X - a0.X, dy2 = a2.Y - a0.Y, dz2 = a2.Z - a0.Z;
-        face.P = (dz1 * dy2 - dz2 * dy1) / best;
-        face.Q = (dx1 * dz2 - dx2 * dz1) / best;
-        face.R = a0.Z - face.P * a0.X - face.Q * a0.Y;
+        // seen edge on, a face covers nothing the other faces do not
+        if (!DepthPlane(v, 1e-3, out double area, out face.P, out face.Q, out face.R)) return false;
 
         // the pixels each row of the buffer has under the face (touched at all, give or take rounding)
         face.Row0 = Math.Max((int)MathF.Floor(minY) - 1, 0);
@@ -217,7 +234,6 @@ sealed class OcclusionCuller
         // first by the pixels' centres, where the occluders were written, wherever an occluder
         // covers the pixel and all round it; a face too small to cover a pixel's centre is then
         // taken at its nearest over every pixel it touches
-        double area = Cross(v[0], v[1], v[2]) + Cross(v[0], v[2], v[3]);
         for (int i = 0; i < 4; i++) quad[i] = area > 0 ? v[i] : v[3 - i];
         for (int pass = 0; pass < 2; pass++)
         {
@@ -375,12 +391,7 @@ sealed class OcclusionCuller
         int n = ClipNear(poly, clipped);
         if (n < 3) return;
         Span<Vector3> screen = stackalloc Vector3[8];
-        for (int i = 0; i < n; i++)
-        {
-            Vector4 c = clipped[i];
-            float iw = 1f / c.W;
-            screen[i] = new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
-        }
+        for (int i = 0; i < n; i++) screen[i] = ToBuffer(clipped[i]);
         if (DrawConvex(screen[..n], whole)) FacesDrawn++;
     }
 
@@ -404,22 +415,7 @@ sealed class OcclusionCuller
     bool DrawConvex(ReadOnlySpan<Vector3> v, bool whole)
     {
         int n = v.Length;
-        // twice the signed area, and the depth plane from the widest fan triangle
-        double area = 0, best = 0;
-        int bi = 1;
-        for (int i = 1; i + 1 < n; i++)
-        {
-            double a = Cross(v[0], v[i], v[i + 1]);
-            area += a;
-            if (Math.Abs(a) > Math.Abs(best)) { best = a; bi = i; }
-        }
-        if (Math.Abs(best) < 1e-6) return false;
-        Vector3 a0 = v[0], a1 = v[bi], a2 = v[bi + 1];
-        // iw = P x + Q y + R through the three points
-        double dx1 = a1.X - a0.X, dy1 = a1.Y - a0.Y, dz1 = a1.Z - a0.Z;
-        double dx2 = a2.X - a0.X, dy2 = a2.Y - a0.Y, dz2 = a2.Z - a0.Z;
-        double P = (dz1 * dy2 - dz2 * dy1) / best, Q = (dx1 * dz2 - dx2 * dz1) / best;
-        double R = a0.Z - P * a0.X - Q * a0.Y;
+        if (!DepthPlane(v, 1e-6, out double area, out double P, out double Q, out double R)) return false;
         double sign = area > 0 ? 1 : -1;
 
         // edges as A x + B y + C >= 0 inside, and the rows the polygon's pixel centres span

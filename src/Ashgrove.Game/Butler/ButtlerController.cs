@@ -123,11 +123,7 @@ public class ButtlerController : Behaviour
                 // door, rather than stand there for good.
                 // Held for half a second: a way planned before a new destination is replaced within a tenth.
                 _shortFor = WayEndsShort() ? _shortFor + Time.deltaTime : 0f;
-                if (!setNewTarget && _shortFor >= ShortWayHold)
-                {
-                    setNewTarget = true;
-                    StartCoroutine(SetNewWaypoints());
-                }
+                if (_shortFor >= ShortWayHold) SetRandomWaypoint();
             }
             else
             {

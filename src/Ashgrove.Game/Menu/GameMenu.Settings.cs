@@ -23,15 +23,18 @@ public partial class GameMenu
         // the pause panel close first, so play never resumes under them.
         if (!(Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Down(GameAction.Pause)))
             return;
+        // Esc while the Controls tab waits for a key only gives up the wait
+        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount)
+            return;
         // on the main menu Esc only closes the settings
         if (Player == null || !Player.activeInHierarchy)
         {
-            if (SettigsPannel != null && SettigsPannel.activeSelf && !KeyRebinder.listening && KeyRebinder.endedFrame != Time.frameCount)
+            if (SettigsPannel != null && SettigsPannel.activeSelf)
                 OnCloseSettignsButtonPressed();
             return;
         }
-        // Esc while the Controls tab waits for a key only gives up the wait; Esc that closed a panel of play (book, map) does not pause too
-        if (KeyRebinder.listening || KeyRebinder.endedFrame == Time.frameCount || UISystem.current?.escapeUsedThisFrame == true)
+        // Esc that closed a panel of play (book, map) does not pause too
+        if (UISystem.current?.escapeUsedThisFrame == true)
             return;
         if (SettigsPannel != null && SettigsPannel.activeSelf)
             OnCloseSettignsButtonPressed();

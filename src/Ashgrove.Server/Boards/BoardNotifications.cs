@@ -15,14 +15,17 @@ namespace Ashgrove.Server.Boards;
 internal sealed class BoardNotifications : IAsyncDisposable
 {
     private readonly string connection;
+    // the store's channel for this database and schema
+    private readonly string channel;
     private readonly Leaderboards boards;
     private readonly ILogger logger;
     private readonly CancellationTokenSource stop = new();
     private readonly TaskCompletionSource listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task? loop;
 
-    private BoardNotifications(string connection, Leaderboards boards, ILogger logger)
+    private BoardNotifications(string connection, string channel, Leaderboards boards, ILogger logger)
     {
+        this.channel = channel;
         // A connection of its own, outside the pool, held for as long as the service runs.
         this.connection = new NpgsqlConnectionStringBuilder(connection) { Pooling = false, KeepAlive = 30 }.ToString();
         this.boards = boards;
@@ -31,9 +34,9 @@ internal sealed class BoardNotifications : IAsyncDisposable
 
     /// <summary>Starts listening; returns once the first LISTEN is in place, so that nothing
     /// committed after the service starts answering is missed.</summary>
-    public static async Task<BoardNotifications> StartAsync(string connection, Leaderboards boards, ILogger logger, CancellationToken ct)
+    public static async Task<BoardNotifications> StartAsync(string connection, string channel, Leaderboards boards, ILogger logger, CancellationToken ct)
     {
-        var notifications = new BoardNotifications(connection, boards, logger);
+        var notifications = new BoardNotifications(connection, channel, boards, logger);
         notifications.loop = notifications.RunAsync();
         await notifications.listening.Task.WaitAsync(ct);
         return notifications;
@@ -48,13 +51,9 @@ internal sealed class BoardNotifications : IAsyncDisposable
             {
                 await using var c = new NpgsqlConnection(connection);
                 await c.OpenAsync(stop.Token);
-                await using (var schema = new NpgsqlCommand("SELECT current_schema()", c))
-                {
-                    string channel = Schema.ChannelPrefix + (string)(await schema.ExecuteScalarAsync(stop.Token))!;
-                    c.Notification += (_, e) => Apply(e.Payload);
-                    await using var listen = new NpgsqlCommand($"LISTEN \"{channel.Replace("\"", "\"\"")}\"", c);
+                c.Notification += (_, e) => Apply(e.Payload);
+                await using (var listen = new NpgsqlCommand($"LISTEN \"{channel.Replace("\"", "\"\"")}\"", c))
                     await listen.ExecuteNonQueryAsync(stop.Token);
-                }
                 if (!first)
                 {
                     boards.Reset();

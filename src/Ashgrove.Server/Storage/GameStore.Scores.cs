@@ -88,7 +88,7 @@ internal sealed partial class GameStore
 
     private async Task<ScoreBatchResult> SubmitScoresPostgresAsync(IReadOnlyList<ScoreSubmission> batch, CancellationToken ct)
     {
-        var stored = new List<StoredTime>();
+        var stored = new Dictionary<(int, long), StoredTime>();
         await using var c = await OpenAsync(ct);
         await using var command = Command(c, SubmitBatchSql,
             ("@levels", batch.Select(s => s.Level).ToArray()),
@@ -107,7 +107,10 @@ internal sealed partial class GameStore
                 switch (reader.GetInt32(0))
                 {
                     case 1: owned[reader.GetInt64(1) - 1] = true; break;
-                    case 2: stored.Add(new StoredTime((int)reader.GetInt64(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt64(4))); break;
+                    case 2:
+                        var t = new StoredTime((int)reader.GetInt64(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt64(4));
+                        stored[(t.Level, t.Account)] = t;   // one row for each level and account
+                        break;
                 }
             }
         }
@@ -149,22 +152,22 @@ internal sealed partial class GameStore
             owned[i] = await owner.ExecuteScalarAsync(ct) is not null;
         }
         await tx.CommitAsync(ct);
-        return Result(batch, owned, [.. stored.Values]);
+        return Result(batch, owned, stored);
     }
 
     /// <summary>The outcome of each submission: stored when its time is the one the batch left stored.</summary>
-    private static ScoreBatchResult Result(IReadOnlyList<ScoreSubmission> batch, bool[] owned, List<StoredTime> stored)
+    private static ScoreBatchResult Result(IReadOnlyList<ScoreSubmission> batch, bool[] owned, Dictionary<(int, long), StoredTime> stored)
     {
         var outcomes = new SubmitOutcome[batch.Count];
         for (int i = 0; i < batch.Count; i++)
         {
             var s = batch[i];
             outcomes[i] = !owned[i] ? SubmitOutcome.UnknownAccount
-                : stored.Exists(t => t.Level == s.Level && t.Account == s.Owner.Id && t.Score == s.Score && t.ReachedAt == s.NowMillis)
+                : stored.TryGetValue((s.Level, s.Owner.Id), out var t) && t.Score == s.Score && t.ReachedAt == s.NowMillis
                     ? SubmitOutcome.Stored
                     : SubmitOutcome.NotBetter;
         }
-        return new ScoreBatchResult(outcomes, stored);
+        return new ScoreBatchResult(outcomes, [.. stored.Values]);
     }
 
     /// <summary>Every best time of the level, in no particular order.</summary>

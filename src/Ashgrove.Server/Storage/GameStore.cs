@@ -222,7 +222,7 @@ internal sealed partial class GameStore : IAsyncDisposable
 
     /// <summary>The PostgreSQL channel of this database's schema, on which the service processes
     /// sharing it announce what they change.</summary>
-    public async Task<string> ChannelAsync(CancellationToken ct = default) =>
+    private async Task<string> ChannelAsync(CancellationToken ct = default) =>
         Schema.ChannelPrefix + (string)(await ScalarAsync("SELECT current_schema()", ct))!;
 
     public async Task<bool> AccountExistsAsync(long id, CancellationToken ct = default) =>

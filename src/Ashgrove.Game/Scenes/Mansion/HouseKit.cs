@@ -174,9 +174,7 @@ public static class HouseKit
         {
             float top = yBottom + StepRise * (i + 1);
             float z0 = zStart + tread * i;
-            var block = new GameObject($"{name}.{i}");
-            block.transform.SetParent(parent, false);
-            block.transform.localPosition = new Vector3(x, (yBottom + top) / 2f, z0 + tread / 2f);
+            var block = Point(parent, $"{name}.{i}", new Vector3(x, (yBottom + top) / 2f, z0 + tread / 2f));
             // a hair of overlap: a ray down the seam of two touching boxes meets neither
             block.AddComponent<BoxCollider>().size = new Vector3(x1 - x0, top - yBottom, MathF.Abs(tread) + 0.001f);
             float bottom = top - StepRise;
