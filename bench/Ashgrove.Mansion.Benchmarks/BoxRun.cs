@@ -23,6 +23,10 @@ static class BoxRun
             plain = Math.Max(plain, Measure(() => probe.Draw(lit: false), seconds / 3));
         }
         int draws = host.Renderer.WorldDrawCalls;
+        host.Renderer.CountWorldFragments();
+        host.Step();
+        var (passed, sent) = host.Renderer.WorldFragments;
+        Console.WriteLine($"400 boxes: opaque fragments sent {sent / 1e6:0.00} M, {passed / 1e6:0.00} M passing the depth test");
         Console.WriteLine($"400 boxes: lit (engine path) {lit:0.0} fps, {draws} draws; raylib default shader, a draw a box {plain:0.0} fps; lit / default {lit / plain:0.00}");
         return (lit / plain, draws);
     }

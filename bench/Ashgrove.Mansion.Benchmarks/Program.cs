@@ -168,6 +168,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         var r = host.Renderer;
+        // after the measured frames: counting draws the opaque set twice
+        r.CountWorldFragments();
+        host.Step();
+        var (passed, sent) = r.WorldFragments;
+        int pixels = r.WorldSize.Width * r.WorldSize.Height;
+        Console.WriteLine($"  {name}: opaque fragments sent {sent / 1e6:0.00} M ({sent / (double)Math.Max(pixels, 1):0.00} times the view), {passed / 1e6:0.00} M passing the depth test");
         goals.Views.Add((name, fps, cpu, bytes));
         Console.WriteLine($"  {name}: {arriving} managed bytes a frame in the {arrivingFrames} frames after arriving, until its lamps were baked and what came to rest merged, before measuring");
         if (sampler is not null) Console.WriteLine($"  sampled allocations in the {name}: {sampler.Stop()}");

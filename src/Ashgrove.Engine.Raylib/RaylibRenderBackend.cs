@@ -52,6 +52,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Milliseconds the last frame spent finding the hidden pieces, and the occluder faces drawn for it.</summary>
     public (double Milliseconds, int Faces) WorldOcclusion => (world.OcclusionMilliseconds, world.OccluderFaces);
 
+    /// <summary>Counts the opaque fragments of the next frame's world, sent and passing the depth
+    /// test, into <see cref="WorldFragments"/> (the frame draws its opaque set twice for it).</summary>
+    public void CountWorldFragments() => world.CountFragments();
+
+    /// <summary>The fragments of the last frame counted by <see cref="CountWorldFragments"/>.</summary>
+    public (long Passed, long Sent) WorldFragments => world.Fragments;
+
     /// <summary>Lamps per draw of the last frame's world, on average.</summary>
     public double WorldLampsPerDraw => world.DrawCalls > 0 ? world.LampsShaded / (double)world.DrawCalls : 0;
 

@@ -179,6 +179,42 @@ public sealed class MergeAndLightTests
             && a.Max.X <= b.Max.X + 1e-4f && a.Max.Y <= b.Max.Y + 1e-4f && a.Max.Z <= b.Max.Z + 1e-4f;
     }
 
+    [Fact]
+    public void APartIsTurnedAwayOnlyFromAnEyeBehindAllOfItsTriangles()
+    {
+        // a floor slab 10 cm thick with its top at 0: its underside and the lower halves of its
+        // edges fall in the storey below, a part of their own; its top and the upper halves in the
+        // storey above, with a chest standing on it
+        var merger = StaticBatches.NewMerger();
+        var stone = new Material("Stone");
+        merger.Add(Mesh.Cube, Matrix4x4.CreateScale(6, 0.1f, 6) * Matrix4x4.CreateTranslation(3, -0.05f, 3), stone, shell: true);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(3, 0.5f, 3), stone, shell: true);
+        // and a box turned by 30 degrees, whose faces lie off the axes
+        merger.Add(Mesh.Cube, Matrix4x4.CreateRotationY(0.52f) * Matrix4x4.CreateTranslation(1, 0.5f, 1), stone, shell: true);
+        var parts = merger.Pieces.SelectMany(p => p.data.Parts).ToList();
+        Assert.Equal(4, parts.Count);
+
+        MeshPart under = Assert.Single(parts, p => p.Facing?.Minus.Y < 1f && p.Bounds.Max.Y < 0.01f);   // holds a face looking down
+        MeshPart top = Assert.Single(parts, p => p.Facing?.Plus.Y < 1f && p.Bounds.Max.Y < 0.01f);
+        (Vector3 eye, bool underAway, bool topAway)[] cases =
+        [
+            (new(3, 1.7f, 3), true, false),       // standing on the floor
+            (new(3, 0f, 3), true, false),         // on its top
+            (new(3, -0.09f, 3), false, true),     // within the margin behind the underside: drawn, to be safe
+            (new(3, -3f, 3), false, true),        // in the room below, looking up at the ceiling
+            (new(-1, 1.7f, 3), false, false),     // off its west edge, which faces the eye
+            (new(3, 1.7f, 6.5f), false, false),   // off its north edge
+        ];
+        foreach (var (eye, underAway, topAway) in cases)
+        {
+            Assert.True(underAway == under.TurnedAwayFrom(eye), $"the underside from {eye}");
+            Assert.True(topAway == top.TurnedAwayFrom(eye), $"the top from {eye}");
+        }
+        // closed boxes always show a face; the turned one faces off the axes
+        Assert.All(parts.Where(p => p.Bounds.Max.Y > 0.5f), p => Assert.False(p.TurnedAwayFrom(new Vector3(3, 1.7f, 3))));
+        Assert.Single(parts, p => p.Facing is null);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0.5f, true)]       // straight ahead
     [InlineData(0f, 0f, -10f, 0.5f, false)]     // behind the torch

@@ -51,13 +51,77 @@ sealed class MeshData
     }
 }
 
-/// <summary>A vertex in world space on its way into merged geometry.</summary>
 /// <summary>One mesh's share of a merged piece: its bounds and its triangles' run of indices.</summary>
 struct MeshPart
 {
     public Bounds3 Bounds;
     public int FirstIndex, IndexCount;
+
+    /// <summary>When every triangle of the part faces along an axis (walls, floors, the sides of
+    /// boxes, as the house is built): for each of the six ways, the least offset along it of the
+    /// corners of the triangles facing that way (<see cref="float.MaxValue"/> where none does).
+    /// Null when some triangle faces another way.</summary>
+    public AxisPlanes? Facing;
+
+    /// <summary>True when the eye is behind every triangle of the part, so that all of them would
+    /// be culled as back faces: drawing it costs its vertices and shows nothing.</summary>
+    public readonly bool TurnedAwayFrom(Vector3 eye) => Facing is { } f && f.Behind(eye);
 }
+
+/// <summary>The planes of a set of triangles that all face along the axes, as the least offset
+/// along each of the six ways of the corners of the triangles facing that way.</summary>
+struct AxisPlanes
+{
+    /// <summary>Along +X, +Y, +Z, and along -X, -Y, -Z.</summary>
+    public Vector3 Plus, Minus;
+
+    /// <summary>How far behind the planes the eye must be before the triangles are taken as
+    /// turned away: a triangle may lean off its axis by up to 1e-4 (<see cref="Of"/>), which over
+    /// the view's distances moves its plane by less than this.</summary>
+    const float Margin = 0.02f;
+
+    const float Lean = 1e-4f;
+
+    public readonly bool Behind(Vector3 eye) =>
+        eye.X < Plus.X - Margin && eye.Y < Plus.Y - Margin && eye.Z < Plus.Z - Margin
+        && -eye.X < Minus.X - Margin && -eye.Y < Minus.Y - Margin && -eye.Z < Minus.Z - Margin;
+
+    /// <summary>The planes of the triangles of <paramref name="indices"/> from
+    /// <paramref name="first"/> (wound as the merger keeps them: the cross product of the first two
+    /// edges points out of the front), or null when one of them faces off the axes.</summary>
+    public static AxisPlanes? Of(List<Vector3> positions, List<ushort> indices, int first)
+    {
+        var planes = new AxisPlanes { Plus = new Vector3(float.MaxValue), Minus = new Vector3(float.MaxValue) };
+        for (int k = first; k + 2 < indices.Count; k += 3)
+        {
+            Vector3 a = positions[indices[k]], b = positions[indices[k + 1]], c = positions[indices[k + 2]];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            Vector3 size = Vector3.Abs(n);
+            float len = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            if (len < 1e-12f) continue;   // a sliver faces no way and shows nothing
+            Vector3 low = Vector3.Min(a, Vector3.Min(b, c)), high = Vector3.Max(a, Vector3.Max(b, c));
+            if (size.X == len && size.Y <= Lean * len && size.Z <= Lean * len)
+            {
+                if (n.X > 0) planes.Plus.X = MathF.Min(planes.Plus.X, low.X);
+                else planes.Minus.X = MathF.Min(planes.Minus.X, -high.X);
+            }
+            else if (size.Y == len && size.X <= Lean * len && size.Z <= Lean * len)
+            {
+                if (n.Y > 0) planes.Plus.Y = MathF.Min(planes.Plus.Y, low.Y);
+                else planes.Minus.Y = MathF.Min(planes.Minus.Y, -high.Y);
+            }
+            else if (size.Z == len && size.X <= Lean * len && size.Y <= Lean * len)
+            {
+                if (n.Z > 0) planes.Plus.Z = MathF.Min(planes.Plus.Z, low.Z);
+                else planes.Minus.Z = MathF.Min(planes.Minus.Z, -high.Z);
+            }
+            else return null;
+        }
+        return planes;
+    }
+}
+
+/// <summary>A vertex in world space on its way into merged geometry.</summary>
 
 struct MergeVertex
 {

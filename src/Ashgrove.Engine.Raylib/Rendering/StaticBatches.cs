@@ -14,7 +14,7 @@ sealed unsafe class StaticBatch
 
     /// <summary>The meshes merged into it, in the order of its indices, tested one by one when the
     /// piece's own bounds cannot be shown hidden: only those that may show are drawn (null when
-    /// there is only the one).</summary>
+    /// there are too many to be worth it).</summary>
     public MeshPart[]? Parts;
 
     /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
@@ -119,7 +119,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
             {
                 Mesh = GpuMesh.Upload(data, layers: !material.unlit), Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
-                Parts = data.Parts.Count is > 1 and <= MaxParts ? [.. data.Parts] : null,
+                Parts = data.Parts.Count is > 0 and <= MaxParts ? [.. data.Parts] : null,
             });
             if (material.unlit) merger.Return(data);
         }

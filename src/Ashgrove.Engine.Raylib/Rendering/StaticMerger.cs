@@ -240,7 +240,13 @@ sealed class StaticMerger(float cellSize)
             Bounds3 part = Bounds3.Empty;
             for (int i = first; i < d.VertexCount; i++) part.Encapsulate(d.Positions[i]);
             if (!part.IsEmpty && d.Indices.Count > firstIndex)
-                d.Parts.Add(new MeshPart { Bounds = part, FirstIndex = firstIndex, IndexCount = d.Indices.Count - firstIndex });
+            {
+                d.Parts.Add(new MeshPart
+                {
+                    Bounds = part, FirstIndex = firstIndex, IndexCount = d.Indices.Count - firstIndex,
+                    Facing = AxisPlanes.Of(d.Positions, d.Indices, firstIndex),
+                });
+            }
         }
         return true;
     }

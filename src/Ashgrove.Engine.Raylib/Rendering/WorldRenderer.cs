@@ -161,17 +161,18 @@ sealed unsafe class WorldRenderer : IDisposable
 
         // Send the work off in parts: the rasteriser's threads start on what they have while the
         // rest is still being issued, instead of waiting for the end of the frame.
-        int unsent = 0;
-        foreach (Item item in opaque)
+        if (countFragments)
         {
-            DrawItem(item);
-            unsent += item.Mesh.TriangleCount;
-            if (unsent >= FlushTriangles)
+            countFragments = false;
+            // the second pass leaves the frame's counters as the first left them
+            Fragments = FragmentCounter.Count(DrawOpaque, () =>
             {
-                GlFlush.Flush();
-                unsent = 0;
-            }
+                var (draws, triangles, lamps) = (DrawCalls, Triangles, LampsShaded);
+                DrawOpaque();
+                (DrawCalls, Triangles, LampsShaded) = (draws, triangles, lamps);
+            });
         }
+        else DrawOpaque();
         Unbind();
         Rlgl.DisableDepthMask();
         effects.DrawBackdrop(RenderSettings.current.SkyFor(frame.camera), lighting, ViewProjection);
@@ -191,6 +192,29 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
+
+    void DrawOpaque()
+    {
+        int unsent = 0;
+        foreach (Item item in opaque)
+        {
+            DrawItem(item);
+            unsent += item.Mesh.TriangleCount;
+            if (unsent >= FlushTriangles)
+            {
+                GlFlush.Flush();
+                unsent = 0;
+            }
+        }
+    }
+
+    bool countFragments;
+
+    /// <summary>Counts the next frame's opaque fragments (see <see cref="FragmentCounter"/>) into <see cref="Fragments"/>.</summary>
+    public void CountFragments() => countFragments = true;
+
+    /// <summary>The opaque fragments of the last frame counted: those that passed the depth test, and all sent.</summary>
+    public (long Passed, long Sent) Fragments { get; private set; }
 
     const int CullFront = 0, CullBack = 1;
 
@@ -294,7 +318,10 @@ sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         int runStart = runs.Count, runCount = 0;
-        if (occlude && (!occlusion.IsVisible(bounds) || (batch?.Parts is { } parts && !VisibleRuns(parts, out runCount))))
+        // (with the hiding off, as a comparison, every piece in view is drawn whole)
+        bool hidden = occlude && (!occlusion.IsVisible(bounds)
+            || (batch?.Parts is { } parts && !VisibleRuns(parts, !mat.doubleSided, out runCount)));
+        if (hidden)
         {
             Culled++;
             Occluded++;
@@ -311,30 +338,38 @@ sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Which of a merged piece's parts can be seen: a piece of several walls has bounds
     /// round all of them, which the walls of the room in front rarely hide whole, while its walls
-    /// one by one often are. False when none can; otherwise <paramref name="count"/> runs of
-    /// indices to draw are added to <see cref="runs"/> (none when every part may show, or when
-    /// the hidden ones hold less than a quarter of its triangles and it would take more than one
-    /// draw: the whole mesh is drawn in one).</summary>
-    bool VisibleRuns(MeshPart[] parts, out int count)
+    /// one by one often are. A part out of the view or turned away from the eye (with
+    /// <paramref name="backCulled"/>) costs the rasteriser its vertices and no pixels: it is
+    /// neither drawn for itself nor made a reason to cut the piece, and a run of parts that show
+    /// goes on across it. False when no part shows; otherwise <paramref name="count"/> runs of
+    /// indices to draw are added to <see cref="runs"/> (none when the whole mesh is drawn: when
+    /// nothing is hidden but what costs no pixels, or the hidden parts hold less than a quarter of
+    /// its triangles and it would take more than one draw).</summary>
+    bool VisibleRuns(MeshPart[] parts, bool backCulled, out int count)
     {
         int start = runs.Count, shown = 0, hiddenIndices = 0, allIndices = 0;
+        bool broken = true;   // whether a hidden part came since the last run's end
         foreach (MeshPart p in parts)
         {
             allIndices += p.IndexCount;
-            if (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds))
+            // a piece of one part was found in view and not hidden as a whole already
+            bool free = (parts.Length > 1 && !frustum.Intersects(p.Bounds)) || (backCulled && p.TurnedAwayFrom(eye));
+            if (free) continue;
+            if (parts.Length > 1 && !occlusion.IsVisible(p.Bounds))
             {
                 hiddenIndices += p.IndexCount;
+                broken = true;
                 continue;
             }
             shown++;
-            // parts follow each other in the indices: a run goes on while they show
-            if (runs.Count > start && runs[^1].first + runs[^1].count == p.FirstIndex)
-                runs[^1] = (runs[^1].first, runs[^1].count + p.IndexCount);
+            if (!broken) runs[^1] = (runs[^1].first, p.FirstIndex + p.IndexCount - runs[^1].first);
             else runs.Add((p.FirstIndex, p.IndexCount));
+            broken = false;
         }
         count = runs.Count - start;
         // where little would be left out, a draw of its own for each run costs more than it saves
-        if (shown == parts.Length || (count > 1 && hiddenIndices * 4 < allIndices))
+        if (shown == parts.Length || (hiddenIndices == 0 && count == 1 && runs[^1].count == allIndices)
+            || (count > 1 && hiddenIndices * 4 < allIndices))
         {
             runs.RemoveRange(start, count);
             count = 0;
