@@ -24,7 +24,6 @@ static unsafe partial class FragmentCounter
         BeginQuery(SamplesPassed, ids[0]);
         drawOpaque();
         EndQuery(SamplesPassed);
-        global::Raylib_cs.Rlgl.DrawRenderBatchActive();
         int depthFunc;
         GetIntegerv(DepthFunction, &depthFunc);
         ColorMask(0, 0, 0, 0);

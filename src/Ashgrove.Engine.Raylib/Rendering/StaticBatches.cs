@@ -81,6 +81,8 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     readonly List<StaticBatch> batches = [];
     readonly List<BoxShapes.WorldBox> shells = [];
     readonly StaticMerger merger = NewMerger();
+    readonly CoveredFaces covered = new();
+    readonly List<int> shellOf = [];
     int builtVersion = int.MinValue;
 
     public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
@@ -105,12 +107,23 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
         if (lamps is not null)
             foreach (LightDraw l in lamps)
                 if (l.type == LightType.Point && !l.isTorch && l.range > 0) merger.Lamps.Add((l.position, l.range));
+        // the shells first: the faces they cover are left out of the merge
+        shellOf.Clear();
         foreach (MeshDraw d in draws)
         {
-            if (!d.isStatic || d.material.transparent) continue;
-            bool shell = shapes.TryShell(d, out BoxShapes.WorldBox box);
+            BoxShapes.WorldBox box = default;
+            bool shell = d.isStatic && !d.material.transparent && shapes.TryShell(d, out box);
+            shellOf.Add(shell ? shells.Count : -1);
             if (shell) shells.Add(box);
-            if (!merger.Add(d.mesh, d.localToWorld, d.material, shell))
+        }
+        covered.SetBoxes(shells);
+        for (int i = 0; i < draws.Count; i++)
+        {
+            MeshDraw d = draws[i];
+            if (!d.isStatic || d.material.transparent) continue;
+            int hidden = shellOf[i] >= 0 ? covered.Covered(shells[shellOf[i]]) : 0;
+            if (hidden == 0x3F) continue;   // inside the walls round it: nothing of it shows
+            if (!merger.Add(d.mesh, d.localToWorld, d.material, shellOf[i] >= 0, hidden))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
         foreach (var (material, data) in merger.Pieces)

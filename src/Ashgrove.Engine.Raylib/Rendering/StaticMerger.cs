@@ -184,9 +184,11 @@ sealed class StaticMerger(float cellSize)
         shared.Clear();
     }
 
-    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention).
-    /// Returns false, adding nothing, when a triangle index is out of range.</summary>
-    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell = false)
+    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention),
+    /// leaving out its triangles that face one of the ways in <paramref name="hiddenWays"/> (a
+    /// mask over <see cref="CoveredFaces.Ways"/>: faces of a box that others cover). Returns false,
+    /// adding nothing, when a triangle index is out of range.</summary>
+    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell = false, int hiddenWays = 0)
     {
         currentShell = shell;
         if (mesh.vertices.Length > 0)
@@ -224,6 +226,7 @@ sealed class StaticMerger(float cellSize)
         {
             int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
             ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
+            if (hiddenWays != 0 && FacesHiddenWay(a.Position, b.Position, cc.Position, hiddenWays)) continue;
             if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2)
                 && Rise(a.Position, b.Position, cc.Position) <= CellHeight)
             {
@@ -322,6 +325,16 @@ sealed class StaticMerger(float cellSize)
             limit2 = MathF.Min(limit2, edge * edge);
         }
         return limit2;
+    }
+
+    static bool FacesHiddenWay(Vector3 a, Vector3 b, Vector3 c, int ways)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        if (len <= 0f) return false;
+        for (int w = 0; w < 6; w++)
+            if ((ways & (1 << w)) != 0 && Vector3.Dot(n, CoveredFaces.Ways[w]) > 0.999f * len) return true;
+        return false;
     }
 
     static float Rise(Vector3 a, Vector3 b, Vector3 c) =>

@@ -168,6 +168,7 @@ sealed unsafe class WorldRenderer : IDisposable
             Fragments = FragmentCounter.Count(DrawOpaque, () =>
             {
                 var (draws, triangles, lamps) = (DrawCalls, Triangles, LampsShaded);
+                Unbind();   // binds again from the first draw, as the first pass did
                 DrawOpaque();
                 (DrawCalls, Triangles, LampsShaded) = (draws, triangles, lamps);
             });
