@@ -122,7 +122,6 @@ struct AxisPlanes
 }
 
 /// <summary>A vertex in world space on its way into merged geometry.</summary>
-
 struct MergeVertex
 {
     public Vector3 Position;
