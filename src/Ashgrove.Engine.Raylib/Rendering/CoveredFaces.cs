@@ -33,8 +33,27 @@ sealed class CoveredFaces
     readonly List<(float u0, float v0, float u1, float v1)> left = [], next = [];
     readonly HashSet<int> seen = [];
 
-    /// <summary>The six ways a box's faces look, in the order of the bits of a mask: +X, -X, +Y, -Y, +Z, -Z.</summary>
-    public static readonly Vector3[] Ways = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+    /// <summary>The six ways a face can look along the axes are the bits of a mask, in the order
+    /// +X, -X, +Y, -Y, +Z, -Z: way 2 a + 1 looks down axis a, way 2 a up it. All six set: a box
+    /// covered on every side.</summary>
+    public const int AllWays = 0x3F;
+
+    /// <summary>How far a face may lean off its axis (the other two components of its normal
+    /// against the largest) and still count as looking along it.</summary>
+    public const float Lean = 1e-4f;
+
+    /// <summary>The way a face with normal <paramref name="n"/> (of any length) looks, or -1 when
+    /// it looks off the axes or is a sliver with no normal.</summary>
+    public static int WayOf(Vector3 n)
+    {
+        Vector3 size = Vector3.Abs(n);
+        float len = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (len < 1e-12f) return -1;
+        for (int axis = 0; axis < 3; axis++)
+            if (size[axis] == len && size[(axis + 1) % 3] <= Lean * len && size[(axis + 2) % 3] <= Lean * len)
+                return 2 * axis + (n[axis] > 0 ? 0 : 1);
+        return -1;
+    }
 
     /// <summary>Takes the solid boxes that may cover faces; those turned off the axes are skipped.</summary>
     public void SetBoxes(List<BoxShapes.WorldBox> solids)
@@ -68,7 +87,7 @@ sealed class CoveredFaces
     }
 
     /// <summary>The faces of <paramref name="box"/> covered by the boxes given (the box itself
-    /// among them does not count), as a mask over <see cref="Ways"/>; 0 for a turned box.</summary>
+    /// among them does not count), as a mask of ways (<see cref="AllWays"/>); 0 for a turned box.</summary>
     public int Covered(in BoxShapes.WorldBox box)
     {
         if (!AlongAxes(box)) return 0;
@@ -83,13 +102,13 @@ sealed class CoveredFaces
     {
         int n = way / 2, u = (n + 1) % 3, v = (n + 2) % 3;
         bool plus = way % 2 == 0;
-        float plane = plus ? Get(a.Max, n) : Get(a.Min, n);
+        float plane = plus ? a.Max[n] : a.Min[n];
         left.Clear();
-        left.Add((Get(a.Min, u), Get(a.Min, v), Get(a.Max, u), Get(a.Max, v)));
+        left.Add((a.Min[u], a.Min[v], a.Max[u], a.Max[v]));
         // the boxes near the face: those whose cells the thin slab in front of it touches
         Bounds3 front = a;
-        if (plus) { Set(ref front.Min, n, plane); Set(ref front.Max, n, plane + Gap); }
-        else { Set(ref front.Min, n, plane - Gap); Set(ref front.Max, n, plane); }
+        front.Min[n] = plus ? plane : plane - Gap;
+        front.Max[n] = plus ? plane + Gap : plane;
         Cells(front, out var lo, out var hi);
         seen.Clear();
         for (int x = lo.x; x <= hi.x; x++)
@@ -103,10 +122,10 @@ sealed class CoveredFaces
                         Bounds3 b = boxes[i];   // the box itself does not reach past its own face
                         // it must begin no further than the gap in front and reach past the plane
                         bool against = plus
-                            ? Get(b.Min, n) <= plane + Gap && Get(b.Max, n) >= plane + Reach
-                            : Get(b.Max, n) >= plane - Gap && Get(b.Min, n) <= plane - Reach;
+                            ? b.Min[n] <= plane + Gap && b.Max[n] >= plane + Reach
+                            : b.Max[n] >= plane - Gap && b.Min[n] <= plane - Reach;
                         if (!against) continue;
-                        Cut(Get(b.Min, u), Get(b.Min, v), Get(b.Max, u), Get(b.Max, v));
+                        Cut(b.Min[u], b.Min[v], b.Max[u], b.Max[v]);
                         if (left.Count == 0) return true;
                     }
                 }
@@ -144,14 +163,5 @@ sealed class CoveredFaces
     {
         lo = ((int)MathF.Floor(b.Min.X / CellSize), (int)MathF.Floor(b.Min.Y / CellSize), (int)MathF.Floor(b.Min.Z / CellSize));
         hi = ((int)MathF.Floor(b.Max.X / CellSize), (int)MathF.Floor(b.Max.Y / CellSize), (int)MathF.Floor(b.Max.Z / CellSize));
-    }
-
-    static float Get(Vector3 p, int axis) => axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
-
-    static void Set(ref Vector3 p, int axis, float value)
-    {
-        if (axis == 0) p.X = value;
-        else if (axis == 1) p.Y = value;
-        else p.Z = value;
     }
 }

@@ -76,11 +76,9 @@ struct AxisPlanes
     public Vector3 Plus, Minus;
 
     /// <summary>How far behind the planes the eye must be before the triangles are taken as
-    /// turned away: a triangle may lean off its axis by up to 1e-4 (<see cref="Of"/>), which over
-    /// the view's distances moves its plane by less than this.</summary>
+    /// turned away: a triangle may lean off its axis by up to <see cref="CoveredFaces.Lean"/>,
+    /// which over the view's distances moves its plane by less than this.</summary>
     const float Margin = 0.02f;
-
-    const float Lean = 1e-4f;
 
     public readonly bool Behind(Vector3 eye) =>
         eye.X < Plus.X - Margin && eye.Y < Plus.Y - Margin && eye.Z < Plus.Z - Margin
@@ -96,26 +94,12 @@ struct AxisPlanes
         {
             Vector3 a = positions[indices[k]], b = positions[indices[k + 1]], c = positions[indices[k + 2]];
             Vector3 n = Vector3.Cross(b - a, c - a);
-            Vector3 size = Vector3.Abs(n);
-            float len = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-            if (len < 1e-12f) continue;   // a sliver faces no way and shows nothing
-            Vector3 low = Vector3.Min(a, Vector3.Min(b, c)), high = Vector3.Max(a, Vector3.Max(b, c));
-            if (size.X == len && size.Y <= Lean * len && size.Z <= Lean * len)
-            {
-                if (n.X > 0) planes.Plus.X = MathF.Min(planes.Plus.X, low.X);
-                else planes.Minus.X = MathF.Min(planes.Minus.X, -high.X);
-            }
-            else if (size.Y == len && size.X <= Lean * len && size.Z <= Lean * len)
-            {
-                if (n.Y > 0) planes.Plus.Y = MathF.Min(planes.Plus.Y, low.Y);
-                else planes.Minus.Y = MathF.Min(planes.Minus.Y, -high.Y);
-            }
-            else if (size.Z == len && size.X <= Lean * len && size.Y <= Lean * len)
-            {
-                if (n.Z > 0) planes.Plus.Z = MathF.Min(planes.Plus.Z, low.Z);
-                else planes.Minus.Z = MathF.Min(planes.Minus.Z, -high.Z);
-            }
-            else return null;
+            if (MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))) < 1e-12f) continue;   // a sliver faces no way and shows nothing
+            int way = CoveredFaces.WayOf(n);
+            if (way < 0) return null;
+            int axis = way / 2;
+            if (way % 2 == 0) planes.Plus[axis] = MathF.Min(planes.Plus[axis], Vector3.Min(a, Vector3.Min(b, c))[axis]);
+            else planes.Minus[axis] = MathF.Min(planes.Minus[axis], -Vector3.Max(a, Vector3.Max(b, c))[axis]);
         }
         return planes;
     }

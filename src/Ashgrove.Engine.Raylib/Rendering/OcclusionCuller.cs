@@ -113,30 +113,24 @@ sealed class OcclusionCuller
     /// The finer test, for bounds whose nearest corner is not behind everything under their
     /// rectangle (a cellar under the hall's floor reaches nearer than the far end of that floor):
     /// whatever is inside a box is seen through the faces of the box that look towards the eye, so
-    /// the box is hidden when those faces are behind the occluders at every texel they touch. Each
-    /// face is taken at its nearest over every texel and widened by a texel, so this never hides
-    /// anything that shows.
+    /// the box is hidden when those faces are behind the occluders at every pixel they touch
+    /// (<see cref="FaceVisible"/>).
     /// </summary>
     bool FacesVisible(in Bounds3 b)
     {
         Span<Vector3> quad = stackalloc Vector3[4];
         for (int axis = 0; axis < 3; axis++)
         {
-            float e = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z;
-            float lo = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z;
-            float hi = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
+            float e = eye[axis], lo = b.Min[axis], hi = b.Max[axis];
             if (e >= lo && e <= hi) continue;   // neither face of this pair looks at the eye
-            float at = e < lo ? lo : hi;
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
             for (int i = 0; i < 4; i++)
             {
                 // the face's corners, round the other two axes
-                float u = (i == 1 || i == 2) ? 1f : 0f, v = i >= 2 ? 1f : 0f;
-                Vector3 corner = axis switch
-                {
-                    0 => new Vector3(at, Lerp(b.Min.Y, b.Max.Y, u), Lerp(b.Min.Z, b.Max.Z, v)),
-                    1 => new Vector3(Lerp(b.Min.X, b.Max.X, u), at, Lerp(b.Min.Z, b.Max.Z, v)),
-                    _ => new Vector3(Lerp(b.Min.X, b.Max.X, u), Lerp(b.Min.Y, b.Max.Y, v), at),
-                };
+                Vector3 corner = default;
+                corner[axis] = e < lo ? lo : hi;
+                corner[u] = i is 1 or 2 ? b.Max[u] : b.Min[u];
+                corner[v] = i >= 2 ? b.Max[v] : b.Min[v];
                 Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
                 if (c.W < nearW) return true;
                 quad[i] = ToBuffer(c);
@@ -145,8 +139,6 @@ sealed class OcclusionCuller
         }
         return false;
     }
-
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>A point in clip space (in front of the near plane) as x, y in buffer pixels and z = 1/w.</summary>
     Vector3 ToBuffer(Vector4 c)

@@ -122,7 +122,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
             MeshDraw d = draws[i];
             if (!d.isStatic || d.material.transparent) continue;
             int hidden = shellOf[i] >= 0 ? covered.Covered(shells[shellOf[i]]) : 0;
-            if (hidden == 0x3F) continue;   // inside the walls round it: nothing of it shows
+            if (hidden == CoveredFaces.AllWays) continue;   // inside the walls round it: nothing of it shows
             if (!merger.Add(d.mesh, d.localToWorld, d.material, shellOf[i] >= 0, hidden))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }

@@ -186,7 +186,7 @@ sealed class StaticMerger(float cellSize)
 
     /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention),
     /// leaving out its triangles that face one of the ways in <paramref name="hiddenWays"/> (a
-    /// mask over <see cref="CoveredFaces.Ways"/>: faces of a box that others cover). Returns false,
+    /// mask of ways as in <see cref="CoveredFaces.AllWays"/>: faces of a box that others cover). Returns false,
     /// adding nothing, when a triangle index is out of range.</summary>
     public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell = false, int hiddenWays = 0)
     {
@@ -329,12 +329,8 @@ sealed class StaticMerger(float cellSize)
 
     static bool FacesHiddenWay(Vector3 a, Vector3 b, Vector3 c, int ways)
     {
-        Vector3 n = Vector3.Cross(b - a, c - a);
-        float len = n.Length();
-        if (len <= 0f) return false;
-        for (int w = 0; w < 6; w++)
-            if ((ways & (1 << w)) != 0 && Vector3.Dot(n, CoveredFaces.Ways[w]) > 0.999f * len) return true;
-        return false;
+        int way = CoveredFaces.WayOf(Vector3.Cross(b - a, c - a));
+        return way >= 0 && (ways & (1 << way)) != 0;
     }
 
     static float Rise(Vector3 a, Vector3 b, Vector3 c) =>

@@ -350,7 +350,7 @@ sealed unsafe class WorldRenderer : IDisposable
     {
         int start = runs.Count, shown = 0, hiddenIndices = 0, allIndices = 0;
         bool broken = true;   // whether a hidden part came since the last run's end
-        foreach (MeshPart p in parts)
+        foreach (ref readonly MeshPart p in parts.AsSpan())
         {
             allIndices += p.IndexCount;
             // a piece of one part was found in view and not hidden as a whole already
