@@ -6,7 +6,7 @@ namespace Ashgrove.Engine.Raylib;
 /// <summary>
 /// Lamps that stand still have their light baked into the merged house (<see cref="LightBake"/>):
 /// each piece holds up to <see cref="LightBake.Slots"/> lamps as layers, one number a vertex each,
-/// which the lit shader scales by the lamp's colour and brightness of the frame. A lamp switched
+/// which names the lamp in the frame's table of colours and gives its share of that light. A lamp switched
 /// off leaves its layer black, a flicker scales it, and one that moves or changes its range is lit
 /// per pixel from then on. A lamp is baked once it has stood still for <see cref="StillFrames"/>
 /// frames (a lamp carried about is not), and again whenever the house is merged anew.
@@ -27,6 +27,9 @@ sealed class BakedLamps
         public bool Baked;
         /// <summary>Moved or changed its range after it was baked: lit per pixel for good.</summary>
         public bool Unbaked;
+        /// <summary>Its place in the frame's table of baked lamps' colours (<see cref="Table"/>), which
+        /// its layers name; -1 while it has none.</summary>
+        public int Index = -1;
         /// <summary>This frame's colour times intensity, black when it is off or no longer baked.</summary>
         public Vector3 Color;
         public int SeenFrame;
@@ -36,6 +39,7 @@ sealed class BakedLamps
     readonly List<Lamp> waiting = [];
     readonly List<Light> forget = [];
     readonly HashSet<StaticBatch> changed = [];
+    int nextIndex;
 
     /// <summary>Milliseconds of baking a frame, past which further lamps wait (one lamp is always baked).</summary>
     public const double FrameBudgetMilliseconds = 3;
@@ -92,7 +96,9 @@ sealed class BakedLamps
             {
                 l.Baked = false;
                 l.Unbaked = false;
+                l.Index = -1;
             }
+            nextIndex = 0;
         }
         waiting.Clear();
         foreach (LightDraw d in lights)
@@ -131,13 +137,13 @@ sealed class BakedLamps
         return false;
     }
 
-    /// <summary>The piece's layer colours for this frame, black where it holds no lamp.</summary>
-    public static void Colors(StaticBatch batch, Span<Vector3> into)
+    /// <summary>This frame's colour of every baked lamp, at its <see cref="Lamp.Index"/>; black
+    /// where no lamp is (the lit shader takes it once a frame, for every piece).</summary>
+    public void Table(Span<Vector3> into)
     {
         into.Clear();
-        if (batch.Slots is null) return;
-        for (int i = 0; i < batch.Slots.Length; i++)
-            if (batch.Slots[i] is { } l) into[i] = l.Color;
+        foreach (Lamp l in lamps.Values)
+            if (l.Index >= 0 && l.Index < into.Length) into[l.Index] = l.Color;
     }
 
     void Bake(StaticBatches statics)
@@ -151,11 +157,18 @@ sealed class BakedLamps
             // a few milliseconds a frame: the rest wait for the next frames, lit per pixel meanwhile,
             // so that a new scene's lamps do not stall one frame (and the input read with it)
             if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds > FrameBudgetMilliseconds) break;
+            if (nextIndex >= ShaderSources.BakedLampTable)
+            {
+                l.Baked = true;   // the table is full: held by no piece, so lit per pixel
+                continue;
+            }
             blockers.Clear();
             foreach (BoxShapes.WorldBox b in statics.Shells)
                 if (LightBake.Reaches(b.Bounds, l.Position, l.Range)) blockers.Add(b);
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(blockers);
             ulong blockersHash = BakeCache.HashBoxes(span);
+            l.Baked = true;
+            l.Index = nextIndex++;
             foreach (StaticBatch batch in statics.Batches)
             {
                 if (batch.Data is null || !LightBake.Reaches(batch.Bounds, l.Position, l.Range)) continue;
@@ -171,10 +184,9 @@ sealed class BakedLamps
                 int slot = Array.IndexOf(batch.Slots, null);
                 if (slot < 0) continue;
                 batch.Slots[slot] = l;
-                batch.SetLayer(slot, light);
+                batch.SetLayer(slot, light, l.Index);
                 changed.Add(batch);
             }
-            l.Baked = true;
             LampsBaked++;
         }
         foreach (StaticBatch b in changed) b.UploadLayers();

@@ -9,17 +9,16 @@ namespace Ashgrove.Engine.Raylib;
 /// <summary>Moves vertex data into raylib meshes on the GPU.</summary>
 static unsafe class GpuMesh
 {
-    /// <summary>Uploads merged data; with <paramref name="layers"/> the mesh also gets tangents and
-    /// second texture coordinates, all zero, to hold baked lamp light (<see cref="StaticBatch.SetLayer"/>).</summary>
-    public static RlMesh Upload(MeshData data, bool layers = false) => Upload(
+    /// <summary>Uploads merged data as a mesh of its own.</summary>
+    public static RlMesh Upload(MeshData data) => Upload(
         CollectionsMarshal.AsSpan(data.Positions), CollectionsMarshal.AsSpan(data.Normals),
         CollectionsMarshal.AsSpan(data.Uvs), CollectionsMarshal.AsSpan(data.Colors),
-        CollectionsMarshal.AsSpan(data.Indices), layers: layers);
+        CollectionsMarshal.AsSpan(data.Indices));
 
     /// <summary>Copies the arrays into raylib-owned memory (freed by <c>UnloadMesh</c>) and uploads
     /// them. Missing normals, uvs or colours are left out; the shader then gets raylib's defaults.</summary>
     public static RlMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color32> colors, ReadOnlySpan<ushort> indices, bool dynamic = false, bool layers = false)
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color32> colors, ReadOnlySpan<ushort> indices, bool dynamic = false)
     {
         var mesh = new RlMesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
         mesh.Vertices = Copy<Vector3, float>(positions);
@@ -27,20 +26,8 @@ static unsafe class GpuMesh
         if (uvs.Length == positions.Length) mesh.TexCoords = Copy<Vector2, float>(uvs);
         if (colors.Length == positions.Length) mesh.Colors = Copy<Color32, byte>(colors);
         if (indices.Length > 0) mesh.Indices = Copy<ushort, ushort>(indices);
-        if (layers)
-        {
-            mesh.Tangents = Zeros(positions.Length * 4);
-            mesh.TexCoords2 = Zeros(positions.Length * 2);
-        }
         UploadMesh(ref mesh, dynamic);
         return mesh;
-    }
-
-    static float* Zeros(int count)
-    {
-        float* p = (float*)MemAlloc((uint)Math.Max(count * sizeof(float), 1));
-        new Span<float>(p, count).Clear();
-        return p;
     }
 
     static TOut* Copy<TIn, TOut>(ReadOnlySpan<TIn> source) where TIn : unmanaged where TOut : unmanaged

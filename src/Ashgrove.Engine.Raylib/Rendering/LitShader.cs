@@ -128,7 +128,8 @@ sealed class LitShader : IDisposable
         readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform, locVignette;
         readonly int locPointPos, locPointColor, locPointInvRange2;
         readonly int locSpotPos, locSpotDir, locSpotColor, locSpotCone, locSpotInvRange2, locBaked;
-        readonly Vector3[] baked = new Vector3[LightBake.Slots];
+        readonly Vector3[] baked = new Vector3[ShaderSources.BakedLampTable];
+        int bakedStamp = -1;
         readonly Vector3[] pos, color;
         readonly float[] invRange2;
         int stamp = -1;
@@ -191,10 +192,12 @@ sealed class LitShader : IDisposable
             }
         }
 
-        /// <summary>Sends the colours of the draw's baked layers (black where none), unless the program
-        /// already holds them. The program must be current.</summary>
-        public void SetBaked(ReadOnlySpan<Vector3> colors)
+        /// <summary>Sends the frame's table of baked lamps' colours (see <see cref="BakedLamps.Table"/>),
+        /// once a frame and only if it changed. The program must be current.</summary>
+        public void SetBaked(ReadOnlySpan<Vector3> colors, int frameStamp)
         {
+            if (bakedStamp == frameStamp) return;
+            bakedStamp = frameStamp;
             bool same = true;
             for (int i = 0; i < baked.Length; i++)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Ashgrove.Engine.Raylib;
 
@@ -137,7 +138,10 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
                     merged.Add(d.renderer);
                 }
             foreach (var (material, data) in merger.Pieces)
-                a.Batches.Add(new StaticBatch { Mesh = GpuMesh.Upload(data), Material = material, Bounds = data.Bounds, Shell = data.Shell });
+            {
+                RlMesh mesh = GpuMesh.Upload(data);
+                a.Batches.Add(new StaticBatch { Mesh = mesh, Range = MeshRange.Of(mesh), Material = material, Bounds = data.Bounds, Shell = data.Shell });
+            }
             merger.Clear();
         }
         if (!changed) return;

@@ -5,16 +5,20 @@ static class ShaderSources
 {
     public const int MaxPointLights = 16;
 
+    /// <summary>Baked lamps the frame's table of colours holds; lamps past it are lit per pixel.</summary>
+    public const int BakedLampTable = 64;
+
     /// <summary>Meshes, for the fog <paramref name="fog"/>: positions and normals through the
     /// model matrix; the ambient level plus the light of baked lamps (one number a vertex for each
-    /// of six lamps: tangent xyzw, second texture coordinate xy, times that lamp's colour of the
-    /// frame), summed per vertex so that a pixel pays nothing for them; the fog factor, per vertex
+    /// of six lamps, in tangent xyzw and second texture coordinate xy: the lamp's index in the
+    /// frame's table of colours, plus its share of that colour), summed per vertex so that a pixel
+    /// pays nothing for them; the fog factor, per vertex
     /// as well (faces are cut to a few metres, over which the fog changes little); the material's
     /// colour times the vertex's; and what the torch needs of the vertex, all of it linear in the
     /// position so that it interpolates to what the pixel would work out (exactly on flat faces):
     /// the way to the torch, its length along the normal and along the beam. The fragment program
     /// reads only what its variant uses; the rest is dropped when the two are linked.</summary>
-    public static string LitVertex(FogMode fog = FogMode.Linear) => """
+    public static string LitVertex(FogMode fog = FogMode.Linear) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -30,7 +34,7 @@ static class ShaderSources
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 fogParams;         // start, end, density
-        uniform vec3 bakedColor[6];     // black for lamps not baked, and for meshes without layers
+        uniform vec3 bakedColor[{{BakedLampTable}}];    // by lamp; black for lamps off or no longer baked
         uniform vec4 colDiffuse;
         uniform vec3 spotPos;
         uniform vec3 spotDir;
@@ -44,13 +48,18 @@ static class ShaderSources
         out vec3 fragToSpot;            // from the vertex to the torch
         out vec2 fragSpotDots;          // that way along the normal, and along the beam backwards
 
-        """ + FogFunction(fog) + """
+        {{FogFunction(fog)}}
+        // a layer: the lamp's index, plus its share of the lamp's colour (0 in meshes without layers)
+        vec3 baked(float layer)
+        {
+            float lamp = floor(layer);
+            return bakedColor[clamp(int(lamp), 0, {{BakedLampTable - 1}})] * (layer - lamp);
+        }
 
         void main()
         {
-            fragLight = ambient + bakedColor[0] * vertexTangent.x + bakedColor[1] * vertexTangent.y
-                + bakedColor[2] * vertexTangent.z + bakedColor[3] * vertexTangent.w
-                + bakedColor[4] * vertexTexCoord2.x + bakedColor[5] * vertexTexCoord2.y;
+            fragLight = ambient + baked(vertexTangent.x) + baked(vertexTangent.y) + baked(vertexTangent.z)
+                + baked(vertexTangent.w) + baked(vertexTexCoord2.x) + baked(vertexTexCoord2.y);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragFog = fogFactor(length(viewPos - fragPosition));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;

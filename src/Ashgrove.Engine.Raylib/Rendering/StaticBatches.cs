@@ -5,9 +5,18 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Ashgrove.Engine.Raylib;
 
 /// <summary>One merged piece of the house: every static mesh of one material within one cell.</summary>
-sealed unsafe class StaticBatch
+sealed class StaticBatch
 {
+    /// <summary>Where its triangles are: in the house's shared <see cref="Buffer"/>, or in a mesh of its own.</summary>
+    public MeshRange Range;
+
+    /// <summary>Its own mesh, for pieces not in a shared buffer (what came to rest), to be unloaded with it.</summary>
     public RlMesh Mesh;
+
+    /// <summary>The shared vertex array holding it and its lamp layers (null for a mesh of its own).</summary>
+    public PieceBuffer? Buffer;
+    public int VertexCount;
+
     public required Material Material;
     public Bounds3 Bounds;
     public bool Shell;
@@ -29,23 +38,13 @@ sealed unsafe class StaticBatch
     /// instead of lit per pixel through the wall. Null while there are none.</summary>
     public List<BakedLamps.Lamp>? Dark;
 
-    /// <summary>Layers 0-3 go to the mesh's tangents, 4-5 to its second texture coordinates.</summary>
-    public void SetLayer(int slot, float[] light)
-    {
-        float* t = Mesh.Tangents, t2 = Mesh.TexCoords2;
-        int n = Math.Min(light.Length, Mesh.VertexCount);
-        if (slot < 4)
-            for (int i = 0; i < n; i++) t[i * 4 + slot] = light[i];
-        else
-            for (int i = 0; i < n; i++) t2[i * 2 + slot - 4] = light[i];
-    }
+    /// <summary>Writes the light of the lamp at <paramref name="index"/> of the frame's table into
+    /// layer <paramref name="slot"/> (see <see cref="PieceBuffer.SetLayer"/>), on the CPU until
+    /// <see cref="UploadLayers"/>.</summary>
+    public void SetLayer(int slot, float[] light, int index) => Buffer?.SetLayer(Range, VertexCount, slot, light, index);
 
-    /// <summary>Sends the layers to the GPU (the tangent and second texture coordinate buffers).</summary>
-    public void UploadLayers()
-    {
-        UpdateMeshBuffer(Mesh, 4, Mesh.Tangents, Mesh.VertexCount * 4 * sizeof(float), 0);
-        UpdateMeshBuffer(Mesh, 5, Mesh.TexCoords2, Mesh.VertexCount * 2 * sizeof(float), 0);
-    }
+    /// <summary>Sends the layers to the GPU.</summary>
+    public void UploadLayers() => Buffer?.UploadLayers(Range, VertexCount);
 }
 
 /// <summary>
@@ -83,6 +82,9 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     readonly StaticMerger merger = NewMerger();
     readonly CoveredFaces covered = new();
     readonly List<int> shellOf = [];
+    readonly PieceBuffer buffer = new();
+    readonly List<MeshData> loaded = [];
+    readonly List<Material> materials = [];
     int builtVersion = int.MinValue;
 
     public List<StaticBatch> Batches => batches;   // a list, not an interface: no enumerator to allocate each frame
@@ -91,6 +93,9 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     public List<BoxShapes.WorldBox> Shells => shells;
 
     public int Version => builtVersion;
+
+    /// <summary>The vertex array every piece is in.</summary>
+    public PieceBuffer Buffer => buffer;
 
     /// <summary>Rebuilds so far: a steady scene should cause none.</summary>
     public int Rebuilds { get; private set; }
@@ -126,16 +131,32 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
             if (!merger.Add(d.mesh, d.localToWorld, d.material, shellOf[i] >= 0, hidden))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
+        // every piece in one vertex array, in the merger's order
+        // (the pieces are taken once: each taking copies them anew)
+        loaded.Clear();
+        materials.Clear();
         foreach (var (material, data) in merger.Pieces)
         {
+            materials.Add(material);
+            loaded.Add(data);
+        }
+        var ranges = new MeshRange[loaded.Count];
+        buffer.Load(loaded, ranges);
+        for (int n = 0; n < loaded.Count; n++)
+        {
+            Material material = materials[n];
+            MeshData data = loaded[n];
             batches.Add(new StaticBatch
             {
-                Mesh = GpuMesh.Upload(data, layers: !material.unlit), Material = material, Bounds = data.Bounds, Shell = data.Shell,
+                Range = ranges[n], Buffer = buffer, VertexCount = data.VertexCount,
+                Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
                 Parts = data.Parts.Count is > 0 and <= MaxParts ? [.. data.Parts] : null,
             });
             if (material.unlit) merger.Return(data);
         }
+        loaded.Clear();
+        materials.Clear();
         merger.Clear();
     }
 
@@ -143,7 +164,6 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     {
         foreach (StaticBatch b in batches)
         {
-            UnloadMesh(b.Mesh);
             // its vertices go back to the merger, for the next merge to fill
             if (b.Data is not null) merger.Return(b.Data);
             b.Data = null;
@@ -152,5 +172,9 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
         shells.Clear();
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        buffer.Dispose();
+    }
 }

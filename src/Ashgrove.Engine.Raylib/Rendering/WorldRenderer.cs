@@ -24,7 +24,7 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly OcclusionCuller occlusion;
     readonly BakedLamps baked = new();
 
-    readonly Vector3[] bakedColors = new Vector3[LightBake.Slots];
+    readonly Vector3[] bakedColors = new Vector3[ShaderSources.BakedLampTable];
     int occluderVersion = int.MinValue;
 
     readonly List<PointLightData> frameLights = [];
@@ -64,7 +64,7 @@ sealed unsafe class WorldRenderer : IDisposable
 
     struct Item
     {
-        public RlMesh Mesh;
+        public MeshRange Range;
         public Material Material;
         public Matrix4x4 World;     // row-vector convention
         public Bounds3 Bounds;
@@ -128,6 +128,7 @@ sealed unsafe class WorldRenderer : IDisposable
         lit.BeginFrame(lighting);
         statics.Update(frame.meshes, frame.staticVersion, baked.Enabled ? frame.lights : null);
         baked.Update(statics, frame.lights);
+        baked.Table(bakedColors);
         resting.Update(frame.meshes);
         if (occluderVersion != frame.staticVersion)
         {
@@ -178,7 +179,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         effects.DrawBackdrop(RenderSettings.current.SkyFor(frame.camera), lighting, ViewProjection);
         BeginBlendMode(BlendMode.Alpha);
-        foreach (Item item in transparent) DrawItem(item);
+        for (int i = 0; i < transparent.Count;) i = DrawGroup(transparent, i, out _);
         Unbind();
         effects.Draw(frame, lighting, view);
         EndBlendMode();
@@ -197,15 +198,16 @@ sealed unsafe class WorldRenderer : IDisposable
     void DrawOpaque()
     {
         int unsent = 0;
-        foreach (Item item in opaque)
+        for (int i = 0; i < opaque.Count;)
         {
-            DrawItem(item);
-            unsent += item.Mesh.TriangleCount;
+            int end = DrawGroup(opaque, i, out int triangles);
+            unsent += triangles;
             if (unsent >= FlushTriangles)
             {
                 GlFlush.Flush();
                 unsent = 0;
             }
+            i = end;
         }
     }
 
@@ -273,9 +275,9 @@ sealed unsafe class WorldRenderer : IDisposable
     void CollectItems(RenderFrame frame)
     {
         foreach (StaticBatch b in statics.Batches)
-            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell, b);
+            Add(b.Range, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell, b);
         foreach (StaticBatch b in resting.Batches)
-            Add(b.Mesh, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
+            Add(b.Range, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
         StaticDraws = opaque.Count + transparent.Count;
         for (int i = 0; i < frame.meshes.Count; i++)
         {
@@ -292,7 +294,7 @@ sealed unsafe class WorldRenderer : IDisposable
             float dist = Vector3.Distance(bounds.Center, eye);
             Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, PrimitiveLod.PixelRadius(radius, dist, fovY, screenHeight));
             if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
-            Add(m, d.material, d.localToWorld, bounds, isShell[i]);
+            Add(MeshRange.Of(m), d.material, d.localToWorld, bounds, isShell[i]);
         }
         opaque.Sort(static (a, b) =>
         {
@@ -311,7 +313,7 @@ sealed unsafe class WorldRenderer : IDisposable
     static Bounds3 WorldBounds(in MeshDraw d) =>
         Bounds3.Transform(new Bounds3 { Min = d.mesh.boundsMin, Max = d.mesh.boundsMax }, d.localToWorld);
 
-    void Add(RlMesh mesh, Material mat, in Matrix4x4 world, in Bounds3 bounds, bool shell, StaticBatch? batch = null)
+    void Add(in MeshRange range, Material mat, in Matrix4x4 world, in Bounds3 bounds, bool shell, StaticBatch? batch = null)
     {
         if (!frustum.Intersects(bounds))
         {
@@ -330,7 +332,7 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         var item = new Item
         {
-            Mesh = mesh, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
+            Range = range, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
             Distance = Vector3.DistanceSquared(bounds.Center, eye), RunStart = runStart, RunCount = runCount,
         };
         if (mat.transparent) transparent.Add(item);
@@ -380,29 +382,64 @@ sealed unsafe class WorldRenderer : IDisposable
 
     static Vector3 ClosestPoint(in Bounds3 b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 
-    void DrawItem(in Item item)
+    /// <summary>The per-pixel lamps of a draw: those of the frame that reach its bounds, less
+    /// those baked into its piece.</summary>
+    int LampsOf(in Item item, StaticBatch? batch, PointLightData[] into)
     {
-        Material m = item.Material;
         int n = 0;
-        StaticBatch? batch = m.unlit ? null : item.Batch;
-        if (!m.unlit)
+        if (item.Material.unlit) return 0;
+        foreach (PointLightData l in frameLights)
         {
-            foreach (PointLightData l in frameLights)
-            {
-                if (Vector3.DistanceSquared(ClosestPoint(item.Bounds, l.Position), l.Position) <= l.Range * l.Range
-                    && (batch is null || !BakedLamps.Holds(batch, l.Source)))
-                    drawLights[n++] = l;
-            }
+            if (Vector3.DistanceSquared(ClosestPoint(item.Bounds, l.Position), l.Position) <= l.Range * l.Range
+                && (batch is null || !BakedLamps.Holds(batch, l.Source)))
+                into[n++] = l;
         }
-        if (batch is not null) BakedLamps.Colors(batch, bakedColors);
-        else Array.Clear(bakedColors);
+        return n;
+    }
+
+    static bool SameLamps(PointLightData[] a, PointLightData[] b, int n)
+    {
+        for (int i = 0; i < n; i++)
+            if (!ReferenceEquals(a[i].Source, b[i].Source) || a[i].Position != b[i].Position) return false;
+        return true;
+    }
+
+    readonly PointLightData[] otherLights = new PointLightData[MaxLights];
+    int[] callCounts = new int[64], callBases = new int[64];
+    nint[] callOffsets = new nint[64];
+
+    /// <summary>Draws the item at <paramref name="start"/> and those after it that can go in the
+    /// same call: merged pieces in the shared vertex array, of the same material, lit by the same
+    /// lamps per pixel and by the torch alike (whatever lamps are baked into them: their layers
+    /// name their lamps in the frame's one table).
+    /// Returns the index past the last one drawn.</summary>
+    int DrawGroup(List<Item> items, int start, out int triangles)
+    {
+        ReadOnlySpan<Item> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        ref readonly Item first = ref span[start];
+        Material m = first.Material;
+        StaticBatch? batch = m.unlit ? null : first.Batch;
+        int n = LampsOf(first, batch, drawLights);
+        // what a draw cannot use is not compiled into its program: the torch where its cone cannot
+        // reach the piece, the texture where the material has none
+        bool torch = lighting.Spot.Reaches(first.Bounds);
+        triangles = TrianglesOf(first);
+        int end = start + 1;
+        if (first.Batch?.Buffer is not null && !m.transparent)
+            for (; end < span.Length && triangles < FlushTriangles; end++)
+            {
+                ref readonly Item next = ref span[end];
+                if (next.Batch?.Buffer is null || next.Material != m || next.Range.Vao != first.Range.Vao) break;
+                StaticBatch? nextBatch = m.unlit ? null : next.Batch;
+                if (lighting.Spot.Reaches(next.Bounds) != torch || LampsOf(next, nextBatch, otherLights) != n
+                    || !SameLamps(drawLights, otherLights, n)) break;
+                triangles += TrianglesOf(next);
+            }
+
         LampsShaded += n;
         Color c = m.color;
         Color e = m.emissionColor;
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
-        // what a draw cannot use is not compiled into its program: the torch where its cone cannot
-        // reach the piece, the texture where the material has none
-        bool torch = lighting.Spot.Reaches(item.Bounds);
         bool textured = m.mainTexture is not null;
         LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, textured, new Vector4(s.X, s.Y, o.X, o.Y),
             new Vector3(e.r, e.g, e.b), m.unlit);
@@ -413,8 +450,8 @@ sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableShader(v.Shader.Id);
             boundProgram = v.Shader.Id;
         }
-        v.SetDraw(item.World, ViewProjection, lit.FrameStamp, new Vector4(c.r, c.g, c.b, c.a));
-        v.SetBaked(bakedColors);
+        v.SetDraw(first.World, ViewProjection, lit.FrameStamp, new Vector4(c.r, c.g, c.b, c.a));
+        v.SetBaked(bakedColors, lit.FrameStamp);
         uint texture = gpu.GetTexture(m.mainTexture).Id;
         if (texture != boundTexture)
         {
@@ -422,54 +459,69 @@ sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
+        if (first.Range.Vao != boundVao)
+        {
+            if (!Rlgl.EnableVertexArray(first.Range.Vao)) return end;
+            boundVao = first.Range.Vao;
+        }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        if (item.RunCount == 0 || item.Mesh.Indices == null)
-        {
-            DrawMesh(item.Mesh);
-            DrawCalls++;
-            Triangles += item.Mesh.TriangleCount;
-        }
-        else if (Rlgl.EnableVertexArray(item.Mesh.VaoId))
-        {
-            if (item.RunCount == 1)
-            {
-                var (first, count) = runs[item.RunStart];
-                Rlgl.DrawVertexArrayElements(first, count, null);
-                DrawCalls++;
-                Triangles += count / 3;
-            }
-            else
-            {
-                // the runs of one piece in one call: the driver checks its state once for all of them
-                // (in turns with a call a run on the 400 boxes: 34 draws for 57, 10-15 % more frames
-                // a second for the same CPU time)
-                int runCount = item.RunCount;
-                int* counts = stackalloc int[runCount];
-                nint* offsets = stackalloc nint[runCount];
-                for (int r = 0; r < runCount; r++)
-                {
-                    var (first, count) = runs[item.RunStart + r];
-                    counts[r] = count;
-                    offsets[r] = first * sizeof(ushort);
-                    Triangles += count / 3;
-                }
-                GlDraw.MultiDrawElements(GlDraw.Triangles, counts, GlDraw.UnsignedShort, offsets, runCount);
-                DrawCalls++;
-            }
-        }
+        if (!first.Range.Indexed) Rlgl.DrawVertexArray(first.Range.First, first.Range.Count);
+        else Draw(span[start..end]);
+        DrawCalls++;
+        Triangles += triangles;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        return end;
     }
 
-    static void DrawMesh(in RlMesh mesh)
+    int TrianglesOf(in Item item)
     {
-        if (Rlgl.EnableVertexArray(mesh.VaoId))
-        {
-            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
-        }
+        if (item.RunCount == 0) return item.Range.TriangleCount;
+        int count = 0;
+        for (int r = 0; r < item.RunCount; r++) count += runs[item.RunStart + r].count;
+        return count / 3;
     }
 
-    uint boundProgram, boundTexture;
+    /// <summary>The runs of indices of the items, whole or in their visible parts, in one call (the
+    /// driver checks its state once for all of them: in turns with a call a run on the 400 boxes,
+    /// 34 draws for 57 and 10-15 % more frames a second for the same CPU time).</summary>
+    void Draw(ReadOnlySpan<Item> group)
+    {
+        int calls = 0;
+        foreach (ref readonly Item item in group)
+        {
+            int needed = calls + Math.Max(item.RunCount, 1);
+            if (needed > callCounts.Length)
+            {
+                int size = Math.Max(needed, callCounts.Length * 2);
+                Array.Resize(ref callCounts, size);
+                Array.Resize(ref callBases, size);
+                Array.Resize(ref callOffsets, size);
+            }
+            MeshRange r = item.Range;
+            if (item.RunCount == 0) Add(r.First, r.Count);
+            else
+                for (int k = 0; k < item.RunCount; k++)
+                {
+                    var (first, count) = runs[item.RunStart + k];
+                    Add(r.First + first, count);
+                }
+
+            void Add(int first, int count)
+            {
+                callCounts[calls] = count;
+                callOffsets[calls] = first * sizeof(ushort);
+                callBases[calls] = r.BaseVertex;
+                calls++;
+            }
+        }
+        if (calls == 1) GlDraw.DrawElementsBaseVertex(GlDraw.Triangles, callCounts[0], GlDraw.UnsignedShort, callOffsets[0], callBases[0]);
+        else
+            fixed (int* counts = callCounts, bases = callBases)
+            fixed (nint* offsets = callOffsets)
+                GlDraw.MultiDrawElementsBaseVertex(GlDraw.Triangles, counts, GlDraw.UnsignedShort, offsets, calls, bases);
+    }
+
+    uint boundProgram, boundTexture, boundVao;
 
     /// <summary>Leaves nothing of the world's bound for the next to draw.</summary>
     void Unbind()
@@ -479,6 +531,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableShader();
         boundProgram = 0;
         boundTexture = 0;
+        boundVao = 0;
     }
 
     public static Raylib_cs.Color ToRl(Color c) => new(
