@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using Ashgrove.Engine;
 using Ashgrove.Engine.Raylib;
 
 /// <summary>The render benchmark's 400 lit boxes in the window the house was measured in: the
-/// engine's path against every box drawn alone with raylib's default shader, in turns, the best
-/// round of each (the machine is shared).</summary>
+/// engine's path against every box drawn alone with raylib's default shader, in quarter-second
+/// turns (<see cref="Turns"/>: the machine is shared).</summary>
 static class BoxRun
 {
     const int BoxesScene = 90;
@@ -16,31 +15,15 @@ static class BoxRun
         host.Step();
         host.Step();
         using var probe = new NaiveProbe(SceneManager.GetActiveScene());
-        double lit = 0, plain = 0;
-        for (int round = 0; round < 3; round++)
-        {
-            lit = Math.Max(lit, Measure(host.Step, seconds / 3));
-            plain = Math.Max(plain, Measure(() => probe.Draw(lit: false), seconds / 3));
-        }
+        for (int i = 0; i < 40; i++) host.Step();   // the lamps stand still long enough to be baked
+        var measured = Turns.Measure([host.Step, () => probe.Draw(lit: false)], seconds);
+        double lit = measured[0].fps, plain = measured[1].fps;
         int draws = host.Renderer.WorldDrawCalls;
         host.Renderer.CountWorldFragments();
         host.Step();
         var (passed, sent) = host.Renderer.WorldFragments;
         Console.WriteLine($"400 boxes: opaque fragments sent {sent / 1e6:0.00} M, {passed / 1e6:0.00} M passing the depth test");
-        Console.WriteLine($"400 boxes: lit (engine path) {lit:0.0} fps, {draws} draws; raylib default shader, a draw a box {plain:0.0} fps; lit / default {lit / plain:0.00}");
+        Console.WriteLine($"400 boxes: lit (engine path) {lit:0.0} fps, {measured[0].cpuMs:0.0} CPU ms a frame, {draws} draws; raylib default shader, a draw a box {plain:0.0} fps, {measured[1].cpuMs:0.0} CPU ms; lit / default {lit / plain:0.00}");
         return (lit / plain, draws);
-    }
-
-    static double Measure(Action frame, double seconds)
-    {
-        for (int i = 0; i < 20; i++) frame();
-        int frames = 0;
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-        }
-        return frames / sw.Elapsed.TotalSeconds;
     }
 }

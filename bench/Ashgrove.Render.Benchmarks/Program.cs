@@ -9,7 +9,7 @@ using static Raylib_cs.Raylib;
 // frame. Run it under a display: xvfb-run -a dotnet run -c Release --project bench/Ashgrove.Render.Benchmarks
 // arguments: [seconds] [--shot file.png] (a picture of the lit scene) [--size WxH]
 //            [--house [--list]] (the game's mansion instead, and which moving renderers it holds)
-double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 4;
+double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 8;
 int shotAt = Array.IndexOf(args, "--shot");
 string? shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 
@@ -40,16 +40,9 @@ var probe = new NaiveProbe(SceneManager.GetActiveScene());
     ("raylib default shader", () => probe.Draw(lit: false)),
     ("empty frame", () => { BeginDrawing(); ClearBackground(Raylib_cs.Color.Black); EndDrawing(); }),
 ];
-// The machine is shared: run the cases in turns and keep each one's best round, with the
-// processor time a frame took across all threads (the software rasteriser's included).
-const int rounds = 3;
-var best = new (double fps, double cpuMs)[cases.Length];
-for (int r = 0; r < rounds; r++)
-    for (int c = 0; c < cases.Length; c++)
-    {
-        var m = Measure(cases[c].frame, seconds / rounds);
-        if (m.fps > best[c].fps) best[c] = m;
-    }
+// The machine is shared: the cases are measured in quarter-second turns (Turns)
+for (int i = 0; i < 40; i++) host.Step();   // the lamps stand still long enough to be baked
+var measured = Turns.Measure([.. cases.Select(c => c.frame)], seconds);
 string litNote = $"{host.Renderer.WorldDrawCalls} draws, {host.Renderer.WorldTriangles} triangles, {host.Renderer.WorldCulled} culled";
 if (shot is not null)
 {
@@ -58,33 +51,14 @@ if (shot is not null)
 }
 probe.Dispose();
 
-Console.WriteLine($"Render benchmark, {GetScreenWidth()}x{GetScreenHeight()}, {BoxScene.Boxes} boxes, 8 lamps and the torch; best of {rounds} rounds of {seconds / rounds:0.#} s");
+Console.WriteLine($"Render benchmark, {GetScreenWidth()}x{GetScreenHeight()}, {BoxScene.Boxes} boxes, 8 lamps and the torch; {seconds:0.#} s in turns of {Turns.TurnSeconds} s");
 for (int c = 0; c < cases.Length; c++)
 {
     string note = c == 0 ? litNote : c < 3 ? $"{probe.Draws} draws" : "";
-    Console.WriteLine($"  {cases[c].name,-24} {best[c].fps,8:0.0} fps  {1000 / best[c].fps,6:0.00} ms  {best[c].cpuMs,6:0.00} cpu-ms/frame  {note}");
+    Console.WriteLine($"  {cases[c].name,-24} {measured[c].fps,8:0.0} fps  {1000 / measured[c].fps,6:0.00} ms  {measured[c].cpuMs,6:0.00} cpu-ms/frame  {note}");
 }
-double lit = best[0].fps, naiveLit = best[1].fps, plain = best[2].fps, empty = best[3].fps;
+double lit = measured[0].fps, naiveLit = measured[1].fps, plain = measured[2].fps, empty = measured[3].fps;
 Console.WriteLine($"  lit / default shader   {lit / plain,8:0.00}");
 Console.WriteLine($"  lit / lit per box      {lit / naiveLit,8:0.00}");
 Console.WriteLine($"  lit / empty            {lit / empty,8:0.00}");
 return 0;
-
-static (double fps, double cpuMs) Measure(Action frame, double seconds)
-{
-    for (int i = 0; i < 20; i++) frame();
-    var process = Process.GetCurrentProcess();
-    process.Refresh();
-    TimeSpan cpu0 = process.TotalProcessorTime;
-    int frames = 0;
-    var sw = Stopwatch.StartNew();
-    while (sw.Elapsed.TotalSeconds < seconds)
-    {
-        frame();
-        frames++;
-    }
-    double wall = sw.Elapsed.TotalSeconds;
-    process.Refresh();
-    double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-    return (frames / wall, cpu / frames);
-}
