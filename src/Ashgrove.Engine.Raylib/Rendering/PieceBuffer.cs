@@ -14,8 +14,9 @@ namespace Ashgrove.Engine.Raylib;
 /// </summary>
 sealed unsafe class PieceBuffer : IDisposable
 {
-    // the attribute locations raylib binds its shaders' inputs to
-    const uint Position = 0, TexCoord = 1, Normal = 2, Color = 3, Tangent = 4, TexCoord2 = 5;
+    // the attribute locations raylib binds its shaders' inputs to; the layers are in the last two
+    const uint Position = 0, TexCoord = 1, Normal = 2, Color = 3;
+    public const uint Tangent = 4, TexCoord2 = 5;
     const int Float = 0x1406, UnsignedByte = 0x1401;
 
     uint vao;

@@ -159,6 +159,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // The engine's front faces wind clockwise on screen once Z is flipped: cull the other side.
         Rlgl.SetCullFace(CullFront);
+        // meshes without lamp layers (what moves, what came to rest) read the layers' attributes'
+        // current values, which must name no lamp's light
+        float* zeros = stackalloc float[4] { 0f, 0f, 0f, 0f };
+        Rlgl.SetVertexAttributeDefault((int)PieceBuffer.Tangent, zeros, AttributeVec4, 4);
+        Rlgl.SetVertexAttributeDefault((int)PieceBuffer.TexCoord2, zeros, AttributeVec2, 2);
 
         // Send the work off in parts: the rasteriser's threads start on what they have while the
         // rest is still being issued, instead of waiting for the end of the frame.
@@ -220,6 +225,7 @@ sealed unsafe class WorldRenderer : IDisposable
     public (long Passed, long Sent) Fragments { get; private set; }
 
     const int CullFront = 0, CullBack = 1;
+    const int AttributeVec2 = 1, AttributeVec4 = 3;   // raylib's attribute types
 
     /// <summary>Triangles issued between two hand-overs to the rasteriser (measured best on the house).</summary>
     const int FlushTriangles = 4000;
