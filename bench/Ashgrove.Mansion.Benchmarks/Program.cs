@@ -108,15 +108,19 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         var world = SceneManager.GetActiveScene().GetSystem<RenderWorld>();
         var settle = Stopwatch.StartNew();
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        // (the opening ends after its own seconds, not frames: at 60 frames alone, a fast machine
+        // stopped waiting before it, and the merge fell into the first view measured)
         int held = 0, version = world.staticVersion, settleFrames = 0;
-        while (held < 60 && settle.Elapsed.TotalSeconds < 20)
+        var heldSince = Stopwatch.StartNew();
+        while ((held < 60 || heldSince.Elapsed.TotalSeconds < 1.5) && settle.Elapsed.TotalSeconds < 20)
         {
             host.Step();
             settleFrames++;
+            if (world.staticVersion != version) heldSince.Restart();
             held = world.staticVersion == version ? held + 1 : 0;
             version = world.staticVersion;
         }
-        Console.WriteLine($"  the start of play until the house's static set held for 60 frames: {settleFrames} frames, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / settleFrames} managed bytes a frame");
+        Console.WriteLine($"  the start of play until the house's static set held for 60 frames and 1.5 s: {settleFrames} frames, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / settleFrames} managed bytes a frame");
     }
     ctx.TorchSystem!.UseTorch();
     // the F3 frame-rate overlay, as a player who wants the figures has it

@@ -44,46 +44,59 @@ sealed unsafe class PieceBuffer : IDisposable
         VertexCount = vertices;
         IndexCount = indices;
         if (vertices == 0) return;
-        var positions = new Vector3[vertices];
-        var normals = new Vector3[vertices];
-        var uvs = new Vector2[vertices];
-        var colors = new Color32[vertices];
-        var allIndices = new ushort[Math.Max(indices, 1)];
-        layers03 = new Vector4[vertices];
-        layers45 = new Vector2[vertices];
+        // the layers stay on the CPU, in arrays that only grow: merging the house again (the end
+        // of the opening does) allocates nothing; the rest goes from the pieces straight to the GPU
+        if (layers03.Length < vertices)
+        {
+            layers03 = new Vector4[vertices];
+            layers45 = new Vector2[vertices];
+        }
+        else
+        {
+            Array.Clear(layers03, 0, vertices);
+            Array.Clear(layers45, 0, vertices);
+        }
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        buffers[0] = Attribute(vertices * sizeof(Vector3), Position, 3, Float, normalized: false);
+        buffers[1] = Attribute(vertices * sizeof(Vector2), TexCoord, 2, Float, normalized: false);
+        buffers[2] = Attribute(vertices * sizeof(Vector3), Normal, 3, Float, normalized: false);
+        buffers[3] = Attribute(vertices * sizeof(Color32), Color, 4, UnsignedByte, normalized: true);
+        fixed (Vector4* p = layers03) buffers[4] = Attribute(vertices * sizeof(Vector4), Tangent, 4, Float, normalized: false, p, dynamic: true);
+        fixed (Vector2* p = layers45) buffers[5] = Attribute(vertices * sizeof(Vector2), TexCoord2, 2, Float, normalized: false, p, dynamic: true);
+        buffers[6] = Rlgl.LoadVertexBufferElement(null, Math.Max(indices, 1) * sizeof(ushort), false);
         int v = 0, i = 0;
         for (int p = 0; p < pieces.Count; p++)
         {
             MeshData d = pieces[p];
-            CollectionsMarshal.AsSpan(d.Positions).CopyTo(positions.AsSpan(v));
-            CollectionsMarshal.AsSpan(d.Normals).CopyTo(normals.AsSpan(v));
-            CollectionsMarshal.AsSpan(d.Uvs).CopyTo(uvs.AsSpan(v));
-            CollectionsMarshal.AsSpan(d.Colors).CopyTo(colors.AsSpan(v));
-            CollectionsMarshal.AsSpan(d.Indices).CopyTo(allIndices.AsSpan(i));
-            ranges[p] = new MeshRange { Vao = 0, First = i, Count = d.Indices.Count, BaseVertex = v, Indexed = true };
+            Send(buffers[0], d.Positions, v);
+            Send(buffers[1], d.Uvs, v);
+            Send(buffers[2], d.Normals, v);
+            Send(buffers[3], d.Colors, v);
+            fixed (ushort* n = CollectionsMarshal.AsSpan(d.Indices))
+                Rlgl.UpdateVertexBufferElements(buffers[6], n, d.Indices.Count * sizeof(ushort), i * sizeof(ushort));
+            ranges[p] = new MeshRange { Vao = vao, First = i, Count = d.Indices.Count, BaseVertex = v, Indexed = true };
             v += d.VertexCount;
             i += d.Indices.Count;
         }
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        buffers[0] = Attribute(positions, Position, 3, Float, normalized: false);
-        buffers[1] = Attribute(uvs, TexCoord, 2, Float, normalized: false);
-        buffers[2] = Attribute(normals, Normal, 3, Float, normalized: false);
-        buffers[3] = Attribute(colors, Color, 4, UnsignedByte, normalized: true);
-        buffers[4] = Attribute(layers03, Tangent, 4, Float, normalized: false, dynamic: true);
-        buffers[5] = Attribute(layers45, TexCoord2, 2, Float, normalized: false, dynamic: true);
-        fixed (ushort* p = allIndices) buffers[6] = Rlgl.LoadVertexBufferElement(p, indices * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
-        for (int p = 0; p < pieces.Count; p++) ranges[p] = ranges[p] with { Vao = vao };
     }
 
-    static uint Attribute<T>(T[] data, uint location, int size, int type, bool normalized, bool dynamic = false) where T : unmanaged
+    /// <summary>A buffer for one attribute of every vertex, filled from <paramref name="data"/> or
+    /// left to be sent piece by piece.</summary>
+    static uint Attribute(int bytes, uint location, int size, int type, bool normalized, void* data = null, bool dynamic = false)
     {
-        uint id;
-        fixed (T* p = data) id = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), dynamic);
+        uint id = Rlgl.LoadVertexBuffer(data, bytes, dynamic);
         Rlgl.SetVertexAttribute(location, size, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute(location);
         return id;
+    }
+
+    /// <summary>One piece's share of an attribute, to its place from vertex <paramref name="first"/> on.</summary>
+    static void Send<T>(uint buffer, List<T> data, int first) where T : unmanaged
+    {
+        fixed (T* p = CollectionsMarshal.AsSpan(data))
+            Rlgl.UpdateVertexBuffer(buffer, p, data.Count * sizeof(T), first * sizeof(T));
     }
 
     /// <summary>Writes one lamp's light (a share from 0 to 1 for each vertex of the piece) into
@@ -126,8 +139,6 @@ sealed unsafe class PieceBuffer : IDisposable
         foreach (uint b in buffers) Rlgl.UnloadVertexBuffer(b);
         Array.Clear(buffers);
         vao = 0;
-        layers03 = [];
-        layers45 = [];
     }
 
     public void Dispose() => Unload();
