@@ -6,9 +6,9 @@ namespace Ashgrove.Engine.Raylib;
 /// <summary>
 /// Lamps that stand still have their light baked into the merged house (<see cref="LightBake"/>):
 /// each piece holds up to <see cref="LightBake.Slots"/> lamps as layers, one number a vertex each,
-/// which names the lamp in the frame's table of colours and gives its share of that light. A lamp switched
-/// off leaves its layer black, a flicker scales it, and one that moves or changes its range is lit
-/// per pixel from then on. A lamp is baked once it has stood still for <see cref="StillFrames"/>
+/// which names the lamp in the frame's table of colours (<see cref="Table"/>) and gives its share
+/// of that light. A lamp switched off leaves its layer black, a flicker scales it, and one that
+/// moves or changes its range is lit per pixel from then on. A lamp is baked once it has stood still for <see cref="StillFrames"/>
 /// frames (a lamp carried about is not), and again whenever the house is merged anew.
 /// </summary>
 sealed class BakedLamps

@@ -12,8 +12,8 @@ static class ShaderSources
     /// model matrix; the ambient level plus the light of baked lamps (one number a vertex for each
     /// of six lamps, in tangent xyzw and second texture coordinate xy: the lamp's index in the
     /// frame's table of colours, plus its share of that colour), summed per vertex so that a pixel
-    /// pays nothing for them; the fog factor, per vertex
-    /// as well (faces are cut to a few metres, over which the fog changes little); the material's
+    /// pays nothing for them; the fog factor, per vertex as well (faces are cut to a few metres,
+    /// over which the fog changes little); the material's
     /// colour times the vertex's; and what the torch needs of the vertex, all of it linear in the
     /// position so that it interpolates to what the pixel would work out (exactly on flat faces):
     /// the way to the torch, its length along the normal and along the beam. The fragment program
