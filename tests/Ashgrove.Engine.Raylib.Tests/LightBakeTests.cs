@@ -129,4 +129,36 @@ public sealed class LightBakeTests
         Assert.All(near, t => Assert.True(t.edge <= 1.6f, $"a triangle near the lamp has an edge of {t.edge} m"));
         Assert.Contains(top, t => t.edge > 3f);          // the far corner stays coarse
     }
+
+    [Fact]
+    public void LampsPastTheTableOfColoursStayLitPerPixelAndTheTableHoldsEachBakedLampAtItsIndex()
+    {
+        // a row of lamps over one floor, more than the table holds; each piece takes six of them
+        var statics = new StaticBatches(new BoxShapes());
+        var floor = new StaticBatch { Material = Plaster, Data = Floor(), Bounds = new Bounds3 { Min = new(-2, 0, -2), Max = new(2, 0, 2) } };
+        statics.Batches.Add(floor);
+        var lights = new List<LightDraw>();
+        for (int i = 0; i < ShaderSources.BakedLampTable + 6; i++)
+        {
+            var light = new GameObject($"Lamp {i}").AddComponent<Light>();
+            lights.Add(new LightDraw(light, LightType.Point, new Vector3(-2 + i * 0.05f, 1, 0), Vector3.Zero,
+                new Color(1f, Green(i), 0f), 1f, 5f, 0f, 0f, false));
+        }
+        var baked = new BakedLamps();
+        var colors = new Vector3[ShaderSources.BakedLampTable];
+        for (int frame = 0; frame < BakedLamps.StillFrames + 40; frame++) baked.Update(statics, lights);
+        baked.Table(colors);
+
+        for (int i = 0; i < lights.Count; i++)
+        {
+            bool inTable = i < ShaderSources.BakedLampTable;
+            // the brightest are baked first: here the first ones
+            if (inTable) Assert.Equal(new Vector3(1f, Green(i), 0f), colors[i]);
+            // the piece's six layers hold the first six; the rest reach it per pixel
+            Assert.Equal(i < LightBake.Slots, BakedLamps.Holds(floor, lights[i].light));
+        }
+        Assert.Equal(LightBake.Slots, floor.Slots!.Count(l => l is not null));
+
+        static float Green(int lamp) => 1f - lamp / 100f;
+    }
 }

@@ -32,6 +32,9 @@ sealed class BakedLamps
         public int Index = -1;
         /// <summary>This frame's colour times intensity, black when it is off or no longer baked.</summary>
         public Vector3 Color;
+        /// <summary>Its colour times intensity and range when last seen, baked or not: the brighter and
+        /// wider a lamp, the sooner it is baked.</summary>
+        public float Strength;
         public int SeenFrame;
     }
 
@@ -117,6 +120,7 @@ sealed class BakedLamps
             else l.Still++;
             l.SeenFrame = frame;
             l.Color = new Vector3(d.color.r, d.color.g, d.color.b) * d.intensity;
+            l.Strength = l.Color.Length() * d.range;
             if (enabled && !l.Baked && l.Still >= StillFrames && d.range > 0) waiting.Add(l);
         }
         foreach (Lamp l in lamps.Values)
@@ -150,7 +154,8 @@ sealed class BakedLamps
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // the brightest first, so that where a piece has more lamps than layers the faint ones stay per pixel
-        waiting.Sort(static (a, b) => (b.Color.Length() * b.Range).CompareTo(a.Color.Length() * a.Range));
+        // (by their strength as last seen: a lamp's colour is black until it is baked)
+        waiting.Sort(static (a, b) => b.Strength.CompareTo(a.Strength));
         changed.Clear();
         foreach (Lamp l in waiting)
         {
