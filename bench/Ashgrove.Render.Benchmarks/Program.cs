@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ashgrove.Engine;
 using Ashgrove.Engine.Raylib;

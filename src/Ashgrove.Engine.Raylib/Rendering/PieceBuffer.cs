@@ -24,12 +24,6 @@ sealed unsafe class PieceBuffer : IDisposable
     Vector4[] layers03 = [];
     Vector2[] layers45 = [];
 
-    /// <summary>The vertex array, 0 while nothing is loaded.</summary>
-    public uint Vao => vao;
-
-    public int VertexCount { get; private set; }
-    public int IndexCount { get; private set; }
-
     /// <summary>Loads <paramref name="pieces"/> in their order, dropping what was loaded before,
     /// and writes where each went into <paramref name="ranges"/>.</summary>
     public void Load(List<MeshData> pieces, Span<MeshRange> ranges)
@@ -41,8 +35,6 @@ sealed unsafe class PieceBuffer : IDisposable
             vertices += d.VertexCount;
             indices += d.Indices.Count;
         }
-        VertexCount = vertices;
-        IndexCount = indices;
         if (vertices == 0) return;
         // the layers stay on the CPU, in arrays that only grow: merging the house again (the end
         // of the opening does) allocates nothing; the rest goes from the pieces straight to the GPU
@@ -117,10 +109,6 @@ sealed unsafe class PieceBuffer : IDisposable
 
     /// <summary>The most light a layer holds: below one, so that it never reaches the next lamp's index.</summary>
     public const float MaxShare = 0.999f;
-
-    /// <summary>What a piece's vertex holds in a layer: the lamp's index plus its share (tests read back what a bake wrote).</summary>
-    public float Layer(in MeshRange range, int vertex, int slot) =>
-        slot < 4 ? layers03[range.BaseVertex + vertex][slot] : layers45[range.BaseVertex + vertex][slot - 4];
 
     /// <summary>Sends the piece's share of the layers to the GPU.</summary>
     public void UploadLayers(in MeshRange range, int vertexCount)

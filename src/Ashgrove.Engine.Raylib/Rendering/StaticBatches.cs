@@ -15,7 +15,6 @@ sealed class StaticBatch
 
     /// <summary>The shared vertex array holding it and its lamp layers (null for a mesh of its own).</summary>
     public PieceBuffer? Buffer;
-    public int VertexCount;
 
     public required Material Material;
     public Bounds3 Bounds;
@@ -42,6 +41,9 @@ sealed class StaticBatch
     /// layer <paramref name="slot"/> (see <see cref="PieceBuffer.SetLayer"/>), on the CPU until
     /// <see cref="UploadLayers"/>.</summary>
     public void SetLayer(int slot, float[] light, int index) => Buffer?.SetLayer(Range, VertexCount, slot, light, index);
+
+    /// <summary>Its vertices: only pieces that keep their <see cref="Data"/> take layers.</summary>
+    int VertexCount => Data?.VertexCount ?? 0;
 
     /// <summary>Sends the layers to the GPU.</summary>
     public void UploadLayers() => Buffer?.UploadLayers(Range, VertexCount);
@@ -94,9 +96,6 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
 
     public int Version => builtVersion;
 
-    /// <summary>The vertex array every piece is in.</summary>
-    public PieceBuffer Buffer => buffer;
-
     /// <summary>Rebuilds so far: a steady scene should cause none.</summary>
     public int Rebuilds { get; private set; }
 
@@ -148,7 +147,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
             MeshData data = loaded[n];
             batches.Add(new StaticBatch
             {
-                Range = ranges[n], Buffer = buffer, VertexCount = data.VertexCount,
+                Range = ranges[n], Buffer = buffer,
                 Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
                 Parts = data.Parts.Count is > 0 and <= MaxParts ? [.. data.Parts] : null,

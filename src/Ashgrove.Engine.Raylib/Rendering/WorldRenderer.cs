@@ -77,6 +77,9 @@ sealed unsafe class WorldRenderer : IDisposable
         /// <summary>When only some of a piece's parts may show: their runs of indices, in
         /// <see cref="runs"/> from <see cref="RunStart"/>; 0 draws the whole mesh.</summary>
         public int RunStart, RunCount;
+        /// <summary>Whether the torch's cone can reach it: what a draw cannot use is not compiled
+        /// into its program (worked out once, when the frame is prepared).</summary>
+        public bool Torch;
     }
 
     // runs of indices (first, count) of the pieces drawn in part this frame
@@ -340,6 +343,7 @@ sealed unsafe class WorldRenderer : IDisposable
         {
             Range = range, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
             Distance = Vector3.DistanceSquared(bounds.Center, eye), RunStart = runStart, RunCount = runCount,
+            Torch = !mat.unlit && lighting.Spot.Reaches(bounds),
         };
         if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
@@ -426,9 +430,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Material m = first.Material;
         StaticBatch? batch = m.unlit ? null : first.Batch;
         int n = LampsOf(first, batch, drawLights);
-        // what a draw cannot use is not compiled into its program: the torch where its cone cannot
-        // reach the piece, the texture where the material has none
-        bool torch = lighting.Spot.Reaches(first.Bounds);
+        bool torch = first.Torch;
         triangles = TrianglesOf(first);
         int end = start + 1;
         if (first.Batch?.Buffer is not null && !m.transparent)
@@ -437,7 +439,7 @@ sealed unsafe class WorldRenderer : IDisposable
                 ref readonly Item next = ref span[end];
                 if (next.Batch?.Buffer is null || next.Material != m || next.Range.Vao != first.Range.Vao) break;
                 StaticBatch? nextBatch = m.unlit ? null : next.Batch;
-                if (lighting.Spot.Reaches(next.Bounds) != torch || LampsOf(next, nextBatch, otherLights) != n
+                if (next.Torch != torch || LampsOf(next, nextBatch, otherLights) != n
                     || !SameLamps(drawLights, otherLights, n)) break;
                 triangles += TrianglesOf(next);
             }
@@ -446,7 +448,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Color c = m.color;
         Color e = m.emissionColor;
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
-        bool textured = m.mainTexture is not null;
+        bool textured = m.mainTexture is not null;   // nor the texture where the material has none
         LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, textured, new Vector4(s.X, s.Y, o.X, o.Y),
             new Vector3(e.r, e.g, e.b), m.unlit);
         // the program, texture and vertex array stay bound from draw to draw while they are the
