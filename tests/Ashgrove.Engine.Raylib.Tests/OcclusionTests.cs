@@ -98,6 +98,55 @@ public sealed class OcclusionTests
         Assert.True(new OcclusionCuller(new BoxShapes()).IsVisible(At(new Vector3(0, 0, 10))));
     }
 
+    [Theory]
+    [InlineData(-0.2f, -0.2f, 0.2f, 0.2f, 100f, true)]     // the wall's middle
+    [InlineData(0.8f, 0f, 0.9f, 0.1f, 100f, false)]        // past its right edge (it ends at x 0.73)
+    [InlineData(0.6f, -0.1f, 0.75f, 0.1f, 100f, false)]    // reaching over that edge
+    [InlineData(-0.2f, -0.2f, 0.2f, 0.2f, 3f, false)]      // the wall 4 m off, beyond a far plane at 3 m
+    public void TheWallCoversTheViewOnlyWhollyAndNearerThanTheFarPlane(float x0, float y0, float x1, float y1, float far, bool covered)
+    {
+        var wall = Box(new Vector3(0, 0, 4.2f), new Vector3(6, 4, 0.2f));
+        Assert.Equal(covered, LookAtWall([wall]).Covers(x0, y0, x1, y1, 1f / far));
+    }
+
+    [Fact]
+    public void TheBackdropIsDrawnWhereTheBackgroundShowsAndTheVignetteChangesIt()
+    {
+        var cells = new List<Vector4>();
+        var sky = new Color(0.06f, 0.07f, 0.12f);
+        bool Drawn(float x, float y) => cells.Any(r => x >= r.X && x <= r.Z && y >= r.Y && y <= r.W);
+
+        // nothing in view: the corners and edges, not the untouched middle
+        BackdropCells.Find(cells, sky, LookAtWall([]), 100f);
+        Assert.True(Drawn(-0.99f, -0.99f) && Drawn(0.99f, 0.99f) && Drawn(0f, 0.99f));
+        Assert.False(Drawn(0f, 0f));
+        Assert.False(Drawn(0.3f, -0.3f));
+        // side by side in a row, the cells are joined: a row along the bottom edge is one quad
+        Assert.Single(cells, r => r.Y == -1f);
+
+        // a wall over the middle of the view leaves only the rim round it
+        BackdropCells.Find(cells, sky, LookAtWall([Box(new Vector3(0, 0, 4.2f), new Vector3(6, 4, 0.2f))]), 100f);
+        Assert.True(Drawn(-0.99f, -0.99f));
+        Assert.False(Drawn(0.6f, 0.7f));
+
+        // inside a closed room nothing of the background shows
+        MeshDraw[] room =
+        [
+            Box(new Vector3(0, 0, 3), new Vector3(8, 6, 0.2f)), Box(new Vector3(0, 0, -3), new Vector3(8, 6, 0.2f)),
+            Box(new Vector3(3, 0, 0), new Vector3(0.2f, 6, 8)), Box(new Vector3(-3, 0, 0), new Vector3(0.2f, 6, 8)),
+            Box(new Vector3(0, 2.5f, 0), new Vector3(8, 0.2f, 8)), Box(new Vector3(0, -2.5f, 0), new Vector3(8, 0.2f, 8)),
+        ];
+        BackdropCells.Find(cells, sky, LookAtWall([.. room]), 100f);
+        Assert.Empty(cells);
+
+        // the vignette cannot darken black, and barely a near-black: drawn only towards the corners
+        BackdropCells.Find(cells, Color.black, null, 100f);
+        Assert.Empty(cells);
+        BackdropCells.Find(cells, new Color(0.01f, 0.01f, 0.02f), null, 100f);
+        Assert.True(Drawn(-0.99f, -0.99f));
+        Assert.False(Drawn(0f, 0.6f));
+    }
+
     [Fact]
     public void OnlyClosedBoxesOfSomeSizeAreShells()
     {

@@ -13,8 +13,8 @@ namespace Ashgrove.Engine.Raylib;
 sealed class EffectsRenderer : IDisposable
 {
     readonly GpuResources gpu;
-    readonly Shader shader;
-    readonly int locViewPos, locFogColor, locFog, locVignette;
+    readonly Shader shader, backdrop;
+    readonly int locViewPos, locFogColor, locFog, locVignette, locBackdropVignette;
     readonly RlTexture softDot;
 
     public EffectsRenderer(GpuResources gpu)
@@ -27,6 +27,10 @@ sealed class EffectsRenderer : IDisposable
         locFogColor = GetShaderLocation(shader, "fogColor");
         locFog = GetShaderLocation(shader, "fogParams");
         locVignette = GetShaderLocation(shader, "vignette");
+        backdrop = LoadShaderFromMemory(ShaderSources.FxVertex, ShaderSources.BackdropFragment);
+        if (!IsShaderValid(backdrop))
+            throw new InvalidOperationException("the backdrop shader did not compile (see the log above)");
+        locBackdropVignette = GetShaderLocation(backdrop, "vignette");
         softDot = MakeSoftDot(32);
     }
 
@@ -67,22 +71,30 @@ sealed class EffectsRenderer : IDisposable
 
     /// <summary>
     /// Fills what no surface covered with the camera's background colour, darkened at the corners
-    /// like everything else: a quad just inside the far plane, drawn after the opaque surfaces and
-    /// depth-tested, so only the pixels still empty are shaded.
+    /// like everything else: quads just inside the far plane over the <paramref name="cells"/> of
+    /// the view that need it (<see cref="BackdropCells"/>), drawn after the opaque surfaces and
+    /// depth-tested, through a program that does nothing else.
     /// </summary>
-    public void DrawBackdrop(Color background, in FrameLighting lighting, in Matrix4x4 viewProjection)
+    public void DrawBackdrop(Color background, List<Vector4> cells, in FrameLighting lighting, in Matrix4x4 viewProjection)
     {
-        if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse)) return;
-        Begin(lighting, FrameLighting.NoFog);
+        if (cells.Count == 0 || !Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse)) return;
+        Rlgl.DrawRenderBatchActive();
+        SetShaderValue(backdrop, locBackdropVignette, lighting.Vignette, ShaderUniformDataType.Vec4);
+        BeginShaderMode(backdrop);
+        Rlgl.DisableBackfaceCulling();
         Raylib_cs.Color c = WorldRenderer.ToRl(background.WithAlpha(1f));
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(GpuResources.White.Id);
-        Corner(-1, -1, 0, 1);
-        Corner(1, -1, 1, 1);
-        Corner(1, 1, 1, 0);
-        Corner(-1, 1, 0, 0);
+        foreach (Vector4 r in cells)
+        {
+            Corner(r.X, r.Y, 0, 1);
+            Corner(r.Z, r.Y, 1, 1);
+            Corner(r.Z, r.W, 1, 0);
+            Corner(r.X, r.W, 0, 0);
+        }
         Rlgl.End();
-        End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndShaderMode();
 
         void Corner(float x, float y, float u, float v)
         {
@@ -179,5 +191,6 @@ sealed class EffectsRenderer : IDisposable
     {
         UnloadTexture(softDot);
         UnloadShader(shader);
+        UnloadShader(backdrop);
     }
 }

@@ -109,6 +109,26 @@ sealed class OcclusionCuller
         return false;
     }
 
+    /// <summary>Whether occluders nearer than 1/w = <paramref name="farW"/> cover the whole of a
+    /// rectangle of the view, given in normalised device coordinates (y up), at every buffer pixel
+    /// it touches and the pixels round those: no backdrop can show there.</summary>
+    public bool Covers(float x0, float y0, float x1, float y1, float farW)
+    {
+        if (levels.Length == 0) return false;
+        int px0 = Math.Max((int)MathF.Floor((x0 * 0.5f + 0.5f) * width) - 1, 0);
+        int px1 = Math.Min((int)MathF.Floor((x1 * 0.5f + 0.5f) * width) + 1, width - 1);
+        int py0 = Math.Max((int)MathF.Floor((0.5f - y1 * 0.5f) * height) - 1, 0);
+        int py1 = Math.Min((int)MathF.Floor((0.5f - y0 * 0.5f) * height) + 1, height - 1);
+        float[] depth = levels[0];
+        for (int y = py0; y <= py1; y++)
+        {
+            int row = y * width;
+            for (int x = px0; x <= px1; x++)
+                if (depth[row + x] <= farW) return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// The finer test, for bounds whose nearest corner is not behind everything under their
     /// rectangle (a cellar under the hall's floor reaches nearer than the far end of that floor):

@@ -89,6 +89,15 @@ static class ShaderSources
             color *= 1.0 - vignette.z * vt * vt * (3.0 - 2.0 * vt);
         """;
 
+    /// <summary>What <see cref="VignetteLine"/> takes off a colour (0 nothing, up to
+    /// <see cref="VignetteStrength"/>) at a point q of the view in device coordinates, from
+    /// <paramref name="q2"/> = dot(q, q).</summary>
+    public static float VignetteDarkening(float q2)
+    {
+        float t = Math.Clamp(q2 * 0.98f - 0.3f, 0f, 1f);
+        return VignetteStrength * t * t * (3f - 2f * t);
+    }
+
     /// <summary>The fog factor for a distance, per fog mode, chosen when the shader is compiled
     /// (start, end, density in fogParams).</summary>
     static string FogFunction(FogMode mode) => mode switch
@@ -196,6 +205,24 @@ static class ShaderSources
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>What no surface covered: the background colour, darkened at the corners. Nothing
+    /// else, for it shades every pixel of the sky and the distance.</summary>
+    public static readonly string BackdropFragment = """
+        #version 330
+        in vec4 fragColor;
+
+        uniform vec4 vignette;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 color = fragColor.rgb;
+        """ + VignetteLine + """
+            finalColor = vec4(color, 1.0);
         }
         """;
 
