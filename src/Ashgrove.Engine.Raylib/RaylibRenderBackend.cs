@@ -113,7 +113,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         BeginDrawing();
         Color clear = RenderSettings.current.SkyFor(frame.camera);
         if (offscreen) sceneTarget.Begin(vw, vh);
-        ClearBackground(WorldRenderer.ToRl(clear.WithAlpha(1f)));
+        GlClear.All(clear.WithAlpha(1f));
         world.Issue(frame);
         if (offscreen) sceneTarget.Present(w, h, QualitySettings.brightness);
         long worldDone = Stopwatch.GetTimestamp();
