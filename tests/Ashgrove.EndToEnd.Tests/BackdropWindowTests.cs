@@ -35,18 +35,10 @@ public sealed class BackdropWindowTests
     [InProcessWindowFact]
     public void TheSkyIsTheBackgroundDarkenedTowardsTheCorners()
     {
-        string folder = Directory.CreateTempSubdirectory("ashgrove-backdrop-").FullName;
-        HeadlessHost.ResetEngine();
-        Ashgrove.Engine.Debug.consoleEnabled = false;
-        Application.persistentDataPath = folder;
-        SceneManager.Register(0, "Floor under the sky", new FloorUnderSky());
-        using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = 640, Height = 360 });
-        SceneManager.LoadScene(0);
-        for (int i = 0; i < 5; i++) host.Step();
-        string path = Path.Combine(folder, "sky.png");
-        host.Renderer.RequestScreenshot(path);
-        host.Step();
-        var shot = new Screenshot(path);
+        using var window = new SceneWindow(new FloorUnderSky(), "Floor under the sky");
+        for (int i = 0; i < 5; i++) window.Host.Step();
+        var shot = window.Shot("sky");
+        string path = shot.Path;
 
         // the vignette: full brightness inside a circle of 0.55 in device coordinates, then down
         // smoothly to 30 % at the corners

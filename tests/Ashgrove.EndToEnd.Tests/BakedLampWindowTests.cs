@@ -49,29 +49,24 @@ public sealed class BakedLampWindowTests
     [InProcessWindowFact]
     public void FloorsLitByDifferentBakedLampsShareACallAndKeepTheirOwnLight()
     {
-        string folder = Directory.CreateTempSubdirectory("ashgrove-baked-").FullName;
-        HeadlessHost.ResetEngine();
-        Ashgrove.Engine.Debug.consoleEnabled = false;
-        Application.persistentDataPath = folder;
         var scene = new TwoFloors();
-        SceneManager.Register(0, "Two floors", scene);
-        using var host = new RaylibHost(new RaylibHostOptions { Sound = false, Width = 640, Height = 360 });
-        SceneManager.LoadScene(0);
+        using var window = new SceneWindow(scene, "Two floors");
+        RaylibHost host = window.Host;
         // past the half second a lamp must stand still before it is baked
         for (int i = 0; i < 60; i++) host.Step();
 
-        var baked = Shot(host, folder, "baked");
+        var baked = window.Shot("baked");
         Assert.Equal(1, host.Renderer.WorldDrawCalls);
         host.Renderer.BakeStillLamps = false;
         host.Step();
-        var perPixel = Shot(host, folder, "per-pixel");
+        var perPixel = window.Shot("per-pixel");
         // lit per pixel, the pieces of the two floors take calls of their own (they come in turns by distance)
         Assert.InRange(host.Renderer.WorldDrawCalls, 2, 8);
         host.Renderer.BakeStillLamps = true;
         for (int i = 0; i < 60; i++) host.Step();
         scene.Green!.enabled = false;
         host.Step();
-        var greenOff = Shot(host, folder, "green-off");
+        var greenOff = window.Shot("green-off");
 
         // the floors' middles under the lamps: the west one left of the view's middle
         var (westX, eastX, y) = (baked.Width / 4, baked.Width * 3 / 4, baked.Height / 2);
@@ -89,13 +84,5 @@ public sealed class BakedLampWindowTests
         var offEast = greenOff.Mean(eastX - 10, y - 10, 20, 20);
         Assert.InRange(offWest.R / bw.R, 0.95, 1.05);
         Assert.True(offEast.G < 20, $"the east floor should go dark with its lamp off, is {offEast} ({greenOff.Path})");
-    }
-
-    static Screenshot Shot(RaylibHost host, string folder, string name)
-    {
-        string path = Path.Combine(folder, name + ".png");
-        host.Renderer.RequestScreenshot(path);
-        host.Step();
-        return new Screenshot(path);
     }
 }

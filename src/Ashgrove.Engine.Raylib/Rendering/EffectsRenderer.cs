@@ -86,20 +86,19 @@ sealed class EffectsRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (Vector4 r in cells)
         {
-            Corner(r.X, r.Y, 0, 1);
-            Corner(r.Z, r.Y, 1, 1);
-            Corner(r.Z, r.W, 1, 0);
-            Corner(r.X, r.W, 0, 0);
+            Corner(r.X, r.Y);
+            Corner(r.Z, r.Y);
+            Corner(r.Z, r.W);
+            Corner(r.X, r.W);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        EndShaderMode();
+        End();
 
-        void Corner(float x, float y, float u, float v)
+        // the program reads no texture: the corners need no texture coordinates
+        void Corner(float x, float y)
         {
             Vector4 p = Vector4.Transform(new Vector4(x, y, 0.9999f, 1f), inverse);
-            Vertex(new Vector3(p.X, p.Y, p.Z) / p.W, u, v, c);
+            Vertex(new Vector3(p.X, p.Y, p.Z) / p.W, 0f, 0f, c);
         }
     }
 

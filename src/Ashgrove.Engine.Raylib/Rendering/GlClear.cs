@@ -16,16 +16,13 @@ static partial class GlClear
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void Clear(uint mask);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glClearStencil")]
-    private static partial void ClearStencil(int value);
-
-    /// <summary>The whole frame to <paramref name="color"/>, the depth to the far plane, the stencil to 0.</summary>
+    /// <summary>The whole frame to <paramref name="color"/>, the depth to the far plane, the stencil
+    /// to 0 (OpenGL's clear value, which nothing here changes).</summary>
     public static void All(Color color)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Color c = WorldRenderer.ToRl(color);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        ClearStencil(0);
         Clear(ColorBit | DepthBit | StencilBit);
     }
 }

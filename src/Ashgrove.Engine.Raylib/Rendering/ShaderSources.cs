@@ -80,12 +80,16 @@ static class ShaderSources
     /// torch points and the corners of a room stay uncertain.</summary>
     public const float VignetteStrength = 0.7f;
 
+    // the vignette leaves alone what lies inside dot(q, q) * Reach - Start <= 0 (q in device
+    // coordinates: an ellipse of 55 % of the half-screen) and is at its darkest from 1 on
+    const float VignetteReach = 0.98f, VignetteStart = 0.3f;
+
     /// <summary>The screen-corner darkening as a line of GLSL that scales <c>color</c>: full
     /// brightness inside an ellipse of 55 % of the half-screen, fading smoothly to the corners.
     /// Done in the shaders rather than as a pass of its own, which would blend every pixel again.</summary>
-    const string VignetteLine = """
+    static readonly string VignetteLine = $"""
             vec2 vq = gl_FragCoord.xy * vignette.xy - 1.0;
-            float vt = clamp(dot(vq, vq) * 0.98 - 0.3, 0.0, 1.0);
+            float vt = clamp(dot(vq, vq) * {Glsl(VignetteReach)} - {Glsl(VignetteStart)}, 0.0, 1.0);
             color *= 1.0 - vignette.z * vt * vt * (3.0 - 2.0 * vt);
         """;
 
@@ -94,9 +98,11 @@ static class ShaderSources
     /// <paramref name="q2"/> = dot(q, q).</summary>
     public static float VignetteDarkening(float q2)
     {
-        float t = Math.Clamp(q2 * 0.98f - 0.3f, 0f, 1f);
+        float t = Math.Clamp(q2 * VignetteReach - VignetteStart, 0f, 1f);
         return VignetteStrength * t * t * (3f - 2f * t);
     }
+
+    static string Glsl(float value) => value.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The fog factor for a distance, per fog mode, chosen when the shader is compiled
     /// (start, end, density in fogParams).</summary>

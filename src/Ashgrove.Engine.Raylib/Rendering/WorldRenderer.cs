@@ -142,12 +142,15 @@ sealed unsafe class WorldRenderer : IDisposable
         occlude = camera.useOcclusionCulling;
         FindMovingShells(frame.meshes);
         if (occlude) occlusion.Begin(movingShells, ViewProjection, frustum, eye, near, width, height);
-        BackdropCells.Find(backdrop, RenderSettings.current.SkyFor(camera), occlude ? occlusion : null, far);
+        background = RenderSettings.current.SkyFor(camera);
+        BackdropCells.Find(backdrop, background, occlude ? occlusion : null, far);
         OcclusionMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         CollectItems(frame);
     }
 
-    // rectangles of the view (x0, y0, x1, y1 in normalised device coordinates) the backdrop fills
+    // the background colour, and the rectangles of the view (x0, y0, x1, y1 in normalised device
+    // coordinates) the backdrop fills with it
+    Color background;
     readonly List<Vector4> backdrop = [];
 
     /// <summary>Draws what <see cref="Prepare"/> chose, into the frame begun by the caller.</summary>
@@ -189,7 +192,7 @@ sealed unsafe class WorldRenderer : IDisposable
         else DrawOpaque();
         Unbind();
         Rlgl.DisableDepthMask();
-        effects.DrawBackdrop(RenderSettings.current.SkyFor(frame.camera), backdrop, lighting, ViewProjection);
+        effects.DrawBackdrop(background, backdrop, lighting, ViewProjection);
         BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < transparent.Count;) i = DrawGroup(transparent, i, out _);
         Unbind();
