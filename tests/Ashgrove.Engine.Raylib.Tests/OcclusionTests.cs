@@ -180,4 +180,16 @@ public sealed class OcclusionTests
         Assert.Equal(2, pieces.Count(d => !d.Shell));
         Assert.All(pieces.Where(d => !d.Shell), d => Assert.True(d.Bounds.Max.X - d.Bounds.Min.X <= 4f));
     }
+
+    [Fact]
+    public void APiecesPartsAreDrawnNearestFirstInAsFewRunsAsTheirOrderAllows()
+    {
+        // four parts one after another in the index array: the far wall first, as merged
+        List<(float distance, int first, int count)> shown = [(81, 0, 6), (4, 6, 12), (9, 18, 6), (1, 30, 3)];
+        List<(int first, int count)> runs = [(100, 3)];   // another piece's, left alone
+        Assert.Equal(3, WorldRenderer.AddRunsNearestFirst(shown, runs));
+        // the nearest alone (the part before it is not drawn), then the next two, which follow
+        // each other in the array, in one run, then the farthest
+        Assert.Equal([(100, 3), (30, 3), (6, 18), (0, 6)], runs);
+    }
 }

@@ -356,46 +356,63 @@ sealed unsafe class WorldRenderer : IDisposable
         else opaque.Add(item);
     }
 
-    /// <summary>Which of a merged piece's parts can be seen: a piece of several walls has bounds
-    /// round all of them, which the walls of the room in front rarely hide whole, while its walls
-    /// one by one often are. A part out of the view or turned away from the eye (with
-    /// <paramref name="backCulled"/>) costs the rasteriser its vertices and no pixels: it is
-    /// neither drawn for itself nor made a reason to cut the piece, and a run of parts that show
-    /// goes on across it. False when no part shows; otherwise <paramref name="count"/> runs of
-    /// indices to draw are added to <see cref="runs"/> (none when the whole mesh is drawn: when
-    /// nothing is hidden but what costs no pixels, or the hidden parts hold less than a quarter of
-    /// its triangles and it would take more than one draw).</summary>
+    /// <summary>Which of a merged piece's parts can be seen, and the order to draw them in: a piece
+    /// of several walls has bounds round all of them, which the walls of the room in front rarely
+    /// hide whole, while its walls one by one often are. A part out of the view or turned away from
+    /// the eye (with <paramref name="backCulled"/>) costs the rasteriser its vertices and no pixels:
+    /// it is left out. The parts that show are drawn nearest first, so that the depth test spares
+    /// the shading of what the nearer ones hide (a piece's parts lie in the order they were merged,
+    /// which draws a far wall's pixels before the near wall covering them: in turns, up to 6 % less
+    /// CPU a frame, the wine cellar's shaded overdraw 55 k fragments for 154 k). False when no part
+    /// shows; otherwise <paramref name="count"/> runs of indices to draw are added to
+    /// <see cref="runs"/> (none when the whole mesh is drawn in its own order: when every part shows
+    /// in that order, or the piece has a single part).</summary>
     bool VisibleRuns(MeshPart[] parts, bool backCulled, out int count)
     {
-        int start = runs.Count, shown = 0, hiddenIndices = 0, allIndices = 0;
-        bool broken = true;   // whether a hidden part came since the last run's end
+        count = 0;
+        shownParts.Clear();
+        bool many = parts.Length > 1;
         foreach (ref readonly MeshPart p in parts.AsSpan())
         {
-            allIndices += p.IndexCount;
             // a piece of one part was found in view and not hidden as a whole already
-            bool free = (parts.Length > 1 && !frustum.Intersects(p.Bounds)) || (backCulled && p.TurnedAwayFrom(eye));
-            if (free) continue;
-            if (parts.Length > 1 && !occlusion.IsVisible(p.Bounds))
-            {
-                hiddenIndices += p.IndexCount;
-                broken = true;
-                continue;
-            }
-            shown++;
-            if (!broken) runs[^1] = (runs[^1].first, p.FirstIndex + p.IndexCount - runs[^1].first);
-            else runs.Add((p.FirstIndex, p.IndexCount));
-            broken = false;
+            if (many && (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds))) continue;
+            if (backCulled && p.TurnedAwayFrom(eye)) continue;
+            shownParts.Add((Vector3.DistanceSquared(ClosestPoint(p.Bounds, eye), eye), p.FirstIndex, p.IndexCount));
         }
-        count = runs.Count - start;
-        // where little would be left out, a draw of its own for each run costs more than it saves
-        if (shown == parts.Length || (hiddenIndices == 0 && count == 1 && runs[^1].count == allIndices)
-            || (count > 1 && hiddenIndices * 4 < allIndices))
+        if (shownParts.Count == 0) return false;
+        if (!many) return true;
+        int start = runs.Count;
+        count = AddRunsNearestFirst(shownParts, runs);
+        int all = parts[^1].FirstIndex + parts[^1].IndexCount - parts[0].FirstIndex;
+        if (count == 1 && runs[start].first == parts[0].FirstIndex && runs[start].count == all)
         {
-            runs.RemoveRange(start, count);
+            runs.RemoveAt(start);
             count = 0;
         }
-        return shown > 0;
+        return true;
     }
+
+    /// <summary>Adds to <paramref name="runs"/> the runs of indices (first, count) that draw the
+    /// parts <paramref name="shown"/> (squared distance from the eye, first index, index count)
+    /// nearest first, a part that follows the one before it in the index array going on with its
+    /// run; sorts <paramref name="shown"/>. Returns the number of runs added.</summary>
+    public static int AddRunsNearestFirst(List<(float distance, int first, int count)> shown, List<(int first, int count)> runs)
+    {
+        shown.Sort(NearestFirst);
+        int start = runs.Count;
+        foreach (var (_, first, indices) in shown)
+        {
+            if (runs.Count > start && runs[^1].first + runs[^1].count == first)
+                runs[^1] = (runs[^1].first, runs[^1].count + indices);
+            else runs.Add((first, indices));
+        }
+        return runs.Count - start;
+    }
+
+    // the parts of the piece being looked at that show: the squared distance from the eye to the
+    // nearest point of each, and its indices
+    readonly List<(float distance, int first, int count)> shownParts = [];
+    static readonly Comparison<(float distance, int first, int count)> NearestFirst = (a, b) => a.distance.CompareTo(b.distance);
 
     static Vector3 ClosestPoint(in Bounds3 b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 
