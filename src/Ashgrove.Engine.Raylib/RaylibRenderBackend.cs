@@ -30,6 +30,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         set => world.Baked.Enabled = value;
     }
 
+    /// <summary>Whether the merged house leaves out the faces, and the parts of faces, that other
+    /// boxes lying against them cover (on by default); off, everything is merged again from the
+    /// next frame with every face, as a comparison.</summary>
+    public bool LeaveOutCoveredFaces
+    {
+        get => world.LeaveOutCoveredFaces;
+        set => world.LeaveOutCoveredFaces = value;
+    }
+
     /// <summary>Milliseconds spent baking lamp light so far, and the lamps baked.</summary>
     public double BakeMilliseconds => world.Baked.BakeMilliseconds;
     public int LampsBaked => world.Baked.LampsBaked;

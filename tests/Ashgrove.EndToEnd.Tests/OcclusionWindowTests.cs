@@ -8,8 +8,9 @@ namespace Ashgrove.EndToEnd.Tests;
 /// <summary>
 /// The house in a window of this process: at places where leaving out a hidden piece by mistake
 /// would show (the menu's view from outside, doorways, the stairs, the landing over the hall, the
-/// cellar stairwell), each view is drawn twice, with the pieces hidden behind walls, floors and
-/// closed doors left out and with everything drawn. The two pictures must be the same.
+/// cellar stairwell), each view is drawn with the pieces hidden behind walls, floors and closed
+/// doors left out and with everything drawn, and with the faces that other boxes cover left out of
+/// the merged house and kept. The pictures must be the same.
 /// </summary>
 [Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class OcclusionWindowTests
@@ -30,6 +31,9 @@ public sealed class OcclusionWindowTests
     ];
 
     const int SeamPixels = 16;
+
+    /// <summary>Frames for a fresh merge's lamps to be baked (they wait to have stood still).</summary>
+    const int BakeFrames = 40;
 
     [InProcessWindowFact]
     public void LeavingOutHiddenPiecesChangesNothingOnScreen()
@@ -108,18 +112,38 @@ public sealed class OcclusionWindowTests
         host.Step();
         host.Renderer.BakeStillLamps = true;
         host.Step();
+        // and with every face merged, those that boxes lying against them cover too (the house is
+        // merged again, and its lamps baked again once they have stood still for a while)
+        string allFaces = Path.Combine(folder, $"{name}-covered-faces-kept.png");
+        host.Renderer.LeaveOutCoveredFaces = false;
+        for (int i = 0; i < BakeFrames; i++) host.Step();
+        host.Renderer.RequestScreenshot(allFaces);
+        host.Step();
+        host.Renderer.LeaveOutCoveredFaces = true;
+        host.Step();   // the next view settles for as long
         Time.timeScale = 1f;
         Captions.on = captions;
 
         CompareLight(name, new Screenshot(with), new Screenshot(perPixel), failures);
-        Screenshot a = new(with), b = new(without);
+        CompareSame(name, "with the hidden pieces drawn", new Screenshot(with), new Screenshot(without), 6, failures);
+        // merged again, the pieces are joined a little differently, and a lamp baked into one may
+        // be lit per pixel in the other: a few levels of light apart here and there
+        CompareSame(name, "with the covered faces drawn", new Screenshot(with), new Screenshot(allFaces), 24, failures);
+        // a view where nothing was hidden would test nothing
+        if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
+    }
+
+    /// <summary>Counts the pixels that differ between two pictures of a view by more than
+    /// <paramref name="tolerance"/> (the three channels' differences summed).</summary>
+    static void CompareSame(string name, string how, Screenshot a, Screenshot b, int tolerance, List<string> failures)
+    {
         int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 0; y < a.Height; y++)
             for (int x = 0; x < a.Width; x++)
             {
                 var (r1, g1, b1) = a[x, y];
                 var (r2, g2, b2) = b[x, y];
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) <= 6) continue;
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) <= tolerance) continue;
                 differing++;
                 (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
             }
@@ -127,9 +151,7 @@ public sealed class OcclusionWindowTests
         // then; through it shows whatever lies behind, or the dark when that was left out. A piece
         // left out by mistake, even a key across the room, covers far more.
         if (differing > SeamPixels)
-            failures.Add($"{name}: {differing} pixels differ in x {x0}..{x1}, y {y0}..{y1} ({hidden} pieces left out), see {with}");
-        // a view where nothing was hidden would test nothing
-        if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
+            failures.Add($"{name}: {differing} pixels differ {how}, in x {x0}..{x1}, y {y0}..{y1}, see {a.Path} and {b.Path}");
     }
 
     /// <summary>Baked lamp light against the same lamps lit per pixel: not the same picture (walls now

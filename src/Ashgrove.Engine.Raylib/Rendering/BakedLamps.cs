@@ -51,7 +51,7 @@ sealed class BakedLamps
     const int ForgetFrames = 600;
     readonly List<BoxShapes.WorldBox> blockers = [];
     readonly BakeCache cache = new();
-    int builtVersion = int.MinValue;
+    int bakedMerge = -1;   // the merge (by its count) the pieces' bakes belong to
     int frame;
 
     /// <summary>Whether lamps are baked at all (tests and comparisons turn it off: every lamp is
@@ -63,7 +63,7 @@ sealed class BakedLamps
         {
             if (value == enabled) return;
             enabled = value;
-            builtVersion = int.MinValue;
+            bakedMerge = -1;
         }
     }
 
@@ -80,10 +80,10 @@ sealed class BakedLamps
     public void Update(StaticBatches statics, List<LightDraw> lights)
     {
         frame++;
-        if (statics.Version != builtVersion)
+        if (statics.Rebuilds != bakedMerge)
         {
             // a new merge: its pieces hold nothing yet, every lamp is baked again (mostly from the cache)
-            builtVersion = statics.Version;
+            bakedMerge = statics.Rebuilds;
             cache.NextGeneration();
             foreach (StaticBatch b in statics.Batches)
             {

@@ -8,8 +8,10 @@ namespace Ashgrove.Engine.Raylib;
 /// floor's edge inside the walls round it. Such a face is covered all over by other static solid
 /// boxes lying against it (within <see cref="Gap"/> in front of it) or reaching through it. Drawn,
 /// it is shaded whenever it is drawn before what covers it, which the software rasteriser pays
-/// for in full; left out, it costs nothing. Only boxes along the world's axes are looked at; a
-/// face of a turned box is always kept.
+/// for in full; left out, it costs nothing. Where they cover a face in part, the rectangles they
+/// cover are handed to the merge (<see cref="FaceCovers"/>), which leaves out the face's triangles
+/// lying wholly under them. Only boxes along the world's axes are looked at; a face of a turned box
+/// is always kept.
 /// </summary>
 sealed class CoveredFaces
 {
@@ -22,15 +24,12 @@ sealed class CoveredFaces
     /// touching the face from behind does not count.</summary>
     const float Reach = 0.001f;
 
-    /// <summary>What is left of a face narrower than this is taken as covered (it would be a
-    /// sliver between two boxes meeting edge to edge).</summary>
-    const float Sliver = 0.002f;
-
     const float CellSize = 4f;
 
     readonly List<Bounds3> boxes = [];
     readonly Dictionary<(int, int, int), List<int>> cells = [];
-    readonly List<(float u0, float v0, float u1, float v1)> left = [], next = [];
+    // what is left of the face being looked at (a sliver between two boxes meeting edge to edge counts as covered)
+    readonly RectangleRemainder left = new();
     readonly HashSet<int> seen = [];
 
     /// <summary>The six ways a face can look along the axes are the bits of a mask, in the order
@@ -87,24 +86,35 @@ sealed class CoveredFaces
     }
 
     /// <summary>The faces of <paramref name="box"/> covered by the boxes given (the box itself
-    /// among them does not count), as a mask of ways (<see cref="AllWays"/>); 0 for a turned box.</summary>
-    public int Covered(in BoxShapes.WorldBox box)
+    /// among them does not count), as a mask of ways (<see cref="AllWays"/>); 0 for a turned box.
+    /// With <paramref name="covers"/>, a face other boxes cover in part adds the rectangles they
+    /// cover of it.</summary>
+    public int Covered(in BoxShapes.WorldBox box, FaceCovers? covers)
     {
         if (!AlongAxes(box)) return 0;
         Bounds3 a = box.Bounds;
         int mask = 0;
         for (int way = 0; way < 6; way++)
-            if (FaceCovered(a, way)) mask |= 1 << way;
+        {
+            int before = covers?.Count ?? 0;
+            if (FaceCovered(a, way, covers))
+            {
+                mask |= 1 << way;
+                covers?.TrimTo(before);
+            }
+        }
         return mask;
     }
 
-    bool FaceCovered(in Bounds3 a, int way)
+    /// <summary>The covered faces of <paramref name="box"/>, as <see cref="Covered(in BoxShapes.WorldBox, FaceCovers?)"/>.</summary>
+    public int Covered(in BoxShapes.WorldBox box) => Covered(box, null);
+
+    bool FaceCovered(in Bounds3 a, int way, FaceCovers? covers)
     {
         int n = way / 2, u = (n + 1) % 3, v = (n + 2) % 3;
         bool plus = way % 2 == 0;
         float plane = plus ? a.Max[n] : a.Min[n];
-        left.Clear();
-        left.Add((a.Min[u], a.Min[v], a.Max[u], a.Max[v]));
+        left.Reset(a.Min[u], a.Min[v], a.Max[u], a.Max[v]);
         // the boxes near the face: those whose cells the thin slab in front of it touches
         Bounds3 front = a;
         front.Min[n] = plus ? plane : plane - Gap;
@@ -125,38 +135,15 @@ sealed class CoveredFaces
                             ? b.Min[n] <= plane + Gap && b.Max[n] >= plane + Reach
                             : b.Max[n] >= plane - Gap && b.Min[n] <= plane - Reach;
                         if (!against) continue;
-                        Cut(b.Min[u], b.Min[v], b.Max[u], b.Max[v]);
-                        if (left.Count == 0) return true;
+                        float u0 = MathF.Max(b.Min[u], a.Min[u]), v0 = MathF.Max(b.Min[v], a.Min[v]);
+                        float u1 = MathF.Min(b.Max[u], a.Max[u]), v1 = MathF.Min(b.Max[v], a.Max[v]);
+                        if (u1 <= u0 || v1 <= v0) continue;
+                        covers?.Add(new FaceCovers.Cover(way, u0, v0, u1, v1));
+                        left.Take(u0, v0, u1, v1);
+                        if (left.Empty) return true;
                     }
                 }
         return false;
-    }
-
-    /// <summary>Takes a covering rectangle away from what is left of the face.</summary>
-    void Cut(float u0, float v0, float u1, float v1)
-    {
-        next.Clear();
-        foreach (var r in left)
-        {
-            if (u1 <= r.u0 || u0 >= r.u1 || v1 <= r.v0 || v0 >= r.v1)
-            {
-                next.Add(r);
-                continue;
-            }
-            // what sticks out on each side, as up to four rectangles
-            Keep(r.u0, r.v0, MathF.Min(u0, r.u1), r.v1);
-            Keep(MathF.Max(u1, r.u0), r.v0, r.u1, r.v1);
-            float cu0 = MathF.Max(u0, r.u0), cu1 = MathF.Min(u1, r.u1);
-            Keep(cu0, r.v0, cu1, MathF.Min(v0, r.v1));
-            Keep(cu0, MathF.Max(v1, r.v0), cu1, r.v1);
-        }
-        left.Clear();
-        left.AddRange(next);
-    }
-
-    void Keep(float u0, float v0, float u1, float v1)
-    {
-        if (u1 - u0 > Sliver && v1 - v0 > Sliver) next.Add((u0, v0, u1, v1));
     }
 
     static void Cells(in Bounds3 b, out (int x, int y, int z) lo, out (int x, int y, int z) hi)

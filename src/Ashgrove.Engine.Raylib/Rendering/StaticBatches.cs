@@ -83,6 +83,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     readonly List<BoxShapes.WorldBox> shells = [];
     readonly StaticMerger merger = NewMerger();
     readonly CoveredFaces covered = new();
+    readonly FaceCovers covers = new();
     readonly List<int> shellOf = [];
     readonly PieceBuffer buffer = new();
     readonly List<MeshData> loaded = [];
@@ -94,10 +95,23 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
     /// <summary>The static shells as boxes: what stands between a lamp and a surface.</summary>
     public List<BoxShapes.WorldBox> Shells => shells;
 
-    public int Version => builtVersion;
-
-    /// <summary>Rebuilds so far: a steady scene should cause none.</summary>
+    /// <summary>Rebuilds so far: a steady scene should cause none (lamps are baked again after each).</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Whether faces and the parts of faces that other shells cover are left out (on by
+    /// default); changing it merges everything again at the next update.</summary>
+    public bool LeaveOutCovered
+    {
+        get => leaveOutCovered;
+        set
+        {
+            if (value == leaveOutCovered) return;
+            leaveOutCovered = value;
+            builtVersion = int.MinValue;
+        }
+    }
+
+    bool leaveOutCovered = true;
 
     /// <summary>Rebuilds from the frame's static, opaque draws when <paramref name="version"/> moved on.</summary>
     public void Update(List<MeshDraw> draws, int version, List<LightDraw>? lamps = null)
@@ -125,9 +139,10 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
         {
             MeshDraw d = draws[i];
             if (!d.isStatic || d.material.transparent) continue;
-            int hidden = shellOf[i] >= 0 ? covered.Covered(shells[shellOf[i]]) : 0;
+            covers.Clear();
+            int hidden = shellOf[i] >= 0 && leaveOutCovered ? covered.Covered(shells[shellOf[i]], covers) : 0;
             if (hidden == CoveredFaces.AllWays) continue;   // inside the walls round it: nothing of it shows
-            if (!merger.Add(d.mesh, d.localToWorld, d.material, shellOf[i] >= 0, hidden))
+            if (!merger.Add(d.mesh, d.localToWorld, d.material, shellOf[i] >= 0, hidden, covers))
                 Debug.LogWarning($"Mesh '{d.mesh.name}' has a triangle index past its vertices; not drawn.");
         }
         // every piece in one vertex array, in the merger's order

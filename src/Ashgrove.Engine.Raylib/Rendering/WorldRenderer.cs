@@ -59,6 +59,13 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws of the last frame that were merged static pieces (the rest moved or were see-through).</summary>
     public int StaticDraws { get; private set; }
 
+    /// <summary>See <see cref="StaticBatches.LeaveOutCovered"/> (comparisons turn it off).</summary>
+    public bool LeaveOutCoveredFaces
+    {
+        get => statics.LeaveOutCovered;
+        set => statics.LeaveOutCovered = value;
+    }
+
     /// <summary>The lamps baked into the merged house (tests and comparisons turn it off).</summary>
     public BakedLamps Baked => baked;
 
