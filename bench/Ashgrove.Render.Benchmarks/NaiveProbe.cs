@@ -63,7 +63,7 @@ sealed unsafe class NaiveProbe : IDisposable
                 ViewPos = eye, Ambient = new Vector3(0.04f, 0.04f, 0.06f), FogColor = new Vector3(0.01f),
                 Fog = new Vector3(5, 35, 0), Spot = spot,
             });
-            litMaterial.Shader = this.lit.Prepare(lamps, true, true, new Vector4(1, 1, 0, 0), Vector3.Zero, false).Shader;
+            litMaterial.Shader = this.lit.Prepare(lamps, true, false, true, new Vector4(1, 1, 0, 0), Vector3.Zero, false).Shader;
             m = litMaterial;
         }
         foreach (Matrix4x4 w in worlds) DrawMesh(cube, m, Matrix4x4.Transpose(w));

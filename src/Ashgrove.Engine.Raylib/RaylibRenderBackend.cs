@@ -39,6 +39,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         set => world.LeaveOutCoveredFaces = value;
     }
 
+    /// <summary>Whether a lamp carried at the eye (the player's faint light) is lit from the
+    /// vertices' way to the eye (on by default); off, it is lit per pixel as a point light, as a
+    /// comparison.</summary>
+    public bool EyeLampApart
+    {
+        get => world.EyeLampApart;
+        set => world.EyeLampApart = value;
+    }
+
     /// <summary>Milliseconds spent baking lamp light so far, and the lamps baked.</summary>
     public double BakeMilliseconds => world.Baked.BakeMilliseconds;
     public int LampsBaked => world.Baked.LampsBaked;

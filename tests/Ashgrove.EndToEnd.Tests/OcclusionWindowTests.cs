@@ -9,8 +9,9 @@ namespace Ashgrove.EndToEnd.Tests;
 /// The house in a window of this process: at places where leaving out a hidden piece by mistake
 /// would show (the menu's view from outside, doorways, the stairs, the landing over the hall, the
 /// cellar stairwell), each view is drawn with the pieces hidden behind walls, floors and closed
-/// doors left out and with everything drawn, and with the faces that other boxes cover left out of
-/// the merged house and kept. The pictures must be the same.
+/// doors left out and with everything drawn, with the faces that other boxes cover left out of
+/// the merged house and kept, and with the player's own light lit apart and as any lamp. The
+/// pictures must be the same.
 /// </summary>
 [Collection(InProcessWindowFactAttribute.Collection)]
 public sealed class OcclusionWindowTests
@@ -104,6 +105,13 @@ public sealed class OcclusionWindowTests
         host.Renderer.RequestScreenshot(without);
         host.Step();
         camera.useOcclusionCulling = true;
+        // with the player's own faint light lit per pixel as any lamp, not from the vertices' way to the eye
+        string eyeLampPerPixel = Path.Combine(folder, $"{name}-eye-lamp-per-pixel.png");
+        host.Renderer.EyeLampApart = false;
+        host.Step();
+        host.Renderer.RequestScreenshot(eyeLampPerPixel);
+        host.Step();
+        host.Renderer.EyeLampApart = true;
         // and with every lamp lit per pixel, as before lamps were baked
         string perPixel = Path.Combine(folder, $"{name}-lamps-per-pixel.png");
         host.Renderer.BakeStillLamps = false;
@@ -129,6 +137,7 @@ public sealed class OcclusionWindowTests
         // merged again, the pieces are joined a little differently, and a lamp baked into one may
         // be lit per pixel in the other: a few levels of light apart here and there
         CompareSame(name, "with the covered faces drawn", new Screenshot(with), new Screenshot(allFaces), 24, failures);
+        CompareSame(name, "with the lamp at the eye lit per pixel", new Screenshot(with), new Screenshot(eyeLampPerPixel), 6, failures);
         // a view where nothing was hidden would test nothing
         if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
     }

@@ -57,6 +57,10 @@ struct FrameLighting
     public SpotLightData Spot;
     /// <summary>2 / width, 2 / height of the view, and the strength of its darkened corners.</summary>
     public Vector4 Vignette;
+    /// <summary>A lamp carried at the eye (the player's own faint light), lit from the way from each
+    /// vertex to the eye rather than as a point light; <see cref="EyeOn"/> false when there is none.</summary>
+    public PointLightData Eye;
+    public bool EyeOn;
 
     public static readonly Vector3 NoFog = new(1e9f, 2e9f, 0);
 }
@@ -66,13 +70,13 @@ struct FrameLighting
 sealed class LitShader : IDisposable
 {
     static readonly FogMode[] FogModes = [FogMode.Linear, FogMode.Exponential, FogMode.ExponentialSquared];
-    // by lamp count, fog, torch and texture
-    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length * 4];
+    // by lamp count, fog, torch, the lamp at the eye and texture
+    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length * 8];
     FrameLighting frame;
     int frameStamp;
 
     /// <summary>The program with no lamps, for the default material.</summary>
-    public Shader DefaultShader => Get(0, FogMode.Linear, false, true).Shader;
+    public Shader DefaultShader => Get(0, FogMode.Linear, false, false, true).Shader;
 
     public void BeginFrame(in FrameLighting lighting)
     {
@@ -84,17 +88,18 @@ sealed class LitShader : IDisposable
     public int FrameStamp => frameStamp;
 
     /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up), with or
-    /// without the torch and a texture, current with this frame's values and the material's, and
-    /// returns it for the draw.</summary>
-    public Variant Prepare(ReadOnlySpan<PointLightData> points, bool torch, bool textured, Vector4 texTransform, Vector3 emission, bool unlit)
+    /// without the torch, the lamp at the eye and a texture, current with this frame's values and
+    /// the material's, and returns it for the draw.</summary>
+    public Variant Prepare(ReadOnlySpan<PointLightData> points, bool torch, bool eye, bool textured, Vector4 texTransform, Vector3 emission, bool unlit)
     {
         if (unlit)
         {
             points = default;
             torch = false;
+            eye = false;
         }
         // unlit surfaces are not fogged: the linear program with the fog pushed out of reach
-        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog), torch, textured);
+        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog), torch, eye, textured);
         v.Set(frame, frameStamp, points, texTransform, emission, unlit);
         return v;
     }
@@ -102,12 +107,12 @@ sealed class LitShader : IDisposable
     static FogMode FogModeOf(Vector3 fog) =>
         fog.Z > 0 ? FogMode.ExponentialSquared : fog.Z < 0 ? FogMode.Exponential : FogMode.Linear;
 
-    Variant Get(int lights, FogMode fog, bool torch, bool textured)
+    Variant Get(int lights, FogMode fog, bool torch, bool eye, bool textured)
     {
         int slot = 0;
         while (ShaderSources.PointLightVariants[slot] < lights) slot++;
-        int index = ((slot * FogModes.Length + Array.IndexOf(FogModes, fog)) * 2 + (torch ? 1 : 0)) * 2 + (textured ? 1 : 0);
-        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog, torch, textured);
+        int index = (((slot * FogModes.Length + Array.IndexOf(FogModes, fog)) * 2 + (torch ? 1 : 0)) * 2 + (eye ? 1 : 0)) * 2 + (textured ? 1 : 0);
+        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog, torch, eye, textured);
     }
 
     public void Dispose()
@@ -128,6 +133,7 @@ sealed class LitShader : IDisposable
         readonly int locViewPos, locAmbient, locEmission, locFogColor, locFog, locTexTransform, locVignette;
         readonly int locPointPos, locPointColor, locPointInvRange2;
         readonly int locSpotPos, locSpotDir, locSpotColor, locSpotCone, locSpotInvRange2, locBaked;
+        readonly int locEyeColor, locEyeInvRange2;
         readonly Vector3[] baked = new Vector3[ShaderSources.BakedLampTable];
         int bakedStamp = -1;
         readonly Vector3[] pos, color;
@@ -137,12 +143,12 @@ sealed class LitShader : IDisposable
         Vector3 lastEmission = new(float.NaN);
         Vector4 lastTex = new(float.NaN);
 
-        public Variant(int capacity, FogMode fog, bool torch, bool textured)
+        public Variant(int capacity, FogMode fog, bool torch, bool eye, bool textured)
         {
             this.capacity = capacity;
-            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity, torch, textured));
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity, torch, textured, eye));
             if (!IsShaderValid(Shader))
-                throw new InvalidOperationException($"the lighting shader for {capacity} lamps, {fog} fog, torch {torch} and texture {textured} did not compile (see the log above)");
+                throw new InvalidOperationException($"the lighting shader for {capacity} lamps, {fog} fog, torch {torch}, lamp at the eye {eye} and texture {textured} did not compile (see the log above)");
             locVignette = Loc("vignette");
             locMvp = Loc("mvp");
             locModel = Loc("matModel");
@@ -163,6 +169,8 @@ sealed class LitShader : IDisposable
             locSpotCone = Loc("spotCone");
             locSpotInvRange2 = Loc("spotInvRange2");
             locBaked = Loc("bakedColor");
+            locEyeColor = Loc("eyeColor");
+            locEyeInvRange2 = Loc("eyeInvRange2");
             SetShaderValueV(Shader, locBaked, baked, ShaderUniformDataType.Vec3, baked.Length);
             pos = new Vector3[Math.Max(capacity, 1)];
             color = new Vector3[Math.Max(capacity, 1)];
@@ -240,6 +248,12 @@ sealed class LitShader : IDisposable
                 float range = MathF.Max(s.Range, 0.01f);
                 SetShaderValue(Shader, locSpotCone, new Vector4(edge, -outer * edge, core, -inner * core), ShaderUniformDataType.Vec4);
                 SetShaderValue(Shader, locSpotInvRange2, 1f / (range * range), ShaderUniformDataType.Float);
+                if (locEyeColor >= 0)
+                {
+                    float eyeRange = MathF.Max(f.Eye.Range, 0.01f);
+                    SetShaderValue(Shader, locEyeColor, f.EyeOn && !unlit ? f.Eye.Color : Vector3.Zero, ShaderUniformDataType.Vec3);
+                    SetShaderValue(Shader, locEyeInvRange2, 1f / (eyeRange * eyeRange), ShaderUniformDataType.Float);
+                }
             }
             if (emission != lastEmission)
             {

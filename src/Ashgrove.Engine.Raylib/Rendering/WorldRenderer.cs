@@ -87,6 +87,8 @@ sealed unsafe class WorldRenderer : IDisposable
         /// <summary>Whether the torch's cone can reach it: what a draw cannot use is not compiled
         /// into its program (worked out once, when the frame is prepared).</summary>
         public bool Torch;
+        /// <summary>Whether the lamp at the eye reaches it (see <see cref="FrameLighting.Eye"/>).</summary>
+        public bool Eye;
     }
 
     // runs of indices (first, count) of the pieces drawn in part this frame
@@ -275,7 +277,28 @@ sealed unsafe class WorldRenderer : IDisposable
             _ => new Vector3(0, 0, MathF.Max(RenderSettings.fogDensity, 1e-6f)),
         };
         LightPicker.Pick(frame.lights, eye, frustum, frameLights, lightDistances, out lighting.Spot);
+        // the nearest lamp, when it is carried at the eye, is lit apart
+        lighting.EyeOn = EyeLampApart && frameLights.Count > 0
+            && Vector3.DistanceSquared(frameLights[0].Position, eye) <= EyeLampReach * EyeLampReach;
+        if (lighting.EyeOn)
+        {
+            lighting.Eye = frameLights[0];
+            frameLights.RemoveAt(0);
+        }
     }
+
+    /// <summary>Whether a lamp at the eye is lit from the vertices' way to the eye (on by
+    /// default; off, it is a point light like any other, as a comparison).</summary>
+    public bool EyeLampApart { get; set; } = true;
+
+    /// <summary>How near the eye a lamp must be to count as carried there.</summary>
+    const float EyeLampReach = 0.01f;
+
+    /// <summary>Whether the lamp at the eye reaches a draw's bounds and is not baked into its piece.</summary>
+    bool EyeLampReaches(in Bounds3 bounds, Material mat, StaticBatch? batch) =>
+        lighting.EyeOn && !mat.unlit
+        && Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye) <= lighting.Eye.Range * lighting.Eye.Range
+        && (batch is null || !BakedLamps.Holds(batch, lighting.Eye.Source));
 
     readonly List<BoxShapes.WorldBox> movingShells = [];
     readonly List<bool> isShell = [];
@@ -358,6 +381,7 @@ sealed unsafe class WorldRenderer : IDisposable
             Range = range, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
             Distance = Vector3.DistanceSquared(bounds.Center, eye), RunStart = runStart, RunCount = runCount,
             Torch = !mat.unlit && lighting.Spot.Reaches(bounds),
+            Eye = EyeLampReaches(bounds, mat, batch),
         };
         if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
@@ -461,7 +485,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Material m = first.Material;
         StaticBatch? batch = m.unlit ? null : first.Batch;
         int n = LampsOf(first, batch, drawLights);
-        bool torch = first.Torch;
+        bool torch = first.Torch, atEye = first.Eye;
         triangles = TrianglesOf(first);
         int end = start + 1;
         if (first.Batch?.Buffer is not null && !m.transparent)
@@ -470,17 +494,17 @@ sealed unsafe class WorldRenderer : IDisposable
                 ref readonly Item next = ref span[end];
                 if (next.Batch?.Buffer is null || next.Material != m || next.Range.Vao != first.Range.Vao) break;
                 StaticBatch? nextBatch = m.unlit ? null : next.Batch;
-                if (next.Torch != torch || LampsOf(next, nextBatch, otherLights) != n
+                if (next.Torch != torch || next.Eye != atEye || LampsOf(next, nextBatch, otherLights) != n
                     || !SameLamps(drawLights, otherLights, n)) break;
                 triangles += TrianglesOf(next);
             }
 
-        LampsShaded += n;
+        LampsShaded += n + (atEye ? 1 : 0);
         Color c = m.color;
         Color e = m.emissionColor;
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
         bool textured = m.mainTexture is not null;   // nor the texture where the material has none
-        LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, textured, new Vector4(s.X, s.Y, o.X, o.Y),
+        LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, atEye, textured, new Vector4(s.X, s.Y, o.X, o.Y),
             new Vector3(e.r, e.g, e.b), m.unlit);
         // the program, texture and vertex array stay bound from draw to draw while they are the
         // same: the rasteriser re-checks its whole state each time one of them changes
