@@ -94,39 +94,20 @@ public sealed class OcclusionWindowTests
         Captions.Clear();
         host.Step();
         Camera camera = Camera.main!;
-        string with = Path.Combine(folder, $"{name}-hidden-left-out.png"), without = Path.Combine(folder, $"{name}-all.png");
-        camera.useOcclusionCulling = true;
-        host.Step();
-        host.Renderer.RequestScreenshot(with);
-        host.Step();
+        string with = Shoot(host, folder, name, "hidden-left-out", () => camera.useOcclusionCulling = true, 1);
         int hidden = host.Renderer.WorldOccluded;
-        camera.useOcclusionCulling = false;
-        host.Step();
-        host.Renderer.RequestScreenshot(without);
-        host.Step();
+        string without = Shoot(host, folder, name, "all", () => camera.useOcclusionCulling = false, 1);
         camera.useOcclusionCulling = true;
         // with the player's own faint light lit per pixel as any lamp, not from the vertices' way to the eye
-        string eyeLampPerPixel = Path.Combine(folder, $"{name}-eye-lamp-per-pixel.png");
-        host.Renderer.EyeLampApart = false;
-        host.Step();
-        host.Renderer.RequestScreenshot(eyeLampPerPixel);
-        host.Step();
+        string eyeLampPerPixel = Shoot(host, folder, name, "eye-lamp-per-pixel", () => host.Renderer.EyeLampApart = false, 1);
         host.Renderer.EyeLampApart = true;
         // and with every lamp lit per pixel, as before lamps were baked
-        string perPixel = Path.Combine(folder, $"{name}-lamps-per-pixel.png");
-        host.Renderer.BakeStillLamps = false;
-        host.Step();
-        host.Renderer.RequestScreenshot(perPixel);
-        host.Step();
+        string perPixel = Shoot(host, folder, name, "lamps-per-pixel", () => host.Renderer.BakeStillLamps = false, 1);
         host.Renderer.BakeStillLamps = true;
         host.Step();
         // and with every face merged, those that boxes lying against them cover too (the house is
         // merged again, and its lamps baked again once they have stood still for a while)
-        string allFaces = Path.Combine(folder, $"{name}-covered-faces-kept.png");
-        host.Renderer.LeaveOutCoveredFaces = false;
-        for (int i = 0; i < BakeFrames; i++) host.Step();
-        host.Renderer.RequestScreenshot(allFaces);
-        host.Step();
+        string allFaces = Shoot(host, folder, name, "covered-faces-kept", () => host.Renderer.LeaveOutCoveredFaces = false, BakeFrames);
         host.Renderer.LeaveOutCoveredFaces = true;
         host.Step();   // the next view settles for as long
         Time.timeScale = 1f;
@@ -140,6 +121,18 @@ public sealed class OcclusionWindowTests
         CompareSame(name, "with the lamp at the eye lit per pixel", new Screenshot(with), new Screenshot(eyeLampPerPixel), 6, failures);
         // a view where nothing was hidden would test nothing
         if (hidden == 0 && name != "menu") failures.Add($"{name}: no piece was hidden");
+    }
+
+    /// <summary>Makes a change, lets <paramref name="frames"/> frames take it in, and takes a
+    /// picture of the view; returns its path.</summary>
+    static string Shoot(RaylibHost host, string folder, string view, string what, Action change, int frames)
+    {
+        string path = Path.Combine(folder, $"{view}-{what}.png");
+        change();
+        for (int i = 0; i < frames; i++) host.Step();
+        host.Renderer.RequestScreenshot(path);
+        host.Step();
+        return path;
     }
 
     /// <summary>Counts the pixels that differ between two pictures of a view by more than
