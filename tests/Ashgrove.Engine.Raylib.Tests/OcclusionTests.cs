@@ -187,9 +187,16 @@ public sealed class OcclusionTests
         // four parts one after another in the index array: the far wall first, as merged
         List<(float distance, int first, int count)> shown = [(81, 0, 6), (4, 6, 12), (9, 18, 6), (1, 30, 3)];
         List<(int first, int count)> runs = [(100, 3)];   // another piece's, left alone
-        Assert.Equal(3, WorldRenderer.AddRunsNearestFirst(shown, runs));
+        Assert.Equal(3, WorldRenderer.AddRunsNearestFirst(shown, runs, -1f, out _));
         // the nearest alone (the part before it is not drawn), then the next two, which follow
         // each other in the array, in one run, then the farthest
         Assert.Equal([(100, 3), (30, 3), (6, 18), (0, 6)], runs);
+
+        // the lamp at the eye reaching 2.5 m (6.25 squared): the two parts within it come first,
+        // and the one next to them in the array, out of reach, starts a run of its own
+        runs.Clear();
+        Assert.Equal(4, WorldRenderer.AddRunsNearestFirst([(81, 0, 6), (4, 6, 12), (9, 18, 6), (1, 30, 3)], runs, 6.25f, out int near));
+        Assert.Equal(2, near);
+        Assert.Equal([(30, 3), (6, 12), (18, 6), (0, 6)], runs);
     }
 }

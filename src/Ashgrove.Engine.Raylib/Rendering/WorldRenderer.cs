@@ -366,10 +366,13 @@ sealed unsafe class WorldRenderer : IDisposable
             Culled++;
             return;
         }
-        int runStart = runs.Count, runCount = 0;
+        int runStart = runs.Count, runCount = 0, nearRuns = -1;
+        bool eyeLit = EyeLampReaches(bounds, mat, batch);
+        // the parts of an opaque piece the lamp at the eye reaches are drawn apart from the others
+        float reach2 = eyeLit && !mat.transparent ? lighting.Eye.Range * lighting.Eye.Range : -1f;
         // (with the hiding off, as a comparison, every piece in view is drawn whole)
         bool hidden = occlude && (!occlusion.IsVisible(bounds)
-            || (batch?.Parts is { } parts && !VisibleRuns(parts, !mat.doubleSided, out runCount)));
+            || (batch?.Parts is { } parts && !VisibleRuns(parts, !mat.doubleSided, reach2, out runCount, out nearRuns)));
         if (hidden)
         {
             Culled++;
@@ -381,8 +384,14 @@ sealed unsafe class WorldRenderer : IDisposable
             Range = range, Material = mat, World = world, Bounds = bounds, Shell = shell, Batch = batch,
             Distance = Vector3.DistanceSquared(bounds.Center, eye), RunStart = runStart, RunCount = runCount,
             Torch = !mat.unlit && lighting.Spot.Reaches(bounds),
-            Eye = EyeLampReaches(bounds, mat, batch),
+            Eye = eyeLit && nearRuns != 0,
         };
+        if (nearRuns > 0)
+        {
+            opaque.Add(item with { RunCount = nearRuns });
+            opaque.Add(item with { RunStart = runStart + nearRuns, RunCount = runCount - nearRuns, Eye = false });
+            return;
+        }
         if (mat.transparent) transparent.Add(item);
         else opaque.Add(item);
     }
@@ -394,13 +403,17 @@ sealed unsafe class WorldRenderer : IDisposable
     /// it is left out. The parts that show are drawn nearest first, so that the depth test spares
     /// the shading of what the nearer ones hide (a piece's parts lie in the order they were merged,
     /// which draws a far wall's pixels before the near wall covering them: in turns, up to 6 % less
-    /// CPU a frame, the wine cellar's shaded overdraw 55 k fragments for 154 k). False when no part
-    /// shows; otherwise <paramref name="count"/> runs of indices to draw are added to
-    /// <see cref="runs"/> (none when the whole mesh is drawn in its own order: when every part shows
-    /// in that order, or the piece has a single part).</summary>
-    bool VisibleRuns(MeshPart[] parts, bool backCulled, out int count)
+    /// CPU a frame, the wine cellar's shaded overdraw 55 k fragments for 154 k). With
+    /// <paramref name="reach2"/> (the squared reach of the lamp at the eye; negative for none), the
+    /// parts it reaches come first, in <paramref name="near"/> runs of their own, which are drawn
+    /// with it: the rest of the piece is not (-1 when it reaches all or no split was asked, 0 when
+    /// it reaches none). False when no part shows; otherwise <paramref name="count"/> runs of
+    /// indices to draw are added to <see cref="runs"/> (none when the whole mesh is drawn in its own
+    /// order: when every part shows in that order, or the piece has a single part).</summary>
+    bool VisibleRuns(MeshPart[] parts, bool backCulled, float reach2, out int count, out int near)
     {
         count = 0;
+        near = -1;
         shownParts.Clear();
         bool many = parts.Length > 1;
         foreach (ref readonly MeshPart p in parts.AsSpan())
@@ -413,7 +426,8 @@ sealed unsafe class WorldRenderer : IDisposable
         if (shownParts.Count == 0) return false;
         if (!many) return true;
         int start = runs.Count;
-        count = AddRunsNearestFirst(shownParts, runs);
+        count = AddRunsNearestFirst(shownParts, runs, reach2, out int nearRuns);
+        near = reach2 < 0 || nearRuns == count ? -1 : nearRuns;
         int all = parts[^1].FirstIndex + parts[^1].IndexCount - parts[0].FirstIndex;
         if (count == 1 && runs[start].first == parts[0].FirstIndex && runs[start].count == all)
         {
@@ -424,12 +438,28 @@ sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Adds to <paramref name="runs"/> the runs of indices (first, count) that draw the
-    /// parts <paramref name="shown"/> (squared distance from the eye, first index, index count)
-    /// nearest first, a part that follows the one before it in the index array going on with its
-    /// run; sorts <paramref name="shown"/>. Returns the number of runs added.</summary>
-    public static int AddRunsNearestFirst(List<(float distance, int first, int count)> shown, List<(int first, int count)> runs)
+    /// parts <paramref name="shown"/> (squared distance from the eye to the part's nearest point,
+    /// first index, index count) nearest first, a part that follows the one before it in the index
+    /// array going on with its run; sorts <paramref name="shown"/>. The parts within
+    /// <paramref name="reach2"/> (negative: none are told apart) make the first
+    /// <paramref name="near"/> runs, which no later part joins. Returns the number of runs added.</summary>
+    public static int AddRunsNearestFirst(List<(float distance, int first, int count)> shown, List<(int first, int count)> runs,
+        float reach2, out int near)
     {
         shown.Sort(NearestFirst);
+        int split = shown.Count;
+        if (reach2 >= 0)
+        {
+            split = 0;
+            while (split < shown.Count && shown[split].distance <= reach2) split++;
+        }
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shown);
+        near = AddRuns(all[..split], runs);
+        return near + AddRuns(all[split..], runs);
+    }
+
+    static int AddRuns(ReadOnlySpan<(float distance, int first, int count)> shown, List<(int first, int count)> runs)
+    {
         int start = runs.Count;
         foreach (var (_, first, indices) in shown)
         {
