@@ -115,10 +115,8 @@ sealed class OcclusionCuller
     public bool Covers(float x0, float y0, float x1, float y1, float farW)
     {
         if (levels.Length == 0) return false;
-        int px0 = Math.Max((int)MathF.Floor((x0 * 0.5f + 0.5f) * width) - 1, 0);
-        int px1 = Math.Min((int)MathF.Floor((x1 * 0.5f + 0.5f) * width) + 1, width - 1);
-        int py0 = Math.Max((int)MathF.Floor((0.5f - y1 * 0.5f) * height) - 1, 0);
-        int py1 = Math.Min((int)MathF.Floor((0.5f - y0 * 0.5f) * height) + 1, height - 1);
+        int px0 = Math.Max((int)MathF.Floor(BufferX(x0)) - 1, 0), px1 = Math.Min((int)MathF.Floor(BufferX(x1)) + 1, width - 1);
+        int py0 = Math.Max((int)MathF.Floor(BufferY(y1)) - 1, 0), py1 = Math.Min((int)MathF.Floor(BufferY(y0)) + 1, height - 1);
         float[] depth = levels[0];
         for (int y = py0; y <= py1; y++)
         {
@@ -164,8 +162,12 @@ sealed class OcclusionCuller
     Vector3 ToBuffer(Vector4 c)
     {
         float iw = 1f / c.W;
-        return new Vector3((c.X * iw * 0.5f + 0.5f) * width, (0.5f - c.Y * iw * 0.5f) * height, iw);
+        return new Vector3(BufferX(c.X * iw), BufferY(c.Y * iw), iw);
     }
+
+    // a place of the view in normalised device coordinates (y up) in the buffer's pixels (y down)
+    float BufferX(float x) => (x * 0.5f + 0.5f) * width;
+    float BufferY(float y) => (0.5f - y * 0.5f) * height;
 
     /// <summary>Twice the signed area of a convex polygon (x, y in pixels, z = 1/w), and its depth
     /// plane 1/w = P x + Q y + R from the widest triangle of its fan; false when even that

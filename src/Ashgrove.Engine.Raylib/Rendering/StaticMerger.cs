@@ -193,6 +193,7 @@ sealed class StaticMerger(float cellSize)
         FaceCovers? covers = null)
     {
         currentShell = shell;
+        currentCovers = covers;
         if (mesh.vertices.Length > 0)
         {
             Bounds3 b = Bounds3.Transform(new Bounds3 { Min = mesh.boundsMin, Max = mesh.boundsMax }, localToWorld);
@@ -229,18 +230,17 @@ sealed class StaticMerger(float cellSize)
             int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
             ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
             if (hiddenWays != 0 && FacesHiddenWay(a.Position, b.Position, cc.Position, hiddenWays)) continue;
-            coverWay = covers is { Ways: not 0 } && WayOf(a.Position, b.Position, cc.Position) is int way and >= 0
-                && (covers.Ways & (1 << way)) != 0 ? way : -1;
+            coverWay = currentCovers is { Ways: not 0 } ? WayOf(a.Position, b.Position, cc.Position) : -1;
             if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2)
                 && Rise(a.Position, b.Position, cc.Position) <= CellHeight)
             {
-                if (coverWay >= 0 && covers!.Hides(coverWay, a.Position, b.Position, cc.Position)) continue;
+                if (UnderCovers(a.Position, b.Position, cc.Position)) continue;
                 MeshData d = ChunkFor(material, (a.Position + b.Position + cc.Position) / 3f);
                 d.Indices.Add(Shared(d, i0));
                 d.Indices.Add(Shared(d, i1));
                 d.Indices.Add(Shared(d, i2));
             }
-            else Split(material, a, b, cc, limit2, 0, covers);
+            else Split(material, a, b, cc, limit2, 0);
         }
         // each cell's share of this mesh is one part of the piece it goes into
         foreach (var (d, first, firstIndex) in touched)
@@ -279,7 +279,7 @@ sealed class StaticMerger(float cellSize)
         return index;
     }
 
-    void Split(Material material, in MergeVertex a, in MergeVertex b, in MergeVertex c, float limit2, int depth, FaceCovers? covers)
+    void Split(Material material, in MergeVertex a, in MergeVertex b, in MergeVertex c, float limit2, int depth)
     {
         float ab = Vector3.DistanceSquared(a.Position, b.Position);
         float bc = Vector3.DistanceSquared(b.Position, c.Position);
@@ -287,7 +287,7 @@ sealed class StaticMerger(float cellSize)
         if ((Math.Max(ab, Math.Max(bc, ca)) <= Limit2(a.Position, b.Position, c.Position, limit2)
             && Rise(a.Position, b.Position, c.Position) <= CellHeight) || depth > 16)
         {
-            if (coverWay >= 0 && covers!.Hides(coverWay, a.Position, b.Position, c.Position)) return;
+            if (UnderCovers(a.Position, b.Position, c.Position)) return;
             MeshData d = ChunkFor(material, (a.Position + b.Position + c.Position) / 3f);
             d.Indices.Add(d.Add(a));
             d.Indices.Add(d.Add(b));
@@ -298,20 +298,20 @@ sealed class StaticMerger(float cellSize)
         if (ab >= bc && ab >= ca)
         {
             MergeVertex m = MergeVertex.Mid(a, b);
-            Split(material, a, m, c, limit2, depth + 1, covers);
-            Split(material, m, b, c, limit2, depth + 1, covers);
+            Split(material, a, m, c, limit2, depth + 1);
+            Split(material, m, b, c, limit2, depth + 1);
         }
         else if (bc >= ca)
         {
             MergeVertex m = MergeVertex.Mid(b, c);
-            Split(material, a, b, m, limit2, depth + 1, covers);
-            Split(material, a, m, c, limit2, depth + 1, covers);
+            Split(material, a, b, m, limit2, depth + 1);
+            Split(material, a, m, c, limit2, depth + 1);
         }
         else
         {
             MergeVertex m = MergeVertex.Mid(c, a);
-            Split(material, a, b, m, limit2, depth + 1, covers);
-            Split(material, m, b, c, limit2, depth + 1, covers);
+            Split(material, a, b, m, limit2, depth + 1);
+            Split(material, m, b, c, limit2, depth + 1);
         }
     }
 
@@ -341,8 +341,12 @@ sealed class StaticMerger(float cellSize)
 
     static int WayOf(Vector3 a, Vector3 b, Vector3 c) => CoveredFaces.WayOf(Vector3.Cross(b - a, c - a));
 
-    // the way the triangle being added faces when covers lie on that face, or -1
+    // what covers parts of the faces of the mesh being added, and the way its triangle being added
+    // faces (-1 off the axes, or with no covers)
+    FaceCovers? currentCovers;
     int coverWay = -1;
+
+    bool UnderCovers(Vector3 a, Vector3 b, Vector3 c) => coverWay >= 0 && currentCovers!.Hides(coverWay, a, b, c);
 
     static float Rise(Vector3 a, Vector3 b, Vector3 c) =>
         MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - MathF.Min(a.Y, MathF.Min(b.Y, c.Y));

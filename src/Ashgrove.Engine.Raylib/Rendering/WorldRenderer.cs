@@ -280,10 +280,12 @@ sealed unsafe class WorldRenderer : IDisposable
         // the nearest lamp, when it is carried at the eye, is lit apart
         lighting.EyeOn = EyeLampApart && frameLights.Count > 0
             && Vector3.DistanceSquared(frameLights[0].Position, eye) <= EyeLampReach * EyeLampReach;
+        eyeReach2 = -1f;
         if (lighting.EyeOn)
         {
             lighting.Eye = frameLights[0];
             frameLights.RemoveAt(0);
+            eyeReach2 = lighting.Eye.Range * lighting.Eye.Range;
         }
     }
 
@@ -294,10 +296,13 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <summary>How near the eye a lamp must be to count as carried there.</summary>
     const float EyeLampReach = 0.01f;
 
+    // the lamp at the eye's reach, squared; negative when there is none this frame
+    float eyeReach2 = -1f;
+
     /// <summary>Whether the lamp at the eye reaches a draw's bounds and is not baked into its piece.</summary>
     bool EyeLampReaches(in Bounds3 bounds, Material mat, StaticBatch? batch) =>
         lighting.EyeOn && !mat.unlit
-        && Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye) <= lighting.Eye.Range * lighting.Eye.Range
+        && Vector3.DistanceSquared(ClosestPoint(bounds, eye), eye) <= eyeReach2
         && (batch is null || !BakedLamps.Holds(batch, lighting.Eye.Source));
 
     readonly List<BoxShapes.WorldBox> movingShells = [];
@@ -369,7 +374,7 @@ sealed unsafe class WorldRenderer : IDisposable
         int runStart = runs.Count, runCount = 0, nearRuns = -1;
         bool eyeLit = EyeLampReaches(bounds, mat, batch);
         // the parts of an opaque piece the lamp at the eye reaches are drawn apart from the others
-        float reach2 = eyeLit && !mat.transparent ? lighting.Eye.Range * lighting.Eye.Range : -1f;
+        float reach2 = eyeLit && !mat.transparent ? eyeReach2 : -1f;
         // (with the hiding off, as a comparison, every piece in view is drawn whole)
         bool hidden = occlude && (!occlusion.IsVisible(bounds)
             || (batch?.Parts is { } parts && !VisibleRuns(parts, !mat.doubleSided, reach2, out runCount, out nearRuns)));
