@@ -231,6 +231,62 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
+    public void AMergedRoundThingHoldsEachOfItsLevelsAndExactlyOneIsDrawnFromAnyDistance()
+    {
+        // a stone ball 40 cm across on a plinth, both in one cell
+        var merger = StaticBatches.NewMerger();
+        var stone = new Material("Stone");
+        merger.Add(Mesh.Sphere, Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(1, 1.2f, 1), stone);
+        merger.Add(Mesh.Cube, Matrix4x4.CreateTranslation(1, 0.5f, 1), stone);
+        var (_, d) = Assert.Single(merger.Pieces);
+
+        // the plinth first, drawn at any size; then the ball's levels, finest first, each a run
+        // of its own that follows the one before
+        Assert.Equal(0f, d.Parts[0].LodRadius);
+        MeshPart[] levels = [.. d.Parts.Skip(1)];
+        Assert.Equal(4, levels.Length);   // 40 cm across merges from the medium level down
+        for (int i = 0; i < levels.Length; i++)
+        {
+            Assert.Equal(0.2f, levels[i].LodRadius, 4);
+            Assert.Equal(d.Parts[i].FirstIndex + d.Parts[i].IndexCount, levels[i].FirstIndex);
+            if (i > 0) Assert.True(levels[i].IndexCount < levels[i - 1].IndexCount, $"level {i} is no coarser");
+        }
+        // no triangle without area (a sphere's rows meet in a point at each pole)
+        for (int t = 0; t < d.Indices.Count; t += 3)
+        {
+            Vector3 a = d.Positions[d.Indices[t]], b = d.Positions[d.Indices[t + 1]], c = d.Positions[d.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).LengthSquared() > 1e-10f, $"triangle {t / 3} has no area");
+        }
+
+        // walking away from it, one level is drawn at each step, each coarser than or as fine as
+        // the one before, down to the coarsest
+        float scale = PrimitiveLod.PixelScale(60f, 720);
+        int last = -1;
+        for (float distance = 0.3f; distance < 300f; distance *= 1.1f)
+        {
+            var eye = new Vector3(1, 1.2f, 1 - distance);
+            Assert.True(d.Parts[0].ShownAtSize(eye, scale));
+            int[] shown = [.. Enumerable.Range(0, levels.Length).Where(i => levels[i].ShownAtSize(eye, scale))];
+            int level = Assert.Single(shown);
+            Assert.True(level >= last, $"at {distance:0.0} m level {level} after {last}");
+            last = level;
+        }
+        Assert.Equal(levels.Length - 1, last);
+    }
+
+    [Theory]
+    [InlineData(true, 0.2f, 0.4f, 0.1f, 0f, 0.2f)]      // a sphere: its largest radius
+    [InlineData(false, 0.1f, 3f, 0.2f, 0f, 0.1f)]       // a cylinder: round its length, however long
+    [InlineData(false, 0.1f, 3f, 0.1f, 90f, 0.05f)]     // lying down, the same
+    public void ARoundThingIsJudgedByTheRadiusOfItsOutline(bool sphere, float x, float y, float z, float roll, float radius)
+    {
+        Mesh mesh = sphere ? Mesh.Sphere : Mesh.Cylinder;
+        Matrix4x4 m = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationZ(roll * MathF.PI / 180f) * Matrix4x4.CreateTranslation(5, 1, 2);
+        Assert.Equal(radius, PrimitiveLod.RoundRadius(mesh, m), 4);
+        Assert.Equal(0f, PrimitiveLod.RoundRadius(Mesh.Cube, m));
+    }
+
+    [Fact]
     public void SmallRoundThingsAreDrawnWithFewerSidesButTheGamesOwnMeshesAsTheyAre()
     {
         int full = Mesh.Sphere.triangles.Length;

@@ -66,6 +66,26 @@ struct MeshPart
     /// <summary>True when the eye is behind every triangle of the part, so that all of them would
     /// be culled as back faces: drawing it costs its vertices and shows nothing.</summary>
     public readonly bool TurnedAwayFrom(Vector3 eye) => Facing is { } f && f.Behind(eye);
+
+    /// <summary>For one level of a round primitive merged with its coarser levels
+    /// (<see cref="PrimitiveLod.Ladder"/>): the bounds and the radius of the round outline
+    /// (<see cref="PrimitiveLod.RoundRadius"/>) of the whole primitive, which all its levels and
+    /// every cell's share of them carry alike, so that one level is drawn from any eye; and the
+    /// sizes on screen of that outline (radius in pixels) this level is drawn at, from
+    /// <see cref="LodMinPixels"/> up to <see cref="LodMaxPixels"/>. A radius of 0: drawn at any size.</summary>
+    public Bounds3 LodBounds;
+    public float LodRadius, LodMinPixels, LodMaxPixels;
+
+    /// <summary>Whether the part is drawn at its size on screen from <paramref name="eye"/>, with
+    /// <paramref name="pixelScale"/> from <see cref="PrimitiveLod.PixelScale"/>; the size is taken
+    /// at the primitive's nearest point, where its outline is largest.</summary>
+    public readonly bool ShownAtSize(Vector3 eye, float pixelScale)
+    {
+        if (LodRadius <= 0f) return true;
+        float distance = Vector3.Distance(Vector3.Clamp(eye, LodBounds.Min, LodBounds.Max), eye);
+        float pixels = LodRadius * pixelScale / MathF.Max(distance, 1e-3f);
+        return pixels >= LodMinPixels && pixels < LodMaxPixels;
+    }
 }
 
 /// <summary>The planes of a set of triangles that all face along the axes, as the least offset

@@ -140,7 +140,12 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
             foreach (var (material, data) in merger.Pieces)
             {
                 RlMesh mesh = GpuMesh.Upload(data);
-                a.Batches.Add(new StaticBatch { Mesh = mesh, Range = MeshRange.Of(mesh), Material = material, Bounds = data.Bounds, Shell = data.Shell });
+                // (drawn whole, as they come, unless some parts are the levels of a round primitive)
+                a.Batches.Add(new StaticBatch
+                {
+                    Mesh = mesh, Range = MeshRange.Of(mesh), Material = material, Bounds = data.Bounds, Shell = data.Shell,
+                    Parts = StaticBatch.PartsOf(data, judge: false),
+                });
             }
             merger.Clear();
         }

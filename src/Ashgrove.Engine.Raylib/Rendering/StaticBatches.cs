@@ -25,6 +25,23 @@ sealed class StaticBatch
     /// there are too many to be worth it).</summary>
     public MeshPart[]? Parts;
 
+    /// <summary>Whether the <see cref="Parts"/> are each tested on their own (in view, hidden,
+    /// turned away) and drawn nearest first; otherwise they are only chosen by their size on screen
+    /// (<see cref="MeshPart.ShownAtSize"/>) and drawn in their own order.</summary>
+    public bool JudgeParts;
+
+    /// <summary>The parts a piece of <paramref name="data"/> keeps: all of them when they are few
+    /// enough to be judged one by one (<paramref name="judge"/>) or when some are levels of a round
+    /// primitive, which must be chosen by size; otherwise none, and the piece is drawn whole.</summary>
+    public static MeshPart[]? PartsOf(MeshData data, bool judge)
+    {
+        if (data.Parts.Count == 0) return null;
+        if (judge) return [.. data.Parts];
+        foreach (MeshPart p in data.Parts)
+            if (p.LodRadius > 0f) return [.. data.Parts];
+        return null;
+    }
+
     /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
     public MeshData? Data;
     public ulong? Hash;
@@ -165,7 +182,7 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
                 Range = ranges[n], Buffer = buffer,
                 Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
-                Parts = data.Parts.Count is > 0 and <= MaxParts ? [.. data.Parts] : null,
+                Parts = StaticBatch.PartsOf(data, data.Parts.Count <= MaxParts), JudgeParts = data.Parts.Count <= MaxParts,
             });
             if (material.unlit) merger.Return(data);
         }

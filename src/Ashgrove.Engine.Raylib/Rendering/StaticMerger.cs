@@ -66,11 +66,15 @@ sealed class StaticMerger(float cellSize)
     public bool LendPieces { get; init; }
 
     /// <summary>The merged pieces, with their material: the cells of one material taken in an order
-    /// that keeps neighbours together (Morton order), joined while small.</summary>
+    /// that keeps neighbours together (Morton order), joined while small. The round primitives
+    /// added go in first, at each of their levels: each level is a part of its own, tagged with the
+    /// sizes on screen it is drawn at (<see cref="MeshPart.ShownAtSize"/>), and a cell's parts of
+    /// one level follow its other meshes and the finer levels.</summary>
     public IEnumerable<(Material material, MeshData data)> Pieces
     {
         get
         {
+            AddLevels();
             foreach (var cellList in byMaterial.Values)
             {
                 cellList.Clear();
@@ -182,6 +186,7 @@ sealed class StaticMerger(float cellSize)
         filled.Clear();
         lent.Clear();
         shared.Clear();
+        foreach (List<Level> list in levels) list.Clear();
     }
 
     /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention),
@@ -192,13 +197,60 @@ sealed class StaticMerger(float cellSize)
     public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell = false, int hiddenWays = 0,
         FaceCovers? covers = null)
     {
-        currentShell = shell;
-        currentCovers = covers;
         if (mesh.vertices.Length > 0)
         {
             Bounds3 b = Bounds3.Transform(new Bounds3 { Min = mesh.boundsMin, Max = mesh.boundsMax }, localToWorld);
-            mesh = PrimitiveLod.ForWorldSize(mesh, b.Extents.Length());
+            int count = PrimitiveLod.Ladder(mesh, b.Extents.Length(), ladder);
+            if (count > 0)
+            {
+                // a round primitive goes in at each of its levels, after every other mesh (see Pieces)
+                float round = PrimitiveLod.RoundRadius(mesh, localToWorld);
+                for (int i = 0; i < count; i++)
+                {
+                    var (levelMesh, min, max, level) = ladder[i];
+                    levels[level].Add(new Level
+                    {
+                        Mesh = levelMesh, LocalToWorld = localToWorld, Material = material, Shell = shell,
+                        Lod = new MeshPart { LodBounds = b, LodRadius = round, LodMinPixels = min, LodMaxPixels = max },
+                    });
+                }
+                return true;
+            }
         }
+        return AddMesh(mesh, localToWorld, material, shell, hiddenWays, covers, default);
+    }
+
+    readonly (Mesh mesh, float min, float max, int level)[] ladder = new (Mesh, float, float, int)[PrimitiveLod.MaxLevels];
+
+    // a level of a round primitive waiting to be merged, and the sizes on screen it is drawn at
+    struct Level
+    {
+        public Mesh Mesh;
+        public Matrix4x4 LocalToWorld;
+        public Material Material;
+        public bool Shell;
+        public MeshPart Lod;
+    }
+
+    // the levels waiting, finest first: the same level of every primitive of a cell lies in one run
+    // of its indices, which draws as one when they are all at about the same distance
+    readonly List<Level>[] levels = [.. Enumerable.Range(0, PrimitiveLod.MaxLevels).Select(_ => new List<Level>())];
+
+    void AddLevels()
+    {
+        foreach (List<Level> list in levels)
+        {
+            foreach (Level l in list)
+                AddMesh(l.Mesh, l.LocalToWorld, l.Material, l.Shell, 0, null, l.Lod);
+            list.Clear();
+        }
+    }
+
+    bool AddMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell, int hiddenWays, FaceCovers? covers,
+        in MeshPart lod)
+    {
+        currentShell = shell;
+        currentCovers = covers;
         Vector3[] v = mesh.vertices;
         int[] t = mesh.triangles;
         int n = v.Length;
@@ -229,6 +281,7 @@ sealed class StaticMerger(float cellSize)
         {
             int i0 = t[k], i1 = flip ? t[k + 2] : t[k + 1], i2 = flip ? t[k + 1] : t[k + 2];
             ref MergeVertex a = ref world[i0], b = ref world[i1], cc = ref world[i2];
+            if (Degenerate(a.Position, b.Position, cc.Position)) continue;   // a sphere's poles: nothing to draw
             if (hiddenWays != 0 && FacesHiddenWay(a.Position, b.Position, cc.Position, hiddenWays)) continue;
             coverWay = currentCovers is { Ways: not 0 } ? WayOf(a.Position, b.Position, cc.Position) : -1;
             if (LongestEdge2(a.Position, b.Position, cc.Position) <= Limit2(a.Position, b.Position, cc.Position, limit2)
@@ -249,9 +302,11 @@ sealed class StaticMerger(float cellSize)
             for (int i = first; i < d.VertexCount; i++) part.Encapsulate(d.Positions[i]);
             if (!part.IsEmpty && d.Indices.Count > firstIndex)
             {
-                d.Parts.Add(new MeshPart
+                d.Parts.Add(lod with
                 {
-                    Bounds = part, FirstIndex = firstIndex, IndexCount = d.Indices.Count - firstIndex,
+                    Bounds = part,
+                    FirstIndex = firstIndex,
+                    IndexCount = d.Indices.Count - firstIndex,
                     Facing = AxisPlanes.Of(d.Positions, d.Indices, firstIndex),
                 });
             }
@@ -347,6 +402,13 @@ sealed class StaticMerger(float cellSize)
     int coverWay = -1;
 
     bool UnderCovers(Vector3 a, Vector3 b, Vector3 c) => coverWay >= 0 && currentCovers!.Hides(coverWay, a, b, c);
+
+    /// <summary>A triangle with no area: two corners in one place, or all three in a line.</summary>
+    static bool Degenerate(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float longest = LongestEdge2(a, b, c);
+        return Vector3.Cross(b - a, c - a).LengthSquared() <= longest * longest * 1e-12f;
+    }
 
     static float Rise(Vector3 a, Vector3 b, Vector3 c) =>
         MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - MathF.Min(a.Y, MathF.Min(b.Y, c.Y));

@@ -35,6 +35,8 @@ sealed unsafe class WorldRenderer : IDisposable
     FrameLighting lighting;
     float fovY;
     int screenHeight;
+    // pixels a radius takes on screen, per metre of it over metre of distance (for the levels of round primitives)
+    float pixelScale;
     Frustum frustum;
     Vector3 eye;
     Matrix4x4 view, projection;
@@ -131,6 +133,7 @@ sealed unsafe class WorldRenderer : IDisposable
         float far = MathF.Max(MathF.Min(camera.farClipPlane, FogLimit()), near + 0.1f);
         fovY = Math.Clamp(camera.fieldOfView, 1f, 179f);
         screenHeight = height;
+        pixelScale = PrimitiveLod.PixelScale(fovY, screenHeight);
         projection = CameraMath.Perspective(fovY, aspect, near, far);
         ViewProjection = view * projection;
         frustum = Frustum.FromViewProjection(ViewProjection);
@@ -328,7 +331,7 @@ sealed unsafe class WorldRenderer : IDisposable
         foreach (StaticBatch b in statics.Batches)
             Add(b.Range, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell, b);
         foreach (StaticBatch b in resting.Batches)
-            Add(b.Range, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell);
+            Add(b.Range, b.Material, Matrix4x4.Identity, b.Bounds, b.Shell, b);
         StaticDraws = opaque.Count + transparent.Count;
         for (int i = 0; i < frame.meshes.Count; i++)
         {
@@ -341,9 +344,10 @@ sealed unsafe class WorldRenderer : IDisposable
                 Culled++;
                 continue;
             }
-            float radius = bounds.Extents.Length();
-            float dist = Vector3.Distance(bounds.Center, eye);
-            Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, PrimitiveLod.PixelRadius(radius, dist, fovY, screenHeight));
+            // round primitives by the size of their outline at their nearest point (see PrimitiveLod)
+            float round = PrimitiveLod.RoundRadius(d.mesh, d.localToWorld);
+            float dist = Vector3.Distance(ClosestPoint(bounds, eye), eye);
+            Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, round * pixelScale / MathF.Max(dist, 1e-3f));
             if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
             Add(MeshRange.Of(m), d.material, d.localToWorld, bounds, isShell[i]);
         }
@@ -376,8 +380,8 @@ sealed unsafe class WorldRenderer : IDisposable
         // the parts of an opaque piece the lamp at the eye reaches are drawn apart from the others
         float reach2 = eyeLit && !mat.transparent ? eyeReach2 : -1f;
         // (with the hiding off, as a comparison, every piece in view is drawn whole)
-        bool hidden = occlude && (!occlusion.IsVisible(bounds)
-            || (batch?.Parts is { } parts && !VisibleRuns(parts, !mat.doubleSided, reach2, out runCount, out nearRuns)));
+        bool hidden = (occlude && !occlusion.IsVisible(bounds))
+            || (batch?.Parts is { } parts && !VisibleRuns(parts, batch.JudgeParts && occlude, !mat.doubleSided, reach2, out runCount, out nearRuns));
         if (hidden)
         {
             Culled++;
@@ -414,8 +418,11 @@ sealed unsafe class WorldRenderer : IDisposable
     /// with it: the rest of the piece is not (-1 when it reaches all or no split was asked, 0 when
     /// it reaches none). False when no part shows; otherwise <paramref name="count"/> runs of
     /// indices to draw are added to <see cref="runs"/> (none when the whole mesh is drawn in its own
-    /// order: when every part shows in that order, or the piece has a single part).</summary>
-    bool VisibleRuns(MeshPart[] parts, bool backCulled, float reach2, out int count, out int near)
+    /// order: when every part shows in that order, or the piece has a single part). Whatever
+    /// <paramref name="judge"/> says, a part that is one level of a round primitive is drawn only at
+    /// the sizes on screen that level is for; without it, that is all that is asked of the parts,
+    /// which are then drawn in their own order.</summary>
+    bool VisibleRuns(MeshPart[] parts, bool judge, bool backCulled, float reach2, out int count, out int near)
     {
         count = 0;
         near = -1;
@@ -423,6 +430,12 @@ sealed unsafe class WorldRenderer : IDisposable
         bool many = parts.Length > 1;
         foreach (ref readonly MeshPart p in parts.AsSpan())
         {
+            if (!p.ShownAtSize(eye, pixelScale)) continue;
+            if (!judge)
+            {
+                shownParts.Add((0f, p.FirstIndex, p.IndexCount));
+                continue;
+            }
             // a piece of one part was found in view and not hidden as a whole already
             if (many && (!frustum.Intersects(p.Bounds) || !occlusion.IsVisible(p.Bounds))) continue;
             if (backCulled && p.TurnedAwayFrom(eye)) continue;
@@ -431,8 +444,12 @@ sealed unsafe class WorldRenderer : IDisposable
         if (shownParts.Count == 0) return false;
         if (!many) return true;
         int start = runs.Count;
-        count = AddRunsNearestFirst(shownParts, runs, reach2, out int nearRuns);
-        near = reach2 < 0 || nearRuns == count ? -1 : nearRuns;
+        if (judge)
+        {
+            count = AddRunsNearestFirst(shownParts, runs, reach2, out int nearRuns);
+            near = reach2 < 0 || nearRuns == count ? -1 : nearRuns;
+        }
+        else count = AddRuns(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shownParts), runs);
         int all = parts[^1].FirstIndex + parts[^1].IndexCount - parts[0].FirstIndex;
         if (count == 1 && runs[start].first == parts[0].FirstIndex && runs[start].count == all)
         {
