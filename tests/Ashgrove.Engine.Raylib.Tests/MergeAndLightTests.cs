@@ -287,7 +287,7 @@ public sealed class MergeAndLightTests
     }
 
     [Fact]
-    public void SmallRoundThingsAreDrawnWithFewerSidesButTheGamesOwnMeshesAsTheyAre()
+    public void SmallRoundThingsAreDrawnWithFewerSidesButOtherMeshesAsTheyAre()
     {
         int full = Mesh.Sphere.triangles.Length;
         Assert.Same(Mesh.Sphere, PrimitiveLod.ForScreenSize(Mesh.Sphere, 200));
@@ -295,8 +295,20 @@ public sealed class MergeAndLightTests
         Assert.True(low.triangles.Length < medium.triangles.Length && medium.triangles.Length < full);
         Assert.Equal(Mesh.Sphere.boundsMax, medium.boundsMax);   // same size, fewer sides
 
-        Mesh own = Primitives.Sphere(0.5f, 24, 16, "Globe");
-        Assert.Same(own, PrimitiveLod.ForScreenSize(own, 1));
+        // the game's own round things too, from the sides they were built with, at their own size
+        Mesh bottle = Primitives.Cylinder(0.2f, 1f, 10, "Bottle");
+        Assert.Same(bottle, PrimitiveLod.ForScreenSize(bottle, 30));
+        Mesh far = PrimitiveLod.ForScreenSize(bottle, 3);
+        Assert.True(far.triangles.Length < bottle.triangles.Length);
+        Assert.Equal(bottle.boundsMax.Y, far.boundsMax.Y);   // as long, and as wide where a corner of each lies
+        Assert.Equal(bottle.boundsMax.X, far.boundsMax.X, 4);
+
+        // but not a box, nor a round thing the game has since reshaped
+        Mesh knob = Primitives.Sphere(0.5f, 10, 6, "Knob");
+        knob.vertices = [.. knob.vertices.Select(v => v * new Vector3(1, 0.2f, 1))];
+        knob.MarkChanged();
+        Assert.Same(knob, PrimitiveLod.ForScreenSize(knob, 1));
+        Assert.Same(Mesh.Cube, PrimitiveLod.ForScreenSize(Mesh.Cube, 1));
         Assert.Same(Mesh.Cube, PrimitiveLod.ForWorldSize(Mesh.Cube, 0.01f));
 
         // a knob 5 cm across seen from 2 m on a 720-pixel screen is a few pixels wide

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Ashgrove.Engine.Raylib;
 
 /// <summary>
-/// Coarser stand-ins for the engine's round primitives. A door knob, a bulb or a bottle is a sphere
-/// or a cylinder of hundreds of triangles, and the software rasteriser spends its time on every
-/// one of them: it shades a triangle by the 4x4 blocks of pixels it touches, so a statue's hand of
-/// a hundred triangles a few pixels each costs as much as a patch of wall many times its size.
-/// Small or distant ones are drawn with fewer sides, chosen by the radius of their round outline
-/// on screen so that the corners cut off it stay within <see cref="OutlineErrorPixels"/> of a true
-/// circle. Meshes of the game's own are always drawn as they are.
+/// Coarser stand-ins for round primitives (the spheres, cylinders and capsules that
+/// <see cref="Primitives"/> builds, the engine's own or the game's). A door knob, a bulb or a bottle
+/// is a sphere or a cylinder of tens or hundreds of triangles, and the software rasteriser spends
+/// its time on every one of them: it shades a triangle by the 4x4 blocks of pixels it touches, so a
+/// statue's hand of a hundred triangles a few pixels each costs as much as a patch of wall many
+/// times its size. Small or distant ones are drawn with fewer sides, chosen by the radius of their
+/// round outline on screen so that the corners cut off it stay within
+/// <see cref="OutlineErrorPixels"/> of a true circle.
 /// </summary>
 static class PrimitiveLod
 {
@@ -17,88 +18,110 @@ static class PrimitiveLod
     /// drawn at: a polygon of n sides of radius r falls r(1 - cos(π/n)) short at its edges' middles.</summary>
     public const float OutlineErrorPixels = 1.5f;
 
-    /// <summary>Sides round of the engine's own meshes and of each coarser level, finest first.</summary>
-    static readonly int[] Sides = [24, 12, 8, 6, 4];
+    /// <summary>Sides round of the coarser levels, finest first, and the rings of a sphere's and of
+    /// a capsule's ends at each.</summary>
+    static readonly (int sides, int sphereRings, int capRings)[] Coarser = [(12, 8, 4), (8, 5, 2), (6, 4, 1), (4, 2, 1)];
 
-    /// <summary>Radius of the round outline on screen, in pixels, below which each coarser level
-    /// is used (its entry in <see cref="Sides"/> less one): the size at which the next finer level's
-    /// outline is <see cref="OutlineErrorPixels"/> short.</summary>
-    static readonly float[] Below = [.. Sides[1..].Select(n => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / n)))];
-
-    /// <summary>The largest size on screen at which the medium level stands in for the mesh itself.</summary>
-    public static float MediumBelowPixels => Below[0];
-
-    static readonly Lazy<Mesh[]> Spheres = new(() =>
-        [Primitives.Sphere(0.5f, 12, 8, "Sphere medium"), Primitives.Sphere(0.5f, 8, 5, "Sphere low"),
-            Primitives.Sphere(0.5f, 6, 4, "Sphere least"), Primitives.Sphere(0.5f, 4, 2, "Sphere speck")]);
-    static readonly Lazy<Mesh[]> Cylinders = new(() =>
-        [Primitives.Cylinder(0.5f, 2f, 12, "Cylinder medium"), Primitives.Cylinder(0.5f, 2f, 8, "Cylinder low"),
-            Primitives.Cylinder(0.5f, 2f, 6, "Cylinder least"), Primitives.Cylinder(0.5f, 2f, 4, "Cylinder speck")]);
-    static readonly Lazy<Mesh[]> Capsules = new(() =>
-        [Primitives.Capsule(0.5f, 2f, 12, 4, "Capsule medium"), Primitives.Capsule(0.5f, 2f, 8, 2, "Capsule low"),
-            Primitives.Capsule(0.5f, 2f, 6, 1, "Capsule least"), Primitives.Capsule(0.5f, 2f, 4, 1, "Capsule speck")]);
+    /// <summary>Radius of the round outline on screen, in pixels, below which a level of
+    /// <paramref name="sides"/> is used: where its outline falls <see cref="OutlineErrorPixels"/> short.</summary>
+    public static float UsedBelowPixels(int sides) => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / sides));
 
     /// <summary>Most levels <see cref="Ladder"/> gives: the mesh itself and every coarser level.</summary>
-    public static int MaxLevels => Sides.Length;
+    public static int MaxLevels => Coarser.Length + 1;
 
-    static Mesh[]? LevelsOf(Mesh mesh) =>
-        ReferenceEquals(mesh, Mesh.Sphere) ? Spheres.Value
-        : ReferenceEquals(mesh, Mesh.Cylinder) ? Cylinders.Value
-        : ReferenceEquals(mesh, Mesh.Capsule) ? Capsules.Value
-        : null;
+    static readonly Dictionary<(RoundKind, float, float), (Mesh mesh, int sides, float below)[]> Levels = [];
 
-    /// <summary>The radius in the world of the round outline of an engine primitive placed by
+    /// <summary>The coarser levels of a round primitive that have fewer sides than it, finest
+    /// first, each with the size on screen below which it is used; null for any other mesh.</summary>
+    static ReadOnlySpan<(Mesh mesh, int sides, float below)> LevelsOf(Mesh mesh, out RoundShape shape)
+    {
+        if (mesh.roundShape is not { } round)
+        {
+            shape = default;
+            return default;
+        }
+        shape = round;
+        (Mesh, int, float)[]? all;
+        lock (Levels)
+        {
+            if (!Levels.TryGetValue((round.Kind, round.Radius, round.Height), out all))
+                Levels.Add((round.Kind, round.Radius, round.Height), all = BuildLevels(round));
+        }
+        int first = 0;
+        while (first < all.Length && all[first].Item2 >= round.Sides) first++;
+        return all.AsSpan(first);
+    }
+
+    // (a method of its own: a lambda taking the shape would cost a closure at every look-up)
+    static (Mesh, int, float)[] BuildLevels(RoundShape round) =>
+        [.. Coarser.Select(c => (Build(round, c.sides, c.sphereRings, c.capRings), c.sides, UsedBelowPixels(c.sides)))];
+
+    static Mesh Build(RoundShape s, int sides, int sphereRings, int capRings) => s.Kind switch
+    {
+        RoundKind.Sphere => Primitives.Sphere(s.Radius, sides, sphereRings, $"Sphere of {sides}"),
+        RoundKind.Cylinder => Primitives.Cylinder(s.Radius, s.Height, sides, $"Cylinder of {sides}"),
+        _ => Primitives.Capsule(s.Radius, s.Height, sides, capRings, $"Capsule of {sides}"),
+    };
+
+    /// <summary>The radius in the world of the round outline of a round primitive placed by
     /// <paramref name="localToWorld"/> (row-vector convention): a sphere's largest radius, a
     /// cylinder's or a capsule's round its length; 0 for any other mesh.</summary>
     public static float RoundRadius(Mesh mesh, in Matrix4x4 localToWorld)
     {
-        if (LevelsOf(mesh) is null) return 0f;
+        if (mesh.roundShape is not { } round) return 0f;
         float x = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
         float y = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length();
         float z = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length();
-        // the unit primitives are half a metre round; cylinders and capsules stand along y
+        // cylinders and capsules stand along y
         float across = MathF.Max(x, z);
-        return 0.5f * (ReferenceEquals(mesh, Mesh.Sphere) ? MathF.Max(across, y) : across);
+        return round.Radius * (round.Kind == RoundKind.Sphere ? MathF.Max(across, y) : across);
     }
 
-    /// <summary>The mesh to draw for a primitive whose round outline has <paramref name="pixelRadius"/> on screen.</summary>
+    /// <summary>The mesh to draw for a round primitive whose outline has <paramref name="pixelRadius"/> on screen.</summary>
     public static Mesh ForScreenSize(Mesh mesh, float pixelRadius)
     {
-        if (pixelRadius >= Below[0] || LevelsOf(mesh) is not { } levels) return mesh;
-        int level = 0;
-        while (level + 1 < levels.Length && pixelRadius < Below[level + 1]) level++;
-        return levels[level];
+        var levels = LevelsOf(mesh, out _);
+        Mesh chosen = mesh;
+        foreach (var (level, _, below) in levels)
+        {
+            if (pixelRadius >= below) break;
+            chosen = level;
+        }
+        return chosen;
     }
 
-    /// <summary>The finest level to merge into static geometry, by its size in the world: static
-    /// pieces are seen from any distance, so only the smallest ones lose sides near to, and only to
-    /// the medium level; 0 is the mesh itself, 1 on the levels below it.</summary>
-    static int FinestForWorldSize(float worldRadius) => worldRadius >= 1f ? 0 : worldRadius >= 0.1f ? 1 : 2;
+    /// <summary>How many of the coarser levels to skip when merging a primitive into static
+    /// geometry, by its size in the world: static pieces are seen from any distance, so only the
+    /// engine's own finely cut primitives lose sides near to, the smallest of them to the level
+    /// after the medium one; the game's own are merged as they are, and their coarser levels after.</summary>
+    static int FinestForWorldSize(Mesh mesh, float worldRadius) =>
+        !mesh.isShared || worldRadius >= 1f ? 0 : worldRadius >= 0.1f ? 1 : 2;
 
-    /// <summary>The mesh to merge into static geometry, by the half-diagonal of its bounds in the
-    /// world (see <see cref="Ladder"/> for the coarser levels that go with it).</summary>
+    /// <summary>The mesh to merge into static geometry first, by the half-diagonal of its bounds in
+    /// the world (see <see cref="Ladder"/> for the coarser levels that go with it).</summary>
     public static Mesh ForWorldSize(Mesh mesh, float worldRadius)
     {
-        if (LevelsOf(mesh) is not { } levels) return mesh;
-        int finest = FinestForWorldSize(worldRadius);
-        return finest == 0 ? mesh : levels[finest - 1];
+        var levels = LevelsOf(mesh, out _);
+        int finest = Math.Min(FinestForWorldSize(mesh, worldRadius), levels.Length);
+        return finest == 0 ? mesh : levels[finest - 1].mesh;
     }
 
-    /// <summary>Every level of a primitive that merged geometry holds, from the one
+    /// <summary>Every level of a round primitive that merged geometry holds, from the one
     /// <see cref="ForWorldSize"/> picks down to the coarsest, each with the sizes on screen of its
     /// round outline (radius in pixels, from <c>min</c> up to but not including <c>max</c>) it is
     /// drawn at, which together take in every size once, and the level's place in the ladder of
-    /// all levels (0 the mesh itself). Returns how many it wrote: none for meshes of the game's own,
-    /// which are merged as they are.</summary>
+    /// all levels (0 the mesh itself). Returns how many it wrote: none for a mesh that is not round
+    /// or has no coarser level.</summary>
     public static int Ladder(Mesh mesh, float worldRadius, Span<(Mesh mesh, float min, float max, int level)> into)
     {
-        if (LevelsOf(mesh) is not { } levels) return 0;
+        var levels = LevelsOf(mesh, out _);
+        if (levels.Length == 0) return 0;
         int n = 0;
         float max = float.PositiveInfinity;
-        for (int level = FinestForWorldSize(worldRadius); level <= levels.Length; level++)
+        for (int level = Math.Min(FinestForWorldSize(mesh, worldRadius), levels.Length); level <= levels.Length; level++)
         {
-            float min = level < levels.Length ? Below[level] : 0f;
-            into[n++] = (level == 0 ? mesh : levels[level - 1], min, max, level);
+            float min = level < levels.Length ? levels[level].below : 0f;
+            into[n++] = (level == 0 ? mesh : levels[level - 1].mesh, min, max, level);
             max = min;
         }
         return n;

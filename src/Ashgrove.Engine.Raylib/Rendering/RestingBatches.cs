@@ -89,6 +89,10 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
         public readonly HashSet<MeshRenderer> Resting = new(ReferenceEqualityComparer.Instance);
         public readonly List<MeshDraw> Draws = [];
         public readonly List<StaticBatch> Batches = [];
+        // the parts its pieces keep, one after the other, and the pieces' shares of them (batch,
+        // first, count): kept from merge to merge, so that merging again allocates none once grown
+        public MeshPart[] Parts = [];
+        public readonly List<(int batch, int first, int count)> Shares = [];
     }
 
     readonly RestTracker tracker = new();
@@ -137,16 +141,24 @@ sealed class RestingBatches(BoxShapes shapes) : IDisposable
                     a.Merged.Add(d.renderer);
                     merged.Add(d.renderer);
                 }
+            a.Shares.Clear();
+            int parts = 0;
             foreach (var (material, data) in merger.Pieces)
             {
                 RlMesh mesh = GpuMesh.Upload(data);
-                // (drawn whole, as they come, unless some parts are the levels of a round primitive)
-                a.Batches.Add(new StaticBatch
+                // drawn whole, as they come, unless some parts are the levels of a round primitive
+                if (StaticBatch.KeepsParts(data, judge: false))
                 {
-                    Mesh = mesh, Range = MeshRange.Of(mesh), Material = material, Bounds = data.Bounds, Shell = data.Shell,
-                    Parts = StaticBatch.PartsOf(data, judge: false),
-                });
+                    if (a.Parts.Length < parts + data.Parts.Count)
+                        Array.Resize(ref a.Parts, Math.Max(parts + data.Parts.Count, a.Parts.Length * 2));
+                    data.Parts.CopyTo(a.Parts, parts);
+                    a.Shares.Add((a.Batches.Count, parts, data.Parts.Count));
+                    parts += data.Parts.Count;
+                }
+                a.Batches.Add(new StaticBatch { Mesh = mesh, Range = MeshRange.Of(mesh), Material = material, Bounds = data.Bounds, Shell = data.Shell });
             }
+            foreach (var (batch, first, count) in a.Shares)
+                a.Batches[batch].Parts = new ArraySegment<MeshPart>(a.Parts, first, count);
             merger.Clear();
         }
         if (!changed) return;

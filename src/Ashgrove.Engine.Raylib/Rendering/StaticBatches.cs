@@ -22,24 +22,24 @@ sealed class StaticBatch
 
     /// <summary>The meshes merged into it, in the order of its indices, tested one by one when the
     /// piece's own bounds cannot be shown hidden: only those that may show are drawn (null when
-    /// there are too many to be worth it).</summary>
-    public MeshPart[]? Parts;
+    /// there are too many to be worth it, and none are levels of a round primitive: empty).</summary>
+    public ArraySegment<MeshPart> Parts;
 
     /// <summary>Whether the <see cref="Parts"/> are each tested on their own (in view, hidden,
     /// turned away) and drawn nearest first; otherwise they are only chosen by their size on screen
     /// (<see cref="MeshPart.ShownAtSize"/>) and drawn in their own order.</summary>
     public bool JudgeParts;
 
-    /// <summary>The parts a piece of <paramref name="data"/> keeps: all of them when they are few
+    /// <summary>Whether a piece of <paramref name="data"/> keeps its parts: when they are few
     /// enough to be judged one by one (<paramref name="judge"/>) or when some are levels of a round
-    /// primitive, which must be chosen by size; otherwise none, and the piece is drawn whole.</summary>
-    public static MeshPart[]? PartsOf(MeshData data, bool judge)
+    /// primitive, which must be chosen by size; otherwise the piece is drawn whole.</summary>
+    public static bool KeepsParts(MeshData data, bool judge)
     {
-        if (data.Parts.Count == 0) return null;
-        if (judge) return [.. data.Parts];
+        if (data.Parts.Count == 0) return false;
+        if (judge) return true;
         foreach (MeshPart p in data.Parts)
-            if (p.LodRadius > 0f) return [.. data.Parts];
-        return null;
+            if (p.LodRadius > 0f) return true;
+        return false;
     }
 
     /// <summary>The piece's vertices on the CPU, kept for baking lamps into it (null for pieces that take no bake).</summary>
@@ -182,7 +182,8 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
                 Range = ranges[n], Buffer = buffer,
                 Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
-                Parts = StaticBatch.PartsOf(data, data.Parts.Count <= MaxParts), JudgeParts = data.Parts.Count <= MaxParts,
+                Parts = StaticBatch.KeepsParts(data, data.Parts.Count <= MaxParts) ? new([.. data.Parts]) : default,
+                JudgeParts = data.Parts.Count <= MaxParts,
             });
             if (material.unlit) merger.Return(data);
         }

@@ -381,7 +381,7 @@ sealed unsafe class WorldRenderer : IDisposable
         float reach2 = eyeLit && !mat.transparent ? eyeReach2 : -1f;
         // (with the hiding off, as a comparison, every piece in view is drawn whole)
         bool hidden = (occlude && !occlusion.IsVisible(bounds))
-            || (batch?.Parts is { } parts && !VisibleRuns(parts, batch.JudgeParts && occlude, !mat.doubleSided, reach2, out runCount, out nearRuns));
+            || (batch is { Parts.Count: > 0 } && !VisibleRuns(batch.Parts, batch.JudgeParts && occlude, !mat.doubleSided, reach2, out runCount, out nearRuns));
         if (hidden)
         {
             Culled++;
@@ -422,13 +422,13 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <paramref name="judge"/> says, a part that is one level of a round primitive is drawn only at
     /// the sizes on screen that level is for; without it, that is all that is asked of the parts,
     /// which are then drawn in their own order.</summary>
-    bool VisibleRuns(MeshPart[] parts, bool judge, bool backCulled, float reach2, out int count, out int near)
+    bool VisibleRuns(ReadOnlySpan<MeshPart> parts, bool judge, bool backCulled, float reach2, out int count, out int near)
     {
         count = 0;
         near = -1;
         shownParts.Clear();
         bool many = parts.Length > 1;
-        foreach (ref readonly MeshPart p in parts.AsSpan())
+        foreach (ref readonly MeshPart p in parts)
         {
             if (!p.ShownAtSize(eye, pixelScale)) continue;
             if (!judge)

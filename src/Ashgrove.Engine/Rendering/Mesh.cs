@@ -48,6 +48,13 @@ public sealed class Mesh
     /// <summary>True for the shared primitives, which must not be edited.</summary>
     public bool isShared { get; internal set; }
 
+    /// <summary>What round primitive of <see cref="Primitives"/> the mesh is, if it is one, for a
+    /// backend that draws it with fewer sides where it is small on screen.</summary>
+    internal RoundShape? roundShape => round is { } r && r.Version == version ? r : null;
+
+    // as built, before any edit (see roundShape)
+    internal RoundShape? round;
+
     /// <summary>The number of vertices.</summary>
     public int vertexCount => vertices.Length;
 
@@ -244,3 +251,15 @@ public enum PrimitiveType
     /// <summary>A 1 x 1 m quad facing -Z.</summary>
     Quad,
 }
+
+/// <summary>The kinds of round primitive.</summary>
+internal enum RoundKind
+{
+    Sphere,
+    Cylinder,
+    Capsule,
+}
+
+/// <summary>A round primitive as <see cref="Primitives"/> built it: its kind, radius, height (tip
+/// to tip, along y), sides round, and the mesh's version when built.</summary>
+internal readonly record struct RoundShape(RoundKind Kind, float Radius, float Height, int Sides, int Version);

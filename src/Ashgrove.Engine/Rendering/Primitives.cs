@@ -94,7 +94,7 @@ public static class Primitives
         }
 
         Grid(b, 0, segments, rings);
-        return b.Build(name);
+        return Round(b.Build(name), RoundKind.Sphere, radius, 2f * radius, segments);
     }
 
     /// <summary>A capped cylinder along Y.</summary>
@@ -116,7 +116,7 @@ public static class Primitives
         Grid(b, 0, segments, 1);
         Cap(b, radius, hy, Vector3.UnitY, segments);
         Cap(b, radius, -hy, -Vector3.UnitY, segments);
-        return b.Build(name);
+        return Round(b.Build(name), RoundKind.Cylinder, radius, height, segments);
 
         static void Cap(Builder b, float radius, float y, Vector3 n, int segments)
         {
@@ -160,7 +160,13 @@ public static class Primitives
         }
 
         Grid(b, 0, segments, rows);
-        return b.Build(name);
+        return Round(b.Build(name), RoundKind.Capsule, radius, height, segments);
+    }
+
+    private static Mesh Round(Mesh mesh, RoundKind kind, float radius, float height, int sides)
+    {
+        mesh.round = new RoundShape(kind, radius, height, sides, mesh.version);
+        return mesh;
     }
 
     private static Vector3 Ring(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
