@@ -21,8 +21,8 @@ sealed class StaticBatch
     public bool Shell;
 
     /// <summary>The meshes merged into it, in the order of its indices, tested one by one when the
-    /// piece's own bounds cannot be shown hidden: only those that may show are drawn (null when
-    /// there are too many to be worth it, and none are levels of a round primitive: empty).</summary>
+    /// piece's own bounds cannot be shown hidden: only those that may show are drawn. Empty when
+    /// there are too many to be worth it and none is a level of a round primitive.</summary>
     public ArraySegment<MeshPart> Parts;
 
     /// <summary>Whether the <see cref="Parts"/> are each tested on their own (in view, hidden,
