@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashgrove.Engine.Raylib;
 
@@ -9,6 +10,11 @@ namespace Ashgrove.Engine.Raylib;
 /// bounds reach every lamp and every corner of the view. Room shells (walls, floors, large solid
 /// boxes) and what stands in the rooms go into pieces of their own, so that they can be drawn apart.
 /// </summary>
+/// <remarks>
+/// The methods that touch every vertex are compiled optimised from the first call: the first merges
+/// come as the player arrives in an area, and in the runtime's first, quickly compiled code they took
+/// two to three times as long (the grand hall's area of 135 pieces 45 ms against 86).
+/// </remarks>
 sealed class StaticMerger(float cellSize)
 {
     public float CellSize { get; } = cellSize;
@@ -120,6 +126,7 @@ sealed class StaticMerger(float cellSize)
         return span.X <= max && span.Y <= MathF.Min(max, CellHeight) && span.Z <= max;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Join(MeshData into, MeshData more)
     {
         int offset = into.VertexCount, indexOffset = into.Indices.Count;
@@ -236,6 +243,7 @@ sealed class StaticMerger(float cellSize)
     // of its indices, which draws as one when they are all at about the same distance
     readonly List<Level>[] levels = [.. Enumerable.Range(0, PrimitiveLod.MaxLevels).Select(_ => new List<Level>())];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddLevels()
     {
         foreach (List<Level> list in levels)
@@ -246,6 +254,7 @@ sealed class StaticMerger(float cellSize)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool AddMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, bool shell, int hiddenWays, FaceCovers? covers,
         in MeshPart lod)
     {
@@ -324,6 +333,7 @@ sealed class StaticMerger(float cellSize)
         touched.Add((d, d.VertexCount, d.Indices.Count));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     ushort Shared(MeshData d, int source)
     {
         if (!shared.TryGetValue((d, source), out ushort index))
@@ -334,6 +344,7 @@ sealed class StaticMerger(float cellSize)
         return index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Split(Material material, in MergeVertex a, in MergeVertex b, in MergeVertex c, float limit2, int depth)
     {
         float ab = Vector3.DistanceSquared(a.Position, b.Position);
@@ -371,6 +382,7 @@ sealed class StaticMerger(float cellSize)
     }
 
     /// <summary>The longest edge allowed a triangle, squared: the cell's, or less near a lamp.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float Limit2(Vector3 a, Vector3 b, Vector3 c, float cell2)
     {
         if (Lamps.Count == 0) return cell2;
@@ -416,6 +428,7 @@ sealed class StaticMerger(float cellSize)
     static float LongestEdge2(Vector3 a, Vector3 b, Vector3 c) =>
         Math.Max(Vector3.DistanceSquared(a, b), Math.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     MeshData ChunkFor(Material material, Vector3 centroid)
     {
         float size = currentShell ? CellSize : PropCellSize;
