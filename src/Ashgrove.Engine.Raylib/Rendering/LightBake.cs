@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashgrove.Engine.Raylib;
 
@@ -23,6 +24,7 @@ static class LightBake
     /// works it out ((1 - d²/r²)² times the cosine of the angle), or 0 where one of
     /// <paramref name="blockers"/> stands in the way. Boxes the point lies inside are not counted:
     /// it belongs to their surface, or lies hidden in them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Receive(Vector3 point, Vector3 normal, Vector3 lamp, float range, ReadOnlySpan<BoxShapes.WorldBox> blockers)
     {
         Vector3 d = lamp - point;
@@ -39,6 +41,7 @@ static class LightBake
     }
 
     /// <summary>Whether the segment enters the box from outside before it ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Blocks(in BoxShapes.WorldBox box, Vector3 from, Vector3 to)
     {
         Vector3 rel = from - box.Center, dir = to - from;
@@ -66,6 +69,7 @@ static class LightBake
 
     /// <summary>Fills <paramref name="into"/> (one value a vertex) with the lamp's light on the piece.
     /// Returns false, leaving it untouched, when the lamp reaches no vertex of it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool BakePiece(MeshData piece, Vector3 lamp, float range, ReadOnlySpan<BoxShapes.WorldBox> blockers, float[] into)
     {
         bool any = false;
