@@ -32,15 +32,10 @@ static class PrimitiveLod
     static readonly Dictionary<(RoundKind, float, float), (Mesh mesh, int sides, float below)[]> Levels = [];
 
     /// <summary>The coarser levels of a round primitive that have fewer sides than it, finest
-    /// first, each with the size on screen below which it is used; null for any other mesh.</summary>
-    static ReadOnlySpan<(Mesh mesh, int sides, float below)> LevelsOf(Mesh mesh, out RoundShape shape)
+    /// first, each with the size on screen below which it is used; empty for any other mesh.</summary>
+    static ReadOnlySpan<(Mesh mesh, int sides, float below)> LevelsOf(Mesh mesh)
     {
-        if (mesh.roundShape is not { } round)
-        {
-            shape = default;
-            return default;
-        }
-        shape = round;
+        if (mesh.roundShape is not { } round) return default;
         (Mesh, int, float)[]? all;
         lock (Levels)
         {
@@ -80,7 +75,7 @@ static class PrimitiveLod
     /// <summary>The mesh to draw for a round primitive whose outline has <paramref name="pixelRadius"/> on screen.</summary>
     public static Mesh ForScreenSize(Mesh mesh, float pixelRadius)
     {
-        var levels = LevelsOf(mesh, out _);
+        var levels = LevelsOf(mesh);
         Mesh chosen = mesh;
         foreach (var (level, _, below) in levels)
         {
@@ -101,7 +96,7 @@ static class PrimitiveLod
     /// the world (see <see cref="Ladder"/> for the coarser levels that go with it).</summary>
     public static Mesh ForWorldSize(Mesh mesh, float worldRadius)
     {
-        var levels = LevelsOf(mesh, out _);
+        var levels = LevelsOf(mesh);
         int finest = Math.Min(FinestForWorldSize(mesh, worldRadius), levels.Length);
         return finest == 0 ? mesh : levels[finest - 1].mesh;
     }
@@ -109,22 +104,29 @@ static class PrimitiveLod
     /// <summary>Every level of a round primitive that merged geometry holds, from the one
     /// <see cref="ForWorldSize"/> picks down to the coarsest, each with the sizes on screen of its
     /// round outline (radius in pixels, from <c>min</c> up to but not including <c>max</c>) it is
-    /// drawn at, which together take in every size once, and the level's place in the ladder of
-    /// all levels (0 the mesh itself). Returns how many it wrote: none for a mesh that is not round
-    /// or has no coarser level.</summary>
+    /// drawn at, which together take in every size once, and the level's place among all levels
+    /// (0 the mesh itself, then the coarser levels by their sides, the same for every primitive).
+    /// Returns how many it wrote: none for a mesh that is not round or has no coarser level.</summary>
     public static int Ladder(Mesh mesh, float worldRadius, Span<(Mesh mesh, float min, float max, int level)> into)
     {
-        var levels = LevelsOf(mesh, out _);
+        var levels = LevelsOf(mesh);
         if (levels.Length == 0) return 0;
         int n = 0;
         float max = float.PositiveInfinity;
         for (int level = Math.Min(FinestForWorldSize(mesh, worldRadius), levels.Length); level <= levels.Length; level++)
         {
             float min = level < levels.Length ? levels[level].below : 0f;
-            into[n++] = (level == 0 ? mesh : levels[level - 1].mesh, min, max, level);
+            into[n++] = level == 0 ? (mesh, min, max, 0) : (levels[level - 1].mesh, min, max, PlaceOf(levels[level - 1].sides));
             max = min;
         }
         return n;
+    }
+
+    static int PlaceOf(int sides)
+    {
+        int i = 0;
+        while (Coarser[i].sides != sides) i++;
+        return i + 1;
     }
 
     /// <summary>Radius in pixels of a sphere of <paramref name="radius"/> at <paramref name="distance"/>
