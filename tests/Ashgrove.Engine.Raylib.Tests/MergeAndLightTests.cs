@@ -309,7 +309,7 @@ public sealed class MergeAndLightTests
         knob.MarkChanged();
         Assert.Same(knob, PrimitiveLod.ForScreenSize(knob, 1));
         Assert.Same(Mesh.Cube, PrimitiveLod.ForScreenSize(Mesh.Cube, 1));
-        Assert.Same(Mesh.Cube, PrimitiveLod.ForWorldSize(Mesh.Cube, 0.01f));
+        Assert.Equal(0, PrimitiveLod.Ladder(Mesh.Cube, 0.01f, new (Mesh, float, float, int)[PrimitiveLod.MaxLevels]));   // merged as it is
 
         // a knob 5 cm across seen from 2 m on a 720-pixel screen is a few pixels wide
         Assert.InRange(PrimitiveLod.PixelRadius(0.025f, 2f, 60f, 720), 7f, 9f);

@@ -83,7 +83,7 @@ struct MeshPart
     {
         if (LodRadius <= 0f) return true;
         float distance = Vector3.Distance(Vector3.Clamp(eye, LodBounds.Min, LodBounds.Max), eye);
-        float pixels = LodRadius * pixelScale / MathF.Max(distance, 1e-3f);
+        float pixels = PrimitiveLod.OnScreen(LodRadius, distance, pixelScale);
         return pixels >= LodMinPixels && pixels < LodMaxPixels;
     }
 }

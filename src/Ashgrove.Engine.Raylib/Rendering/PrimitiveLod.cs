@@ -72,6 +72,16 @@ static class PrimitiveLod
         return round.Radius * (round.Kind == RoundKind.Sphere ? MathF.Max(across, y) : across);
     }
 
+    /// <summary>The mesh to draw for <paramref name="mesh"/> placed by <paramref name="localToWorld"/>
+    /// within <paramref name="bounds"/>, seen from <paramref name="eye"/>: for a round primitive, the
+    /// level for the size of its outline at its nearest point; any other mesh as it is.</summary>
+    public static Mesh ForView(Mesh mesh, in Matrix4x4 localToWorld, in Bounds3 bounds, Vector3 eye, float pixelScale)
+    {
+        if (mesh.roundShape is null) return mesh;
+        float distance = Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
+        return ForScreenSize(mesh, OnScreen(RoundRadius(mesh, localToWorld), distance, pixelScale));
+    }
+
     /// <summary>The mesh to draw for a round primitive whose outline has <paramref name="pixelRadius"/> on screen.</summary>
     public static Mesh ForScreenSize(Mesh mesh, float pixelRadius)
     {
@@ -92,17 +102,9 @@ static class PrimitiveLod
     static int FinestForWorldSize(Mesh mesh, float worldRadius) =>
         !mesh.isShared || worldRadius >= 1f ? 0 : worldRadius >= 0.1f ? 1 : 2;
 
-    /// <summary>The mesh to merge into static geometry first, by the half-diagonal of its bounds in
-    /// the world (see <see cref="Ladder"/> for the coarser levels that go with it).</summary>
-    public static Mesh ForWorldSize(Mesh mesh, float worldRadius)
-    {
-        var levels = LevelsOf(mesh);
-        int finest = Math.Min(FinestForWorldSize(mesh, worldRadius), levels.Length);
-        return finest == 0 ? mesh : levels[finest - 1].mesh;
-    }
-
-    /// <summary>Every level of a round primitive that merged geometry holds, from the one
-    /// <see cref="ForWorldSize"/> picks down to the coarsest, each with the sizes on screen of its
+    /// <summary>Every level of a round primitive that merged geometry holds, from the finest its
+    /// size in the world allows (the half-diagonal of its bounds, <paramref name="worldRadius"/>)
+    /// down to the coarsest, each with the sizes on screen of its
     /// round outline (radius in pixels, from <c>min</c> up to but not including <c>max</c>) it is
     /// drawn at, which together take in every size once, and the level's place among all levels
     /// (0 the mesh itself, then the coarser levels by their sides, the same for every primitive).
@@ -132,7 +134,12 @@ static class PrimitiveLod
     /// <summary>Radius in pixels of a sphere of <paramref name="radius"/> at <paramref name="distance"/>
     /// for a screen <paramref name="screenHeight"/> pixels high with a vertical field of view in degrees.</summary>
     public static float PixelRadius(float radius, float distance, float fovYDegrees, int screenHeight) =>
-        radius / MathF.Max(distance, 1e-3f) * PixelScale(fovYDegrees, screenHeight);
+        OnScreen(radius, distance, PixelScale(fovYDegrees, screenHeight));
+
+    /// <summary>Radius in pixels of <paramref name="radius"/> metres at <paramref name="distance"/>,
+    /// with <paramref name="pixelScale"/> from <see cref="PixelScale"/>.</summary>
+    public static float OnScreen(float radius, float distance, float pixelScale) =>
+        radius * pixelScale / MathF.Max(distance, 1e-3f);
 
     /// <summary>Pixels on screen a radius takes per metre of it over metre of distance.</summary>
     public static float PixelScale(float fovYDegrees, int screenHeight) =>

@@ -177,13 +177,13 @@ sealed class StaticBatches(BoxShapes shapes) : IDisposable
         {
             Material material = materials[n];
             MeshData data = loaded[n];
+            bool judge = data.Parts.Count <= MaxParts;
             batches.Add(new StaticBatch
             {
                 Range = ranges[n], Buffer = buffer,
                 Material = material, Bounds = data.Bounds, Shell = data.Shell,
                 Data = material.unlit ? null : data,
-                Parts = StaticBatch.KeepsParts(data, data.Parts.Count <= MaxParts) ? new([.. data.Parts]) : default,
-                JudgeParts = data.Parts.Count <= MaxParts,
+                Parts = StaticBatch.KeepsParts(data, judge) ? new([.. data.Parts]) : default, JudgeParts = judge,
             });
             if (material.unlit) merger.Return(data);
         }

@@ -344,10 +344,7 @@ sealed unsafe class WorldRenderer : IDisposable
                 Culled++;
                 continue;
             }
-            // round primitives by the size of their outline at their nearest point (see PrimitiveLod)
-            float round = PrimitiveLod.RoundRadius(d.mesh, d.localToWorld);
-            float dist = Vector3.Distance(ClosestPoint(bounds, eye), eye);
-            Mesh mesh = PrimitiveLod.ForScreenSize(d.mesh, round * pixelScale / MathF.Max(dist, 1e-3f));
+            Mesh mesh = PrimitiveLod.ForView(d.mesh, d.localToWorld, bounds, eye, pixelScale);
             if (!gpu.TryGetMesh(mesh, out RlMesh m)) continue;
             Add(MeshRange.Of(m), d.material, d.localToWorld, bounds, isShell[i]);
         }
