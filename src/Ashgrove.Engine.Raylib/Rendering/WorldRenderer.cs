@@ -222,8 +222,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
+    // Opaque surfaces are drawn without blending: they cover what lies behind them, and a blend
+    // makes the rasteriser read back and mix every pixel it writes.
     void DrawOpaque()
     {
+        Rlgl.DisableColorBlend();
         int unsent = 0;
         for (int i = 0; i < opaque.Count;)
         {
@@ -236,6 +239,7 @@ sealed unsafe class WorldRenderer : IDisposable
             }
             i = end;
         }
+        Rlgl.EnableColorBlend();
     }
 
     bool countFragments;
