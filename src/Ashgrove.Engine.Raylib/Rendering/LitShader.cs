@@ -70,13 +70,13 @@ struct FrameLighting
 sealed class LitShader : IDisposable
 {
     static readonly FogMode[] FogModes = [FogMode.Linear, FogMode.Exponential, FogMode.ExponentialSquared];
-    // by lamp count, fog, torch, the lamp at the eye and texture
-    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length * 8];
+    // by lamp count, fog, torch, the lamp at the eye, texture, emission and opacity
+    readonly Variant?[] variants = new Variant?[ShaderSources.PointLightVariants.Length * FogModes.Length * 32];
     FrameLighting frame;
     int frameStamp;
 
     /// <summary>The program with no lamps, for the default material.</summary>
-    public Shader DefaultShader => Get(0, FogMode.Linear, false, false, true).Shader;
+    public Shader DefaultShader => Get(0, FogMode.Linear, false, false, true, true, false).Shader;
 
     public void BeginFrame(in FrameLighting lighting)
     {
@@ -88,9 +88,11 @@ sealed class LitShader : IDisposable
     public int FrameStamp => frameStamp;
 
     /// <summary>Makes the program for <paramref name="points"/>.Length lamps (rounded up), with or
-    /// without the torch, the lamp at the eye and a texture, current with this frame's values and
-    /// the material's, and returns it for the draw.</summary>
-    public Variant Prepare(ReadOnlySpan<PointLightData> points, bool torch, bool eye, bool textured, Vector4 texTransform, Vector3 emission, bool unlit)
+    /// without the torch, the lamp at the eye and a texture, with emission only where the material
+    /// has some, and for an <paramref name="opaque"/> draw one that writes no alpha of its own;
+    /// current with this frame's values and the material's, and returns it for the draw.</summary>
+    public Variant Prepare(ReadOnlySpan<PointLightData> points, bool torch, bool eye, bool textured, Vector4 texTransform, Vector3 emission, bool unlit,
+        bool opaque = false)
     {
         if (unlit)
         {
@@ -99,7 +101,7 @@ sealed class LitShader : IDisposable
             eye = false;
         }
         // unlit surfaces are not fogged: the linear program with the fog pushed out of reach
-        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog), torch, eye, textured);
+        Variant v = Get(points.Length, unlit ? FogMode.Linear : FogModeOf(frame.Fog), torch, eye, textured, emission != Vector3.Zero, opaque);
         v.Set(frame, frameStamp, points, texTransform, emission, unlit);
         return v;
     }
@@ -107,12 +109,13 @@ sealed class LitShader : IDisposable
     static FogMode FogModeOf(Vector3 fog) =>
         fog.Z > 0 ? FogMode.ExponentialSquared : fog.Z < 0 ? FogMode.Exponential : FogMode.Linear;
 
-    Variant Get(int lights, FogMode fog, bool torch, bool eye, bool textured)
+    Variant Get(int lights, FogMode fog, bool torch, bool eye, bool textured, bool emissive, bool opaque)
     {
         int slot = 0;
         while (ShaderSources.PointLightVariants[slot] < lights) slot++;
-        int index = (((slot * FogModes.Length + Array.IndexOf(FogModes, fog)) * 2 + (torch ? 1 : 0)) * 2 + (eye ? 1 : 0)) * 2 + (textured ? 1 : 0);
-        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog, torch, eye, textured);
+        int index = (slot * FogModes.Length + Array.IndexOf(FogModes, fog)) * 32
+            + (torch ? 16 : 0) + (eye ? 8 : 0) + (textured ? 4 : 0) + (emissive ? 2 : 0) + (opaque ? 1 : 0);
+        return variants[index] ??= new Variant(ShaderSources.PointLightVariants[slot], fog, torch, eye, textured, emissive, opaque);
     }
 
     public void Dispose()
@@ -143,12 +146,12 @@ sealed class LitShader : IDisposable
         Vector3 lastEmission = new(float.NaN);
         Vector4 lastTex = new(float.NaN);
 
-        public Variant(int capacity, FogMode fog, bool torch, bool eye, bool textured)
+        public Variant(int capacity, FogMode fog, bool torch, bool eye, bool textured, bool emissive, bool opaque)
         {
             this.capacity = capacity;
-            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity, torch, textured, eye));
+            Shader = LoadShaderFromMemory(ShaderSources.LitVertex(fog), ShaderSources.LitFragment(capacity, torch, textured, eye, emissive, opaque));
             if (!IsShaderValid(Shader))
-                throw new InvalidOperationException($"the lighting shader for {capacity} lamps, {fog} fog, torch {torch}, lamp at the eye {eye} and texture {textured} did not compile (see the log above)");
+                throw new InvalidOperationException($"the lighting shader for {capacity} lamps, {fog} fog, torch {torch}, lamp at the eye {eye}, texture {textured}, emission {emissive} and opaque {opaque} did not compile (see the log above)");
             locVignette = Loc("vignette");
             locMvp = Loc("mvp");
             locModel = Loc("matModel");

@@ -558,7 +558,7 @@ sealed unsafe class WorldRenderer : IDisposable
         Vector2 s = m.mainTextureScale, o = m.mainTextureOffset;
         bool textured = m.mainTexture is not null;   // nor the texture where the material has none
         LitShader.Variant v = lit.Prepare(drawLights.AsSpan(0, n), torch, atEye, textured, new Vector4(s.X, s.Y, o.X, o.Y),
-            new Vector3(e.r, e.g, e.b), m.unlit);
+            new Vector3(e.r, e.g, e.b), m.unlit, opaque: !m.transparent);
         // the program, texture and vertex array stay bound from draw to draw while they are the
         // same: the rasteriser re-checks its whole state each time one of them changes
         if (v.Shader.Id != boundProgram)
