@@ -312,7 +312,7 @@ public sealed class MergeAndLightTests
         Assert.Equal(0, PrimitiveLod.Ladder(Mesh.Cube, 0.01f, new (Mesh, float, float, int)[PrimitiveLod.MaxLevels]));   // merged as it is
 
         // a knob 5 cm across seen from 2 m on a 720-pixel screen is a few pixels wide
-        Assert.InRange(PrimitiveLod.PixelRadius(0.025f, 2f, 60f, 720), 7f, 9f);
+        Assert.InRange(PrimitiveLod.OnScreen(0.025f, 2f, PrimitiveLod.PixelScale(60f, 720)), 7f, 9f);
     }
 
     static LightDraw Lamp(Vector3 at, float intensity = 1, LightType type = LightType.Point, bool torch = false) =>

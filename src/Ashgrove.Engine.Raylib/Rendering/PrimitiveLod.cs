@@ -131,11 +131,6 @@ static class PrimitiveLod
         return i + 1;
     }
 
-    /// <summary>Radius in pixels of a sphere of <paramref name="radius"/> at <paramref name="distance"/>
-    /// for a screen <paramref name="screenHeight"/> pixels high with a vertical field of view in degrees.</summary>
-    public static float PixelRadius(float radius, float distance, float fovYDegrees, int screenHeight) =>
-        OnScreen(radius, distance, PixelScale(fovYDegrees, screenHeight));
-
     /// <summary>Radius in pixels of <paramref name="radius"/> metres at <paramref name="distance"/>,
     /// with <paramref name="pixelScale"/> from <see cref="PixelScale"/>.</summary>
     public static float OnScreen(float radius, float distance, float pixelScale) =>
